@@ -1,0 +1,18 @@
+namespace RoadCrew.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "core";
+        switch (which)
+        {
+            case "core":
+                CoreLoopBench.Run();
+                return 0;
+            default:
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core.");
+                return 2;
+        }
+    }
+}

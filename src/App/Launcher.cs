@@ -1,0 +1,50 @@
+using RoadCrew.Engine;
+
+namespace RoadCrew.App;
+
+/// <summary>Turns the command line into a running game.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        if (cl is null)
+        {
+            Console.Error.WriteLine($"roadcrew: {error}");
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        if (cl.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            return cl.Headless || !WindowAvailable() ? RunHeadless(cl) : RunWindow(cl);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"roadcrew: {e.Message}");
+            return 2;
+        }
+    }
+
+    static bool WindowAvailable() => false;
+
+    static int RunWindow(CommandLine cl) => RunHeadless(cl);
+
+    static int RunHeadless(CommandLine cl)
+    {
+        if (!cl.Headless)
+        {
+            Console.Error.WriteLine("roadcrew: the window is not available in this build yet; use --headless --frames N.");
+            return 2;
+        }
+        cl.Host.LogToConsole = true;
+        using var host = GameHost.StartHeadless(cl.Host);
+        host.RunFrames(cl.Frames ?? 0);
+        Console.WriteLine($"roadcrew: ran {Time.frameCount} frames headless, {host.ElapsedSeconds:0.00} s of game time, scene \"{host.ActiveSceneName}\".");
+        return 0;
+    }
+}

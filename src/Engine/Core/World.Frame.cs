@@ -1,0 +1,94 @@
+namespace RoadCrew.Engine;
+
+internal sealed partial class World
+{
+    /// <summary>
+    /// One frame. The order is part of the engine's contract (scripts' timings depend on it):
+    /// input, pending scene load, fixed steps (FixedUpdate, physics, triggers, fixed-step waits),
+    /// Starts, Update, animation, delayed calls, main-thread continuations, routines, LateUpdate,
+    /// tweens, end-of-frame waits, destruction, drawing, background scene building.
+    /// Re-run the lifecycle and timing tests after changing it.
+    /// </summary>
+    public void Frame(double realDelta)
+    {
+        int fixedSteps = Time.BeginFrame(realDelta);
+
+        for (int i = 0; i < _modules.Count; i++) _modules[i].BeginFrame();
+
+        RunPendingSceneLoad();
+
+        for (int s = 0; s < fixedSteps; s++)
+        {
+            Time.EnterFixedStep();
+            try
+            {
+                RunList(_fixed, ref _fixedDirty, static b => b.CallFixedUpdate(), needStarted: true);
+                for (int i = 0; i < _modules.Count; i++) _modules[i].FixedStep(Time.fixedDeltaTime);
+                Routines.ResumeFixed();
+            }
+            finally { Time.ExitFixedStep(); }
+        }
+
+        RunStarts();
+        RunList(_update, ref _updateDirty, static b => b.CallUpdate(), needStarted: true);
+        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterUpdate();
+        Invokes.Run();
+        RunDelayedDestroys();
+        Context.RunPending();
+        Routines.ResumeFrame();
+        RunList(_late, ref _lateDirty, static b => b.CallLateUpdate(), needStarted: true);
+        for (int i = 0; i < _modules.Count; i++) _modules[i].LateFrame();
+        Routines.ResumeEndOfFrame();
+        FlushDestroyQueue();
+        for (int i = 0; i < _modules.Count; i++) _modules[i].Render();
+        BuildPendingBackgroundScene();
+        for (int i = 0; i < _modules.Count; i++) _modules[i].EndFrame();
+    }
+
+    void RunStarts()
+    {
+        // Behaviours that become live during a Start get theirs in the same pass.
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            var b = _pendingStarts[i];
+            b.StartQueued = false;
+            if (b.Started || !b.Live) continue; // re-queued when it becomes live again
+            b.Started = true;
+            Guard(b, static x => x.CallStart());
+        }
+        _pendingStarts.Clear();
+    }
+
+    static readonly Predicate<Behaviour> NotInUpdate = static b => { if (b.Live && !b.IsDestroyed) return false; b.InUpdate = false; return true; };
+    static readonly Predicate<Behaviour> NotInFixed = static b => { if (b.Live && !b.IsDestroyed) return false; b.InFixed = false; return true; };
+    static readonly Predicate<Behaviour> NotInLate = static b => { if (b.Live && !b.IsDestroyed) return false; b.InLate = false; return true; };
+
+    void RunList(List<Behaviour> list, ref bool dirty, Action<Behaviour> call, bool needStarted)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.Live || (needStarted && !b.Started)) continue;
+            try { call(b); }
+            catch (Exception e) { ReportCallbackError(b, e); }
+        }
+        if (!dirty) return;
+        dirty = false;
+        if (ReferenceEquals(list, _update)) list.RemoveAll(NotInUpdate);
+        else if (ReferenceEquals(list, _fixed)) list.RemoveAll(NotInFixed);
+        else list.RemoveAll(NotInLate);
+    }
+
+    /// <summary>Tells every live behaviour that the application was paused/resumed, focused or is quitting.</summary>
+    public void BroadcastApplication(Action<Behaviour> call)
+    {
+        foreach (var scene in LoadedScenes())
+            for (int i = 0; i < scene.Objects.Count; i++)
+            {
+                var comps = scene.Objects[i].Components;
+                for (int j = 0; j < comps.Count; j++)
+                    if (comps[j] is Behaviour { Live: true } b) Guard(b, call);
+            }
+    }
+}

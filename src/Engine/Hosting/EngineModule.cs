@@ -1,0 +1,34 @@
+namespace RoadCrew.Engine;
+
+/// <summary>
+/// A piece of the engine that takes part in every frame (input, physics, animation, tweens, drawing).
+/// Modules run in ascending <see cref="Order"/> within each phase.
+/// </summary>
+public abstract class EngineModule
+{
+    public virtual int Order => 0;
+
+    /// <summary>Start of the frame, before scene loads: read input.</summary>
+    public virtual void BeginFrame() { }
+
+    /// <summary>After the FixedUpdate callbacks of one fixed step: step the simulation, report triggers.</summary>
+    public virtual void FixedStep(float dt) { }
+
+    /// <summary>After the Update callbacks: evaluate animation.</summary>
+    public virtual void AfterUpdate() { }
+
+    /// <summary>After LateUpdate: tweens and other late work.</summary>
+    public virtual void LateFrame() { }
+
+    /// <summary>Draw the frame (only the window has something to do here).</summary>
+    public virtual void Render() { }
+
+    /// <summary>Very end of the frame.</summary>
+    public virtual void EndFrame() { }
+
+    /// <summary>The active scene is about to be unloaded.</summary>
+    public virtual void SceneUnloading(Scene scene) { }
+
+    /// <summary>The host is shutting down.</summary>
+    public virtual void Shutdown() { }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+
+namespace RoadCrew.Engine;
+
+/// <summary>The running application: its data folder, settings, links, focus and quitting.</summary>
+public static class Application
+{
+    static readonly List<string> Opened = new();
+    static IReadOnlyDictionary<string, string> _settings = new Dictionary<string, string>();
+
+    /// <summary>Folder of everything the game saves (preferences, log, consent, analytics).</summary>
+    public static string persistentDataPath { get; internal set; } = DefaultDataDirectory();
+
+    /// <summary>True in the headless host (no window, no drawing).</summary>
+    public static bool isHeadless { get; internal set; } = true;
+
+    public static bool isFocused { get; internal set; } = true;
+    public static bool isPlaying => World.Current is not null;
+    public static string version => "1.0";
+    public static string productName => "RoadCrew";
+
+    /// <summary>Asked for by the game: the host leaves its loop at the end of the frame.</summary>
+    public static bool QuitRequested { get; internal set; }
+
+    /// <summary>True when the game should play itself (the --autoplay switch).</summary>
+    public static bool autoplay { get; internal set; }
+
+    /// <summary>Addresses handed to <see cref="OpenURL"/> (so tests and the headless host can see them).</summary>
+    public static IReadOnlyList<string> OpenedUrls
+    {
+        get { lock (Opened) return Opened.ToArray(); }
+    }
+
+    /// <summary>The per-user default: $XDG_DATA_HOME/roadcrew, else ~/.local/share/roadcrew.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "roadcrew");
+    }
+
+    /// <summary>A setting given on the command line or in the host options (null when absent).</summary>
+    public static string? GetSetting(string key) => _settings.TryGetValue(key, out var v) ? v : null;
+
+    internal static void Configure(IReadOnlyDictionary<string, string> settings) => _settings = settings;
+
+    /// <summary>
+    /// Opens a web link in the user's browser. Only absolute http and https addresses are opened, and
+    /// never through a shell: the address is handed as a single argument to the desktop's opener.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"OpenURL refused \"{url}\": only http and https links are opened.");
+            return false;
+        }
+        lock (Opened) Opened.Add(uri.AbsoluteUri);
+        if (isHeadless) return true;
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(psi);
+            return p is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"OpenURL could not open \"{uri.AbsoluteUri}\": {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Ends the game at the end of the frame (preferences are saved on the way out).</summary>
+    public static void Quit() => QuitRequested = true;
+
+    internal static void Reset()
+    {
+        lock (Opened) Opened.Clear();
+        QuitRequested = false;
+        isFocused = true;
+        autoplay = false;
+    }
+}
