@@ -23,6 +23,12 @@ public abstract class EngineModule
     /// <summary>Draw the frame (only the window has something to do here).</summary>
     public virtual void Render() { }
 
+    /// <summary>
+    /// Window only: called by the renderer inside its frame, after the 3D scene and before the frame is
+    /// shown, in module order: screen-space drawing (UI canvases, ad views) goes here.
+    /// </summary>
+    public virtual void DrawOverlay() { }
+
     /// <summary>Very end of the frame.</summary>
     public virtual void EndFrame() { }
 
