@@ -1,0 +1,16 @@
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>Build position 0: the objects that live for the whole run, and the start-up sequence.</summary>
+public sealed class BootScene : ISceneContent
+{
+    public string Name => GameScenes.Boot;
+
+    public void Build()
+    {
+        var plugins = new GameObject("PluginManager");
+        plugins.AddComponent<PluginManager>();
+        new GameObject("Canvas_Plugin", plugins.transform);
+    }
+}
