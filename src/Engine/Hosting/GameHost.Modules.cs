@@ -6,6 +6,6 @@ public sealed partial class GameHost
     static IEnumerable<EngineModule> CreateModules(bool headless)
     {
         _ = headless;
-        yield break;
+        yield return new PhysicsModule();
     }
 }
