@@ -1,0 +1,30 @@
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// The game's build list: boot (0), splash (1), "MainMenu" (2), "GamePlay" (3), then the tool and
+/// test scenes, which are reached only by name (<c>--scene NAME</c>).
+/// </summary>
+public sealed class GameScenes : ISceneBuildList
+{
+    public const string Boot = "Boot";
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+
+    /// <summary>Scenes after the game's four: register a new test scene here.</summary>
+    static IEnumerable<ISceneContent> ToolScenes()
+    {
+        yield break;
+    }
+
+    public IReadOnlyList<ISceneContent> Scenes { get; } =
+    [
+        new BootScene(),
+        new SplashScene(),
+        new MainMenuScene(),
+        new GamePlayScene(),
+        .. ToolScenes(),
+    ];
+}
