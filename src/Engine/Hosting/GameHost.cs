@@ -57,6 +57,7 @@ public sealed partial class GameHost : IDisposable
         Log.Clear();
         Log.Configure(Path.Combine(dataDir, "player.log"), options.LogToConsole);
         Time.Reset(clock);
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Device.Reset();
         Application.Reset();
         Application.persistentDataPath = dataDir;

@@ -43,6 +43,13 @@ public static class Hosts
         return task.Result;
     }
 
+    /// <summary>Waits in wall-clock time for work on another thread.</summary>
+    public static T WaitWall<T>(Task<T> task, double seconds = 5)
+    {
+        Assert.True(task.Wait(TimeSpan.FromSeconds(seconds)), "the task did not end in time");
+        return task.Result;
+    }
+
     public static bool Logged(this GameHost host, string exact) => host.Logs.Any(r => r.Text == exact);
 
     public static int CountLogged(this GameHost host, string exact) => host.Logs.Count(r => r.Text == exact);

@@ -1,0 +1,19 @@
+namespace RoadCrew.Engine;
+
+/// <summary>
+/// Size of the drawing surface in pixels: the window's client area, or the headless host's
+/// <see cref="HostOptions.ScreenWidth"/> × <see cref="HostOptions.ScreenHeight"/>.
+/// UI and pointer positions use pixels with the origin at the bottom-left corner, y up.
+/// </summary>
+public static class Screen
+{
+    public static int width { get; private set; } = 1280;
+    public static int height { get; private set; } = 720;
+
+    /// <summary>Set by the host (the window host every frame, before the frame runs).</summary>
+    internal static void SetSize(int w, int h)
+    {
+        width = Math.Max(1, w);
+        height = Math.Max(1, h);
+    }
+}
