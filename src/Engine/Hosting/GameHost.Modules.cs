@@ -6,6 +6,7 @@ public sealed partial class GameHost
     static IEnumerable<EngineModule> CreateModules(bool headless)
     {
         yield return new InputModule(headless ? null : new RaylibInputSource());
+        yield return new PhysicsModule();
         yield return new UIModule();
         yield return new TweenModule();
     }

@@ -61,6 +61,9 @@ public static class Time
 
     internal static IClock Clock => _clock;
 
+    /// <summary>How far scaled time has run into the next fixed step, 0..1 (for interpolating bodies).</summary>
+    internal static float FixedStepFraction => (float)Math.Clamp(_fixedAccumulator / fixedDeltaTime, 0.0, 1.0);
+
     internal static void Reset(IClock clock)
     {
         _clock = clock;
