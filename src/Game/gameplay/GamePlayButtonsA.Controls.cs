@@ -136,14 +136,14 @@ public sealed partial class GamePlayButtonsA
     public void controlChange()
     {
         control++;
-        if (control == 1) settings.mobileController = MobileController.TouchScreen;
+        if (control == 1) settings.mobileControlMode = MobileControlMode.TouchButtons;
         if (control == 2)
         {
             control = 0;
-            settings.mobileController = MobileController.SteeringWheel;
+            settings.mobileControlMode = MobileControlMode.SteeringWheel;
         }
     }
 
-    public void steering() => settings.mobileController = MobileController.SteeringWheel;
-    public void TouchScreen() => settings.mobileController = MobileController.TouchScreen;
+    public void steering() => settings.mobileControlMode = MobileControlMode.SteeringWheel;
+    public void TouchScreen() => settings.mobileControlMode = MobileControlMode.TouchButtons;
 }

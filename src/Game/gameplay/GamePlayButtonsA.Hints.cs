@@ -15,13 +15,13 @@ public sealed partial class GamePlayButtonsA
 
     static void StopTweens(Transform? target)
     {
-        if (target is not null) Tween.Kill(target);
+        if (target is not null) Tweens.Kill(target);
     }
 
     static void StopTweensAtRest(Transform? target)
     {
         if (target is null) return;
-        Tween.Kill(target);
+        Tweens.Kill(target);
         target.localScale = Vector3.One;
     }
 
@@ -30,7 +30,7 @@ public sealed partial class GamePlayButtonsA
         var child = CanvasChild(index);
         if (child is null) return;
         child.gameObject.SetActive(true);
-        Tween.Kill(child);
+        Tweens.Kill(child);
     }
 
     public void AnimateMachineChild2Scale() => StopTweens(CanvasChild(2));

@@ -1,4 +1,5 @@
 using RoadCrew.Engine;
+using RoadCrew.Packages;
 
 namespace RoadCrew.Game;
 
@@ -125,7 +126,7 @@ public sealed partial class GamePlayManager
             var controller = player[2].GetComponent<VehicleController>();
             if (controller is not null)
             {
-                controller.maxspeed = 170f;
+                controller.maxSpeed = 170f;
                 controller.engineTorque = 500f;
             }
         }

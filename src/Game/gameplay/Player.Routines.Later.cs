@@ -62,7 +62,7 @@ public sealed partial class Player
         if (mixer is not null)
         {
             mixer.engineTorque = 250f;
-            mixer.maxspeed = 6f;
+            mixer.maxSpeed = 6f;
         }
         M.MixerMachinheBtn.SetActive(true);
         M.Hand3.SetActive(true);
@@ -89,7 +89,7 @@ public sealed partial class Player
         if (repair is not null)
         {
             repair.engineTorque = 500f;
-            repair.maxspeed = 20f;
+            repair.maxSpeed = 20f;
         }
         M.HideLine0();
     }
@@ -123,7 +123,7 @@ public sealed partial class Player
         yield return new WaitForSeconds(2f);
         M.MarkingMachineWaterFAll.SetActive(false);
         var marking = M.player[8].GetComponent<VehicleController>();
-        if (marking is not null) marking.KillEngine();
+        if (marking is not null) marking.StopEngine();
         Cover(true);
         yield return new WaitForSeconds(2f);
         Cover(false);

@@ -159,7 +159,7 @@ public sealed partial class Player : Behaviour
         var controller = GetComponent<VehicleController>();
         if (controller is not null)
         {
-            controller.maxspeed = 10f;
+            controller.maxSpeed = 10f;
             controller.engineTorque = 500f;
         }
         Damping(1, 0.1f);

@@ -9,7 +9,7 @@ namespace RoadCrew.Game;
 /// finger up to <see cref="steeringWheelMaximumsteerAngle"/> either way, springs back when released,
 /// and <see cref="input"/> reads −1..1 in steps of 0.01. Shown only while that mode is set.
 /// </summary>
-public sealed class UISteeringWheelController : Behaviour
+public sealed class UISteeringWheelController : Behaviour, ISteeringWheel
 {
     public float input;
     public float steeringWheelAngle;
@@ -31,11 +31,13 @@ public sealed class UISteeringWheelController : Behaviour
 
     CarPhysicsSettings? Settings => _settings ??= CarPhysicsSettings.Instance;
 
-    bool UsingWheel => Settings is { } s && s.mobileController == MobileController.SteeringWheel;
+    bool UsingWheel => Settings is { } s && s.mobileControlMode == MobileControlMode.SteeringWheel;
 
     protected override void Awake() => _wheelImage = GetComponent<Image>();
 
     protected override void Start() => Initialise();
+
+    protected override void OnEnable() => VehicleInputs.RegisterSteeringWheel(this);
 
     void Initialise()
     {
@@ -167,6 +169,7 @@ public sealed class UISteeringWheelController : Behaviour
 
     protected override void OnDisable()
     {
+        VehicleInputs.UnregisterSteeringWheel(this);
         if (!_initialised) return;
         steeringWheelPressed = false;
         input = 0f;
