@@ -5,7 +5,6 @@ public sealed partial class GameHost
     /// <summary>The engine modules every host runs, in their phase order.</summary>
     static IEnumerable<EngineModule> CreateModules(bool headless)
     {
-        _ = headless;
-        yield break;
+        yield return new RenderModule(headless);
     }
 }

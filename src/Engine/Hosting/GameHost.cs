@@ -59,6 +59,7 @@ public sealed partial class GameHost : IDisposable
         Time.Reset(clock);
         Device.Reset();
         Application.Reset();
+        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.persistentDataPath = dataDir;
         Application.isHeadless = headless;
         Application.autoplay = options.Autoplay;
