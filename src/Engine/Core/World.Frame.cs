@@ -28,6 +28,7 @@ internal sealed partial class World
             }
             finally { Time.ExitFixedStep(); }
         }
+        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterFixedSteps();
 
         RunStarts();
         RunList(_update, ref _updateDirty, static b => b.CallUpdate(), needStarted: true);

@@ -14,6 +14,9 @@ public abstract class EngineModule
     /// <summary>After the FixedUpdate callbacks of one fixed step: step the simulation, report triggers.</summary>
     public virtual void FixedStep(float dt) { }
 
+    /// <summary>Once a frame after all its fixed steps (also when there were none), before Start and Update: interpolate.</summary>
+    public virtual void AfterFixedSteps() { }
+
     /// <summary>After the Update callbacks: evaluate animation.</summary>
     public virtual void AfterUpdate() { }
 

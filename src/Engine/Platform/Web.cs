@@ -22,11 +22,32 @@ public static class Web
 
     static readonly List<(double deadline, CancellationTokenSource cts)> Pending = new();
     static readonly object Gate = new();
+    static int _tracked;
 
-    /// <summary>Requests in flight (the headless host paces its virtual clock to the wall clock while this is above 0).</summary>
+    /// <summary>Requests and tracked work in flight (the headless host paces its virtual clock to the wall clock while this is above 0).</summary>
     public static int InFlight
     {
-        get { lock (Gate) return Pending.Count; }
+        get { lock (Gate) return Pending.Count + _tracked; }
+    }
+
+    /// <summary>
+    /// Keeps the headless host pacing its virtual clock to the wall clock until <paramref name="work"/>
+    /// ends: for work on other threads that the game waits for with a time-out (a request's
+    /// processing after the answer came), so that virtual time cannot run past it. Returns the task.
+    /// </summary>
+    public static Task<T> PaceUntilDone<T>(Task<T> work)
+    {
+        PaceUntilDone((Task)work);
+        return work;
+    }
+
+    public static Task PaceUntilDone(Task work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (work.IsCompleted) return work;
+        Interlocked.Increment(ref _tracked);
+        work.ContinueWith(static _ => Interlocked.Decrement(ref _tracked), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return work;
     }
 
     public static async Task<WebResult> Get(string url, double timeoutSeconds)

@@ -12,6 +12,7 @@ public static class Time
     static double _fixedAccumulator;
     static IClock _clock = new RealClock();
     static double _clockStart;
+    static DateTime _startDate = DateTime.Now;
 
     /// <summary>Seconds of scaled time since the last frame (the fixed step inside FixedUpdate).</summary>
     public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : _deltaTime;
@@ -40,6 +41,12 @@ public static class Time
     public static float realtimeSinceStartup => (float)(_clock.Now - _clockStart);
     public static double realtimeSinceStartupAsDouble => _clock.Now - _clockStart;
 
+    /// <summary>
+    /// Local date and time now, moving with the host's clock (virtual when headless), so that
+    /// date-based expiries and spacings behave the same in a test as in the window. Any thread.
+    /// </summary>
+    public static DateTime now => _startDate.AddSeconds(realtimeSinceStartupAsDouble);
+
     /// <summary>Physics step in seconds of scaled time.</summary>
     public static float fixedDeltaTime { get; set; } = 0.02f;
 
@@ -54,10 +61,14 @@ public static class Time
 
     internal static IClock Clock => _clock;
 
+    /// <summary>How far scaled time has run into the next fixed step, 0..1 (for interpolating bodies).</summary>
+    internal static float FixedStepFraction => (float)Math.Clamp(_fixedAccumulator / fixedDeltaTime, 0.0, 1.0);
+
     internal static void Reset(IClock clock)
     {
         _clock = clock;
         _clockStart = clock.Now;
+        _startDate = DateTime.Now;
         _time = _unscaledTime = _fixedTime = 0;
         _deltaTime = _unscaledDeltaTime = 0;
         _timeScale = 1f;

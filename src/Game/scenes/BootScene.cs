@@ -9,6 +9,10 @@ public sealed class BootScene : ISceneContent
 
     public void Build()
     {
+        var remote = new GameObject("RemoteConfiguration");
+        var config = remote.AddComponent<RemoteConfiguration>();
+        config.NextScenename = GameScenes.Splash;
+
         var plugins = new GameObject("PluginManager");
         plugins.AddComponent<PluginManager>();
         new GameObject("Canvas_Plugin", plugins.transform);

@@ -1,4 +1,5 @@
 using RlTexture = Raylib_cs.Texture2D;
+using RlImage = Raylib_cs.Image;
 using Raylib_cs;
 
 namespace RoadCrew.Engine.Backend;
@@ -74,7 +75,7 @@ internal sealed class GpuCache : IDisposable
         RlTexture tex;
         fixed (byte* p = rgba)
         {
-            var image = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RlImage { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
         if (texture.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref tex);

@@ -1,0 +1,6 @@
+namespace RoadCrew.Engine;
+
+public enum EventTriggerType
+{
+    PointerEnter, PointerExit, PointerDown, PointerUp, PointerClick, Drag, Drop, BeginDrag, EndDrag,
+}

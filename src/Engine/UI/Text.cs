@@ -1,0 +1,82 @@
+namespace RoadCrew.Engine;
+
+/// <summary>
+/// A text label in the engine's font (DejaVu Sans). <see cref="fontSize"/> is the em size in
+/// reference pixels. By default lines wrap inside the rectangle and lines that do not fit are
+/// dropped; with <see cref="resizeTextForBestFit"/> the size shrinks (down to
+/// <see cref="resizeTextMinSize"/>) until the whole text fits.
+/// </summary>
+public sealed partial class Text : Graphic
+{
+    string _text = "";
+    readonly TextLayout _layout = new();
+    TextLayoutKey _layoutKey;
+    bool _layoutValid;
+
+    public enum HorizontalWrapMode { Wrap, Overflow }
+    public enum VerticalWrapMode { Truncate, Overflow }
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public int fontSize { get; set; } = 14;
+    public FontStyle fontStyle { get; set; }
+
+    public bool bold
+    {
+        get => fontStyle == FontStyle.Bold;
+        set => fontStyle = value ? FontStyle.Bold : FontStyle.Normal;
+    }
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public bool resizeTextForBestFit { get; set; }
+    public int resizeTextMinSize { get; set; } = 10;
+    public int resizeTextMaxSize { get; set; } = 40;
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    public float lineSpacing { get; set; } = 1f;
+
+    /// <summary>Shadow under the letters for readability over busy backgrounds (clear: none).</summary>
+    public Color shadowColor { get; set; } = Color.clear;
+    public System.Numerics.Vector2 shadowOffset { get; set; } = new(2f, -2f);
+
+    public FontFace font => FontFace.For(fontStyle);
+
+    /// <summary>Width of the text on one line per paragraph, at <see cref="fontSize"/>.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            float w = 0f;
+            foreach (var line in _text.Split('\n')) w = MathF.Max(w, font.Measure(line, fontSize));
+            return w;
+        }
+    }
+
+    /// <summary>Height of the text as laid out in its rectangle.</summary>
+    public float preferredHeight => GetLayout().Lines.Count * GetLayout().LineHeight;
+
+    /// <summary>The size the text is drawn at (smaller than <see cref="fontSize"/> when best fit shrank it).</summary>
+    public float renderedFontSize => GetLayout().Size;
+
+    /// <summary>Lines as drawn (after wrapping and truncation).</summary>
+    public int renderedLineCount => GetLayout().Lines.Count;
+
+    internal TextLayout GetLayout()
+    {
+        var rect = rectTransform.rect;
+        var key = new TextLayoutKey(_text, fontStyle, new TextSettings(fontSize, resizeTextForBestFit, resizeTextMinSize,
+            resizeTextMaxSize, horizontalOverflow == HorizontalWrapMode.Wrap, verticalOverflow == VerticalWrapMode.Truncate,
+            alignment, lineSpacing), rect);
+        if (_layoutValid && key == _layoutKey) return _layout;
+        _layout.Compute(_text, font, key.Settings, rect);
+        _layoutKey = key;
+        _layoutValid = true;
+        return _layout;
+    }
+
+    readonly record struct TextLayoutKey(string Text, FontStyle Style, TextSettings Settings, Rect Rect);
+}

@@ -1,0 +1,131 @@
+using System.Buffers.Binary;
+using System.Reflection;
+
+namespace RoadCrew.Engine;
+
+/// <summary>
+/// A TrueType face shipped with the engine (DejaVu Sans, regular and bold): the font file's bytes for
+/// the window's glyph atlas and, read from its tables, the metrics that layout needs headless and in
+/// the window alike (advance widths, ascent, descent, line gap). Font sizes are em sizes in pixels.
+/// Only the code points of <see cref="Charset"/> are drawn; others are measured and drawn as '?'.
+/// </summary>
+public sealed class FontFace
+{
+    static FontFace? _regular, _bold;
+
+    readonly Dictionary<int, ushort> _advance = new();
+    readonly ushort _fallbackAdvance;
+
+    public string name { get; }
+    public int unitsPerEm { get; }
+    public int ascent { get; }
+    /// <summary>Negative: below the baseline.</summary>
+    public int descent { get; }
+    public int lineGap { get; }
+    internal byte[] Data { get; }
+
+    /// <summary>Latin-1 (32-255) and the few symbols the game's texts use.</summary>
+    public static readonly int[] Charset = BuildCharset();
+
+    public static FontFace Regular => _regular ??= Load("DejaVuSans.ttf");
+    public static FontFace Bold => _bold ??= Load("DejaVuSans-Bold.ttf");
+
+    public static FontFace For(FontStyle style) => style == FontStyle.Bold ? Bold : Regular;
+
+    FontFace(string name, byte[] data)
+    {
+        this.name = name;
+        Data = data;
+        var tables = ReadTables(data);
+        var head = tables["head"];
+        unitsPerEm = U16(data, head + 18);
+        var hhea = tables["hhea"];
+        ascent = I16(data, hhea + 4);
+        descent = I16(data, hhea + 6);
+        lineGap = I16(data, hhea + 8);
+        int metrics = U16(data, hhea + 34);
+        int hmtx = tables["hmtx"];
+        var glyphs = new CharMap(data, tables["cmap"]);
+        foreach (int cp in Charset)
+        {
+            int g = glyphs.Glyph(cp);
+            if (g == 0) continue;
+            int index = Math.Min(g, metrics - 1);
+            _advance[cp] = (ushort)U16(data, hmtx + index * 4);
+        }
+        _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : (ushort)(unitsPerEm / 2);
+    }
+
+    /// <summary>True when the code point is in the atlas (drawn as itself, not as '?').</summary>
+    public bool Has(int codepoint) => _advance.ContainsKey(codepoint);
+
+    /// <summary>Advance width in font units.</summary>
+    public int Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance;
+
+    /// <summary>Pixels per font unit at an em size of <paramref name="size"/> pixels.</summary>
+    public float Scale(float size) => size / unitsPerEm;
+
+    /// <summary>Distance between two baselines at <paramref name="size"/>.</summary>
+    public float LineHeight(float size) => (ascent - descent + lineGap) * Scale(size);
+
+    /// <summary>Width of <paramref name="text"/> on one line at <paramref name="size"/>.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        int units = 0;
+        for (int i = 0; i < text.Length;)
+        {
+            units += Advance(NextCodepoint(text, ref i));
+        }
+        return units * Scale(size);
+    }
+
+    /// <summary>The code point at <paramref name="i"/> (advancing past it); a lone surrogate reads as U+FFFD.</summary>
+    internal static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i++];
+        if (char.IsHighSurrogate(c) && i < text.Length && char.IsLowSurrogate(text[i]))
+            return char.ConvertToUtf32(c, text[i++]);
+        return char.IsSurrogate(c) ? 0xFFFD : c;
+    }
+
+    static FontFace Load(string file)
+    {
+        var asm = typeof(FontFace).Assembly;
+        string resource = $"RoadCrew.Engine.Fonts.{file}";
+        using var s = asm.GetManifestResourceStream(resource)
+            ?? throw new InvalidOperationException($"The font {file} is missing from the engine assembly.");
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return new FontFace(Path.GetFileNameWithoutExtension(file), bytes);
+    }
+
+    static int[] BuildCharset()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        // Punctuation and symbols used by the game's texts.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2714, 0x2715, 0x2716, 0x25B6, 0x25C0, 0x266A, 0xFFFD]);
+        return list.ToArray();
+    }
+
+    static Dictionary<string, int> ReadTables(byte[] d)
+    {
+        int count = U16(d, 4);
+        var tables = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < count; i++)
+        {
+            int rec = 12 + i * 16;
+            string tag = System.Text.Encoding.ASCII.GetString(d, rec, 4);
+            tables[tag] = (int)BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(rec + 8));
+        }
+        foreach (var need in new[] { "head", "hhea", "hmtx", "cmap" })
+            if (!tables.ContainsKey(need)) throw new InvalidDataException($"Font has no {need} table.");
+        return tables;
+    }
+
+    internal static int U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at));
+    internal static int I16(byte[] d, int at) => BinaryPrimitives.ReadInt16BigEndian(d.AsSpan(at));
+    internal static uint U32(byte[] d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(at));
+}

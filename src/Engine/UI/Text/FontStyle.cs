@@ -1,0 +1,3 @@
+namespace RoadCrew.Engine;
+
+public enum FontStyle { Normal, Bold }

@@ -1,0 +1,189 @@
+using System.Collections;
+using RoadCrew.Engine;
+using RoadCrew.Packages.RemoteConfig;
+
+namespace RoadCrew.Game;
+
+// Life of the holder: wake-up, start-up fetch, background refresh, scene hand-over.
+public sealed partial class RemoteConfiguration
+{
+    static RemoteConfigClient Client => RemoteConfigClient.DefaultInstance;
+
+    protected override void Awake()
+    {
+        if (Instance)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        KeepAcrossLoads(gameObject);
+        if (AllAdmobAds == 0)
+        {
+            Engine.Log.Info("🚫 AllAdmobAds = 0 → All ads are disabled globally.");
+            DisableAllAds();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        Log("🚀 Starting Remote Configuration initialization...");
+        StartRoutine(InitializationSequence());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public bool firebaseready() => firebaseInitialized;
+
+    public bool IsConfigAvailable() => configFetchedSuccessfully;
+
+    /// <summary>Seconds of game time until the next scheduled refresh; 0 before the first successful fetch.</summary>
+    public float GetTimeUntilNextUpdate()
+    {
+        if (!firebaseInitialized || !configFetchedSuccessfully) return 0f;
+        return MathF.Max(0f, backgroundUpdateInterval - (Time.time - lastSuccessfulFetchTime));
+    }
+
+    /// <summary>Asks for a refresh now, unless the client is unavailable or a fetch is already running.</summary>
+    public void ForceUpdate()
+    {
+        if (!firebaseInitialized) Log("❌ Cannot force update - Firebase not initialized.", true);
+        else if (isFetching) Log("⚠️ Already fetching updates. Please wait.", true);
+        else StartRoutine(FetchAndApplyCoroutine());
+    }
+
+    IEnumerator InitializationSequence()
+    {
+        yield return InitializeFirebaseCoroutine();
+        yield return AttemptInitialFetch();
+        if (!configFetchedSuccessfully)
+        {
+            Log("⚠️ Using default values after fetch failure.");
+            PrintCurrentValues("Default Values Applied");
+        }
+        lastSuccessfulFetchTime = Time.time;
+        StartRoutine(BackgroundUpdateLoop());
+        yield return LoadSplashAfterDelay();
+    }
+
+    IEnumerator InitializeFirebaseCoroutine()
+    {
+        Log("Initializing Firebase...");
+        var check = RemoteConfigClient.CheckAndFixDependenciesAsync();
+        yield return new WaitUntil(() => check.IsCompleted);
+        var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+        firebaseInitialized = status == DependencyStatus.Available;
+        if (firebaseInitialized) Log("✅ Firebase initialized successfully.");
+        else Log("❌ Firebase dependencies not available: " + status, true);
+    }
+
+    IEnumerator AttemptInitialFetch()
+    {
+        if (!firebaseInitialized)
+        {
+            Log("❌ Firebase not initialized. Cannot fetch Remote Config.", true);
+            yield break;
+        }
+        Log("🔄 Attempting initial Remote Config fetch...");
+        isFetching = true;
+        var fetch = Client.FetchAsync(TimeSpan.Zero);
+        float timer = 0f;
+        while (!fetch.IsCompleted)
+        {
+            if (timer >= firstFetchTimeout)
+            {
+                // The client finishes the request on its own; its result waits for the next refresh.
+                Log("⚠️ Initial fetch timed out after " + firstFetchTimeout + " seconds.", true);
+                isFetching = false;
+                yield break;
+            }
+            timer += Time.deltaTime;
+            yield return null;
+        }
+        if (fetch.IsCompletedSuccessfully)
+        {
+            var activate = Client.ActivateAsync();
+            yield return new WaitUntil(() => activate.IsCompleted);
+            if (activate.IsCompletedSuccessfully)
+            {
+                ApplyFetchedValues();
+                configFetchedSuccessfully = true;
+                lastSuccessfulFetchTime = Time.time;
+                Log("🎉 Remote Config fetched and applied successfully!");
+                PrintCurrentValues("Fetched Values");
+                RaiseConfigUpdated();
+            }
+            else Log("❌ Failed to activate fetched values.", true);
+        }
+        else Log("❌ Initial fetch failed: " + FailureMessage(fetch), true);
+        isFetching = false;
+    }
+
+    IEnumerator BackgroundUpdateLoop()
+    {
+        Log("🔄 Starting background update loop. Will update every " + backgroundUpdateInterval + " seconds.");
+        while (true)
+        {
+            yield return new WaitForSeconds(backgroundUpdateInterval);
+            if (!firebaseInitialized || isFetching) continue;
+            yield return CheckInternetConnectionCoroutine();
+            if (Device.Reachability != NetworkReachability.NotReachable)
+            {
+                Log("🌐 Performing scheduled Remote Config update...");
+                yield return FetchAndApplyCoroutine();
+            }
+            else Log("⚠️ No internet connection. Skipping scheduled update.", true);
+        }
+    }
+
+    IEnumerator FetchAndApplyCoroutine()
+    {
+        if (isFetching) yield break;
+        isFetching = true;
+        var fetch = Client.FetchAsync(TimeSpan.Zero);
+        yield return new WaitUntil(() => fetch.IsCompleted);
+        if (!fetch.IsCompletedSuccessfully)
+        {
+            Log("⚠️ Background update fetch failed: " + FailureMessage(fetch), true);
+            isFetching = false;
+            yield break;
+        }
+        var activate = Client.ActivateAsync();
+        yield return new WaitUntil(() => activate.IsCompleted);
+        if (activate.IsCompletedSuccessfully)
+        {
+            ApplyFetchedValues();
+            configFetchedSuccessfully = true;
+            lastSuccessfulFetchTime = Time.time;
+            Log("🎉 Remote Config successfully updated!");
+            PrintCurrentValues("Updated Values");
+            RaiseConfigUpdated();
+        }
+        else Log("❌ Failed to activate fetched values during update.", true);
+        isFetching = false;
+    }
+
+    IEnumerator CheckInternetConnectionCoroutine()
+    {
+        var request = Web.Get(InternetCheck.Address, internetCheckTimeout);
+        yield return new WaitUntil(() => request.IsCompleted);
+        var result = request.Result;
+        if (result.Success && result.ResponseCode == 200) Log("✅ Internet connection available.");
+        else Log("❌ No internet connection detected.", true);
+    }
+
+    IEnumerator LoadSplashAfterDelay()
+    {
+        yield return new WaitForSeconds(2f);
+        yield return new WaitForSeconds(5f);
+        Log("➡️ Loading Splash scene");
+        if (!string.IsNullOrEmpty(NextScenename)) SceneManager.LoadScene(NextScenename);
+    }
+
+    static string FailureMessage(Task task)
+        => task.Exception?.GetBaseException().Message is { Length: > 0 } message ? message : "Unknown error";
+}

@@ -1,0 +1,7 @@
+namespace RoadCrew.Packages.Ads;
+
+public enum AppState
+{
+    Background,
+    Foreground,
+}
