@@ -35,7 +35,6 @@ public sealed partial class GamePlayButtonsA
         var scene = CarSceneManager.Instance;
         if (scene is null || slot >= rcc.Length) return;
         scene.RegisterPlayer(rcc[slot]);
-        scene.SetCameraTarget(rcc[slot]);
     }
 
     public void toggleCamera()

@@ -23,10 +23,14 @@ public sealed partial class GamePlayButtonsA
         RenderSettings.fog = false;
         foreach (var tree in GameObject.FindGameObjectsWithTag("Tree"))
         {
-            var renderer = tree.GetComponent<Renderer>();
-            if (renderer is null) continue;
-            renderer.material.EnableKeyword("_EMISSION");
-            renderer.material.SetColor("_EmissionColor", TreeNightGlow);
+            // A tree is drawn by the renderers of its parts (trunk, crowns).
+            foreach (var renderer in tree.GetComponentsInChildren<Renderer>())
+            {
+                var material = renderer.material;
+                if (material is null) continue;
+                material.EnableKeyword("_EMISSION");
+                material.SetColor("_EmissionColor", TreeNightGlow);
+            }
         }
     }
 

@@ -114,7 +114,7 @@ public sealed partial class GamePlayManager
             case 7: hud?.Player8(); break;
         }
         rccCamera.SetActive(true);
-        cameraa.TPSDistance = CameraDistance[level];
+        cameraa.thirdPersonDistance = CameraDistance[level];
         startBtn.SetActive(true);
         player[element].SetActive(true);
         RainOff();

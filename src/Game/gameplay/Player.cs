@@ -27,7 +27,7 @@ public sealed partial class Player : Behaviour
     static void SetFollowDistance(float distance)
     {
         var camera = FindObjectOfType<FollowCamera>();
-        if (camera) camera!.TPSDistance = distance;
+        if (camera) camera!.thirdPersonDistance = distance;
     }
 
     protected override void OnTriggerEnter(Collider other)

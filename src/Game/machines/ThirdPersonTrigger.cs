@@ -59,8 +59,8 @@ public sealed class ThirdPersonTrigger : Behaviour
         var camera = FindObjectOfType<FollowCamera>();
         if (camera)
         {
-            camera!.TPSDistance = 7f;
-            camera.TPSPitchAngle = -10f;
+            camera!.thirdPersonDistance = 7f;
+            camera.pitchAngle = -10f;
         }
         Board(1);
         gameObject.SetActive(false);
@@ -72,7 +72,7 @@ public sealed class ThirdPersonTrigger : Behaviour
         Log.Info("Boarded the dumper truck");
         M.rccCamera.SetActive(true);
         var camera = FindObjectOfType<FollowCamera>();
-        if (camera) camera!.TPSDistance = 8f;
+        if (camera) camera!.thirdPersonDistance = 8f;
         Board(2);
         gameObject.SetActive(false);
     }
