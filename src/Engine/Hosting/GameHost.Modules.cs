@@ -10,5 +10,6 @@ public sealed partial class GameHost
         yield return new UIModule();
         yield return new AnimationModule();
         yield return new TweenModule();
+        yield return new AudioModule(headless);
     }
 }
