@@ -11,5 +11,6 @@ public sealed partial class GameHost
         yield return new AnimationModule();
         yield return new TweenModule();
         yield return new AudioModule(headless);
+        yield return new RenderModule(headless);
     }
 }
