@@ -166,6 +166,7 @@ internal sealed partial class World
             case GameObject go: DestroyGameObject(go); break;
             case Transform t: Log.Error($"Destroying the transform of '{t.name}' is not allowed; destroy the game object instead."); break;
             case Component c: DestroyComponent(c); break;
+            default: obj.IsDestroyed = true; break; // assets (materials, meshes, textures) just die
         }
     }
 

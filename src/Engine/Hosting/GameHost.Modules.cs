@@ -8,5 +8,8 @@ public sealed partial class GameHost
         yield return new InputModule(headless ? null : new RaylibInputSource());
         yield return new PhysicsModule();
         yield return new UIModule();
+        yield return new AnimationModule();
+        yield return new TweenModule();
+        yield return new RenderModule(headless);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoadCrew.Engine.Tests.Input;
+namespace RoadCrew.Engine.Tests.Controls;
 
 public class InputTests
 {
@@ -9,10 +9,10 @@ public class InputTests
         public readonly List<string> Seen = new();
         protected override void Update()
         {
-            if (RoadCrew.Engine.Input.GetKeyDown(KeyCode.Space)) Seen.Add($"down@{Time.frameCount}");
-            if (RoadCrew.Engine.Input.GetKey(KeyCode.Space)) Seen.Add($"held@{Time.frameCount}");
-            if (RoadCrew.Engine.Input.GetKeyUp(KeyCode.Space)) Seen.Add($"up@{Time.frameCount}");
-            if (RoadCrew.Engine.Input.control && RoadCrew.Engine.Input.GetKeyDown(KeyCode.S)) Seen.Add("ctrl+s");
+            if (Input.GetKeyDown(KeyCode.Space)) Seen.Add($"down@{Time.frameCount}");
+            if (Input.GetKey(KeyCode.Space)) Seen.Add($"held@{Time.frameCount}");
+            if (Input.GetKeyUp(KeyCode.Space)) Seen.Add($"up@{Time.frameCount}");
+            if (Input.control && Input.GetKeyDown(KeyCode.S)) Seen.Add("ctrl+s");
         }
     }
 
@@ -39,17 +39,17 @@ public class InputTests
     {
         using var s = LiveScene.Start(() => { });
         s.Host.HoldKey(KeyCode.D);
-        Assert.Equal(1f, RoadCrew.Engine.Input.GetAxisRaw("Horizontal"));
-        Assert.Equal(3f / 60f, RoadCrew.Engine.Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(1f, Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(3f / 60f, Input.GetAxis("Horizontal"), 4);
         s.Host.RunFrames(30);
-        Assert.Equal(1f, RoadCrew.Engine.Input.GetAxis("Horizontal"));
+        Assert.Equal(1f, Input.GetAxis("Horizontal"));
 
         s.Host.ReleaseKey(KeyCode.D);
         s.Host.HoldKey(KeyCode.LeftArrow);
-        Assert.Equal(-3f / 60f, RoadCrew.Engine.Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(-3f / 60f, Input.GetAxis("Horizontal"), 4);
         s.Host.HoldKey(KeyCode.W);
-        Assert.Equal(1f, RoadCrew.Engine.Input.GetAxisRaw("Vertical"));
-        Assert.Throws<ArgumentException>(() => RoadCrew.Engine.Input.GetAxis("Jump"));
+        Assert.Equal(1f, Input.GetAxisRaw("Vertical"));
+        Assert.Throws<ArgumentException>(() => Input.GetAxis("Jump"));
     }
 
     [Fact]
@@ -58,11 +58,11 @@ public class InputTests
         using var s = LiveScene.Start(() => { });
         s.Host.Input.PointerDown(new Vector2(100, 200));
         s.Host.RunFrames(1);
-        Assert.Equal(new Vector3(100, 200, 0), RoadCrew.Engine.Input.mousePosition);
-        Assert.True(RoadCrew.Engine.Input.GetMouseButtonDown(0));
-        Assert.True(RoadCrew.Engine.Input.GetKey(KeyCode.Mouse0));
+        Assert.Equal(new Vector3(100, 200, 0), Input.mousePosition);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetKey(KeyCode.Mouse0));
         s.Host.PointerUp();
-        Assert.True(RoadCrew.Engine.Input.GetMouseButtonUp(0));
-        Assert.False(RoadCrew.Engine.Input.GetMouseButton(0));
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.False(Input.GetMouseButton(0));
     }
 }
