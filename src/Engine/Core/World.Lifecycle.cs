@@ -5,11 +5,18 @@ internal sealed partial class World
     /// <summary>Wakes every active object of a freshly built scene, in creation order.</summary>
     public void AwakenScene(Scene scene)
     {
-        // Objects created during an Awake join the same list and are woken by their creator's call.
-        for (int i = 0; i < scene.Objects.Count; i++)
+        // An Awake may move its object out of the list (KeepAcrossLoads) or add objects to it, so
+        // walk a copy, and again until every object of the scene is awake.
+        bool woke = true;
+        while (woke)
         {
-            var go = scene.Objects[i];
-            if (!go.IsDestroyed && !go.Awoken && go.activeInHierarchy) Awaken(go);
+            woke = false;
+            foreach (var go in scene.Objects.ToArray())
+            {
+                if (go.IsDestroyed || go.Awoken || !go.activeInHierarchy) continue;
+                Awaken(go);
+                woke = true;
+            }
         }
     }
 

@@ -10,6 +10,7 @@ public sealed partial class GameHost
         yield return new UIModule();
         yield return new AnimationModule();
         yield return new TweenModule();
+        yield return new AudioModule(headless);
         yield return new RenderModule(headless);
     }
 }
