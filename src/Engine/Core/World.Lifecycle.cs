@@ -5,7 +5,11 @@ internal sealed partial class World
     /// <summary>Wakes every active object of a freshly built scene, in creation order.</summary>
     public void AwakenScene(Scene scene)
     {
-        // Objects created during an Awake join the same list and are woken by their creator's call.
+        // Walk a copy: an Awake that keeps its object across loads moves it (and its children) out of
+        // this scene's list, which must not make the walk skip or miss anyone. Objects created during
+        // an Awake join the list and are woken by their creator's call; the second pass catches any other.
+        foreach (var go in scene.Objects.ToArray())
+            if (!go.IsDestroyed && !go.Awoken && go.activeInHierarchy) Awaken(go);
         for (int i = 0; i < scene.Objects.Count; i++)
         {
             var go = scene.Objects[i];

@@ -13,6 +13,8 @@ public sealed class BootScene : ISceneContent
         var config = remote.AddComponent<RemoteConfiguration>();
         config.NextScenename = GameScenes.Splash;
 
+        AdsObjects.Build();
+
         var plugins = new GameObject("PluginManager");
         plugins.AddComponent<PluginManager>();
         new GameObject("Canvas_Plugin", plugins.transform);
