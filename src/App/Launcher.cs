@@ -21,7 +21,7 @@ public static class Launcher
         }
         try
         {
-            return cl.Headless || !WindowAvailable() ? RunHeadless(cl) : RunWindow(cl);
+            return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
         }
         catch (ArgumentException e)
         {
@@ -30,17 +30,12 @@ public static class Launcher
         }
     }
 
-    static bool WindowAvailable() => false;
-
-    static int RunWindow(CommandLine cl) => RunHeadless(cl);
+    static int RunWindow(CommandLine cl)
+        => WindowHost.Run(cl.Host, new WindowOptions { Frames = cl.Frames, ScreenshotPath = cl.ScreenshotPath });
 
     static int RunHeadless(CommandLine cl)
     {
-        if (!cl.Headless)
-        {
-            Console.Error.WriteLine("roadcrew: the window is not available in this build yet; use --headless --frames N.");
-            return 2;
-        }
+        if (cl.ScreenshotPath is not null) Console.Error.WriteLine("roadcrew: --screenshot needs the window; ignored with --headless.");
         cl.Host.LogToConsole = true;
         using var host = GameHost.StartHeadless(cl.Host);
         host.RunFrames(cl.Frames ?? 0);

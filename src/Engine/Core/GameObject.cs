@@ -1,7 +1,7 @@
 namespace RoadCrew.Engine;
 
 /// <summary>A scene object: a name, a tag, an active flag, a transform and ordered components.</summary>
-public sealed class GameObject : Object
+public sealed partial class GameObject : Object
 {
     internal readonly List<Component> Components = new(4);
     bool _activeSelf = true;

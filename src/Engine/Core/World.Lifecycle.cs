@@ -5,15 +5,18 @@ internal sealed partial class World
     /// <summary>Wakes every active object of a freshly built scene, in creation order.</summary>
     public void AwakenScene(Scene scene)
     {
-        // Walk a copy: an Awake that keeps its object across loads moves it (and its children) out of
-        // this scene's list, which must not make the walk skip or miss anyone. Objects created during
-        // an Awake join the list and are woken by their creator's call; the second pass catches any other.
-        foreach (var go in scene.Objects.ToArray())
-            if (!go.IsDestroyed && !go.Awoken && go.activeInHierarchy) Awaken(go);
-        for (int i = 0; i < scene.Objects.Count; i++)
+        // An Awake may move its object out of the list (KeepAcrossLoads) or add objects to it, so
+        // walk a copy, and again until every object of the scene is awake.
+        bool woke = true;
+        while (woke)
         {
-            var go = scene.Objects[i];
-            if (!go.IsDestroyed && !go.Awoken && go.activeInHierarchy) Awaken(go);
+            woke = false;
+            foreach (var go in scene.Objects.ToArray())
+            {
+                if (go.IsDestroyed || go.Awoken || !go.activeInHierarchy) continue;
+                Awaken(go);
+                woke = true;
+            }
         }
     }
 
@@ -163,6 +166,7 @@ internal sealed partial class World
             case GameObject go: DestroyGameObject(go); break;
             case Transform t: Log.Error($"Destroying the transform of '{t.name}' is not allowed; destroy the game object instead."); break;
             case Component c: DestroyComponent(c); break;
+            default: obj.IsDestroyed = true; break; // assets (materials, meshes, textures) just die
         }
     }
 

@@ -8,6 +8,9 @@ public sealed partial class GameHost
         yield return new InputModule(headless ? null : new RaylibInputSource());
         yield return new PhysicsModule();
         yield return new UIModule();
+        yield return new AnimationModule();
         yield return new TweenModule();
+        yield return new AudioModule(headless);
+        yield return new RenderModule(headless);
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class GameHost : IDisposable
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Device.Reset();
         Application.Reset();
+        Screen.fullScreen = false;
         Application.persistentDataPath = dataDir;
         Application.isHeadless = headless;
         Application.autoplay = options.Autoplay;

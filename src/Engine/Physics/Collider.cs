@@ -69,7 +69,9 @@ public abstract partial class Collider : Component
             if (Shape?.Body is { } body)
             {
                 Shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
-                return Bounds.FromMinMax(box.Min.ToV(), box.Max.ToV());
+                var b = new Bounds();
+                b.SetMinMax(box.Min.ToV(), box.Max.ToV());
+                return b;
             }
             var p = transform.position;
             return new Bounds(p, Vector3.Zero);

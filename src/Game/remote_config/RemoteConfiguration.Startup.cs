@@ -1,5 +1,6 @@
 using System.Collections;
 using RoadCrew.Engine;
+using RoadCrew.Packages.Ads;
 using RoadCrew.Packages.RemoteConfig;
 
 namespace RoadCrew.Game;
@@ -179,6 +180,7 @@ public sealed partial class RemoteConfiguration
     IEnumerator LoadSplashAfterDelay()
     {
         yield return new WaitForSeconds(2f);
+        AdsSdk.Initialize(_ => Log("✅ Google Mobile Ads SDK initialized."));
         yield return new WaitForSeconds(5f);
         Log("➡️ Loading Splash scene");
         if (!string.IsNullOrEmpty(NextScenename)) SceneManager.LoadScene(NextScenename);

@@ -16,6 +16,7 @@ public sealed class GameScenes : ISceneBuildList
     /// <summary>Scenes after the game's four: register a new test scene here.</summary>
     static IEnumerable<ISceneContent> ToolScenes()
     {
+        yield return new RenderTestScene();
         yield return new AdsTestScene();
     }
 

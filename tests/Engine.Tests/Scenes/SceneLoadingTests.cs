@@ -56,6 +56,21 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void SceneObjectsAfterAKeptOne_AreAllWoken()
+    {
+        using var dir = new TempDir();
+        Probe.Calls.Clear();
+        using var host = TestHost.Start(dir, new LambdaScene("One", () =>
+        {
+            new GameObject("Keeper").AddComponent<Keeper>();
+            new GameObject("Next").AddComponent<Probe>();
+            new GameObject("Last").AddComponent<Probe>();
+        }));
+        Assert.NotNull(Keeper.Instance);
+        Assert.Equal(["Next:Awake", "Next:OnEnable", "Last:Awake", "Last:OnEnable"], Probe.Calls);
+    }
+
+    [Fact]
     public void UnknownScene_IsLoggedAndTheCurrentSceneStays()
     {
         using var dir = new TempDir();

@@ -1,4 +1,5 @@
 using RoadCrew.Engine;
+using RoadCrew.Packages.Ads;
 
 namespace RoadCrew.Game.Tests.RemoteConfig;
 
@@ -65,6 +66,8 @@ public class RemoteStartupTests
         string url = service == "silent server" ? silent.Url : "http://127.0.0.1:9/config.json";
         using var dir = new TempDir();
         using var host = Start(dir, url);
+        Assert.True(host.RunUntil(() => AdsSdk.InitializeCalls > 0, 20));
+        Assert.InRange(host.ElapsedSeconds, expectedSeconds - 5.1, expectedSeconds - 4.75);
         Assert.True(host.RunUntil(() => InSplash(host), 20));
         Assert.InRange(host.ElapsedSeconds, expectedSeconds - 0.1, expectedSeconds + 0.25);
         Assert.True(host.Logged(Line("➡️ Loading Splash scene")));

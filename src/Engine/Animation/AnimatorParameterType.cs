@@ -1,0 +1,3 @@
+namespace RoadCrew.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

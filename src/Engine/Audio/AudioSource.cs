@@ -1,0 +1,157 @@
+namespace RoadCrew.Engine;
+
+/// <summary>
+/// Plays a clip (looped or once) and one-shot sounds over it. Playback runs on real time (the time
+/// scale does not slow sounds) and stands still while <see cref="AudioListener.pause"/> is set.
+/// The state (<see cref="isPlaying"/>, <see cref="time"/>) is kept by the engine, so it is the same
+/// with or without a sound device; the window host makes it audible.
+/// Heard volume = <see cref="volume"/> × <see cref="AudioListener.volume"/> (0 when muted).
+/// </summary>
+public sealed class AudioSource : Component
+{
+    AudioClip? _clip;
+    float _volume = 1f;
+    internal float Time;
+    internal bool Playing, Paused;
+    internal readonly List<OneShot> OneShots = new();
+    internal int Starts;
+
+    internal sealed class OneShot(AudioClip clip, float volumeScale)
+    {
+        public readonly AudioClip Clip = clip;
+        public readonly float VolumeScale = volumeScale;
+        public float Time;
+        public object? Voice;
+    }
+
+    public bool enabled
+    {
+        get => EnabledSelf;
+        set => EnabledSelf = value;
+    }
+
+    public bool isActiveAndEnabled => Live;
+
+    /// <summary>The clip <see cref="Play"/> plays; changing it stops the current playback.</summary>
+    public AudioClip? clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(value, _clip)) return;
+            if (Playing) Stop();
+            _clip = value;
+        }
+    }
+
+    public float volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Playback speed and pitch (0.1..3).</summary>
+    public float pitch { get; set; } = 1f;
+    public bool loop { get; set; }
+    public bool mute { get; set; }
+
+    /// <summary>Start the clip whenever the source becomes enabled (on by default, as scripts expect).</summary>
+    public bool playOnAwake { get; set; } = true;
+
+    /// <summary>Keep playing while <see cref="AudioListener.pause"/> is set (menu clicks).</summary>
+    public bool ignoreListenerPause { get; set; }
+
+    /// <summary>Playing the clip or a one-shot, and not paused.</summary>
+    public bool isPlaying => !Paused && (Playing || OneShots.Count > 0);
+
+    /// <summary>Seconds into the clip.</summary>
+    public float time
+    {
+        get => Time;
+        set => Time = _clip is null ? 0f : Math.Clamp(value, 0f, _clip.length);
+    }
+
+    /// <summary>What the listener hears of this source, 0..1.</summary>
+    public float effectiveVolume => mute ? 0f : _volume * AudioListener.volume;
+
+    /// <summary>Plays the clip from the start (nothing without a clip or while disabled).</summary>
+    public void Play()
+    {
+        if (_clip is null || !Live) return;
+        Time = 0f;
+        Playing = true;
+        Paused = false;
+        Starts++;
+    }
+
+    /// <summary>Stops the clip and every one-shot.</summary>
+    public void Stop()
+    {
+        Playing = false;
+        Paused = false;
+        Time = 0f;
+        OneShots.Clear();
+        Starts++;
+    }
+
+    /// <summary>Holds playback where it is; <see cref="UnPause"/> goes on from there.</summary>
+    public void Pause()
+    {
+        if (Playing || OneShots.Count > 0) Paused = true;
+    }
+
+    public void UnPause() => Paused = false;
+
+    /// <summary>Plays <paramref name="oneShot"/> once over whatever plays, at <paramref name="volumeScale"/> of the volume.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot is null || !Live) return;
+        Paused = false;
+        OneShots.Add(new OneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f)));
+    }
+
+    /// <summary>Advances playback by <paramref name="dt"/> real seconds (the audio module, once a frame).</summary>
+    internal void Advance(float dt)
+    {
+        if (Paused || (AudioListener.pause && !ignoreListenerPause)) return;
+        float step = dt * Math.Clamp(pitch, 0.1f, 3f);
+        if (Playing && _clip is not null)
+        {
+            Time += step;
+            if (Time >= _clip.length)
+            {
+                if (loop && _clip.length > 0f)
+                {
+                    Time %= _clip.length;
+                    Starts++;
+                }
+                else
+                {
+                    Playing = false;
+                    Time = 0f;
+                }
+            }
+        }
+        for (int i = OneShots.Count - 1; i >= 0; i--)
+        {
+            var o = OneShots[i];
+            o.Time += step;
+            if (o.Time >= o.Clip.length) OneShots.RemoveAt(i);
+        }
+    }
+
+    internal override void EngineLiveChanged(bool live)
+    {
+        var module = World.Current?.GetModule<AudioModule>();
+        if (live)
+        {
+            module?.Track(this, true);
+            if (playOnAwake && _clip is not null) Play();
+        }
+        else
+        {
+            Stop();
+            module?.Track(this, false);
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace RoadCrew.Engine;
+
+/// <summary>
+/// Runs the game in a native window: opens it, drives <see cref="GameHost.Frame"/> on the real
+/// clock, turns focus and minimising into the game's pause and focus callbacks, toggles full
+/// screen on F11 and shuts down cleanly (preferences saved) when the window is closed.
+/// </summary>
+public static class WindowHost
+{
+    public const string NoDisplayMessage = "no display: run under xvfb-run, or use --headless";
+
+    /// <summary>
+    /// Whether a window can be opened. On Linux that needs an X display: without one the drawing
+    /// library ends the process instead of failing, so nothing may call it.
+    /// </summary>
+    public static bool DisplayAvailable()
+        => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Runs the game until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
+    public static int Run(HostOptions options, WindowOptions window)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(window);
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine($"roadcrew: {NoDisplayMessage}");
+            return 3;
+        }
+        if (!OpenWindow(window))
+        {
+            Console.Error.WriteLine("roadcrew: the window could not be opened (no usable display or OpenGL driver); try --headless.");
+            return 3;
+        }
+        try
+        {
+            options.ScreenWidth = Raylib.GetScreenWidth();
+            options.ScreenHeight = Raylib.GetScreenHeight();
+            using var host = GameHost.StartRealtime(options, headless: false);
+            RunLoop(host, window);
+            return 0;
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    /// <summary>Opens the window (the display must have been checked). False when the platform refused.</summary>
+    internal static bool OpenWindow(WindowOptions window)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(window.Width, window.Height, window.Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(window.TargetFps);
+        Raylib.SetWindowMinSize(320, 180);
+        return true;
+    }
+
+    internal static void CloseWindow()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    static void RunLoop(GameHost host, WindowOptions window)
+    {
+        var render = host.GetModule<RenderModule>();
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        var state = new FocusTracker();
+        int frame = 0;
+        bool shot = false;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            if (window.Frames is { } max && frame >= max) break;
+            TrackFocus(host, state);
+            ApplyFullScreen();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            bool lastFrame = window.Frames is { } n && frame == n - 1;
+            if (lastFrame && window.ScreenshotPath is { } path && render is not null)
+            {
+                render.RequestScreenshot(path);
+                shot = true;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            host.Frame(Math.Min(now - last, 0.25));
+            last = now;
+            frame++;
+        }
+        // Closed early or quit: still hand over a picture of where the game was.
+        if (!shot && window.ScreenshotPath is { } late && render is not null)
+        {
+            render.RequestScreenshot(late);
+            host.Frame(0);
+        }
+    }
+
+    sealed class FocusTracker
+    {
+        public bool? Background;
+    }
+
+    static void TrackFocus(GameHost host, FocusTracker state)
+    {
+        bool background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (state.Background is null)
+        {
+            // A virtual display may never give the window focus: only changes count.
+            state.Background = background;
+            return;
+        }
+        if (state.Background == background) return;
+        state.Background = background;
+        host.SetFocused(!background);
+        host.SetPaused(background);
+    }
+
+    static void ApplyFullScreen()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Screen.fullScreen != isFull) Raylib.ToggleBorderlessWindowed();
+    }
+}

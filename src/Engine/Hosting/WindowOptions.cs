@@ -1,0 +1,18 @@
+namespace RoadCrew.Engine;
+
+/// <summary>How the window host opens its window and when it stops.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string Title { get; set; } = "RoadCrew";
+
+    /// <summary>Stop after this many frames; null: run until the window is closed or the game quits.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Write a PNG of the last frame here (full path).</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frame-rate cap; 0 draws as fast as the machine allows.</summary>
+    public int TargetFps { get; set; } = 60;
+}

@@ -1,0 +1,121 @@
+using RlTexture = Raylib_cs.Texture2D;
+using RlImage = Raylib_cs.Image;
+using Raylib_cs;
+
+namespace RoadCrew.Engine.Backend;
+
+/// <summary>
+/// Meshes and textures uploaded to the GPU, keyed by the engine object. Entries unused for a while
+/// are released (scenes make new meshes on every load, and nothing tells the GPU when they die).
+/// </summary>
+internal sealed class GpuCache : IDisposable
+{
+    const long EvictAfterFrames = 600;
+
+    readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, (RlTexture tex, int version, long used)> _textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> _deadMeshes = new();
+    readonly List<Texture2D> _deadTextures = new();
+    readonly HashSet<Mesh> _reportedTooBig = new(ReferenceEqualityComparer.Instance);
+    long _frame;
+
+    public RlTexture White { get; }
+
+    public GpuCache()
+    {
+        White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public void BeginFrame(long frame) => _frame = frame;
+
+    /// <summary>The GPU copy of <paramref name="mesh"/>, uploaded or refreshed as needed; null when it cannot be drawn.</summary>
+    public GpuMesh? Get(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            if (mesh.vertexCount == 0) return null;
+            if (mesh.vertexCount > Mesh.MaxVertices)
+            {
+                if (_reportedTooBig.Add(mesh)) Log.Error($"Mesh '{mesh.name}' has {mesh.vertexCount} vertices; at most {Mesh.MaxVertices} can be drawn. It is skipped.");
+                return null;
+            }
+            _meshes[mesh] = gpu = new GpuMesh();
+        }
+        if (gpu.Version != mesh.Version)
+        {
+            gpu.Unload();
+            // One part per sub-mesh, empty ones included, so part i still pairs with material i.
+            var parts = new Raylib_cs.Mesh[mesh.SubMeshes.Length];
+            for (int i = 0; i < parts.Length; i++)
+                if (mesh.SubMeshes[i].Length > 0) parts[i] = GpuMesh.Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.SubMeshes[i]);
+            gpu.Parts = parts;
+            gpu.Version = mesh.Version;
+        }
+        gpu.LastUsed = _frame;
+        return gpu;
+    }
+
+    public RlTexture Get(Texture2D? texture)
+    {
+        if (texture is null || texture.IsDestroyed) return White;
+        if (_textures.TryGetValue(texture, out var e) && e.version == texture.Version)
+        {
+            _textures[texture] = (e.tex, e.version, _frame);
+            return e.tex;
+        }
+        if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
+        var tex = UploadTexture(texture);
+        _textures[texture] = (tex, texture.Version, _frame);
+        return tex;
+    }
+
+    static unsafe RlTexture UploadTexture(Texture2D texture)
+    {
+        var rgba = texture.Rgba;
+        RlTexture tex;
+        fixed (byte* p = rgba)
+        {
+            var image = new RlImage { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, texture.filterMode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Bilinear => TextureFilter.Bilinear,
+            _ => TextureFilter.Trilinear,
+        });
+        Raylib.SetTextureWrap(tex, texture.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        return tex;
+    }
+
+    /// <summary>Releases what was not drawn for a while.</summary>
+    public void Evict()
+    {
+        if (_frame % 120 != 0) return;
+        foreach (var (mesh, gpu) in _meshes)
+            if (_frame - gpu.LastUsed > EvictAfterFrames || mesh.IsDestroyed) _deadMeshes.Add(mesh);
+        foreach (var m in _deadMeshes)
+        {
+            _meshes[m].Unload();
+            _meshes.Remove(m);
+        }
+        _deadMeshes.Clear();
+        foreach (var (tex, e) in _textures)
+            if (_frame - e.used > EvictAfterFrames || tex.IsDestroyed) _deadTextures.Add(tex);
+        foreach (var t in _deadTextures)
+        {
+            Raylib.UnloadTexture(_textures[t].tex);
+            _textures.Remove(t);
+        }
+        _deadTextures.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) gpu.Unload();
+        _meshes.Clear();
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.tex);
+        _textures.Clear();
+    }
+}

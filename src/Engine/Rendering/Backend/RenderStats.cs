@@ -1,0 +1,15 @@
+namespace RoadCrew.Engine.Backend;
+
+/// <summary>What the last drawn frame cost.</summary>
+internal struct RenderStats
+{
+    public int DrawCalls;
+    public int Batches;
+    public int BatchedRenderers;
+    public int DynamicRenderers;
+    public int InstancedDraws;
+    public int Particles;
+    public int CulledRenderers;
+    public int BatchRebuilds;
+    public long Frames;
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace RoadCrew.Engine.Backend;
+
+/// <summary>
+/// Decides which renderers are drawn merged. A renderer whose pose, mesh and materials have not
+/// changed for a while joins the batch of its material and ground cell; any change takes it out
+/// again (the batch is rebuilt), and it is drawn on its own until it rests. Objects built with the
+/// scene join at once; an object that keeps leaving waits longer each time.
+/// </summary>
+internal sealed class StaticBatcher : IDisposable
+{
+    const float CellSize = 64f;
+    const int MaxMemberVertices = 4096;
+    const int RestFrames = 30;
+
+    readonly Dictionary<(Material, int, int), StaticBatch> _batches = new();
+    readonly List<StaticBatch> _all = new();
+    readonly List<(Material, int, int)> _emptyKeys = new();
+
+    // Scratch space for merging (grows, never shrinks).
+    Vector3[] _pos = new Vector3[8192];
+    Vector3[] _nrm = new Vector3[8192];
+    Vector2[] _uv = new Vector2[8192];
+    Color[] _col = new Color[8192];
+    int[] _idx = new int[16384];
+
+    public IReadOnlyList<StaticBatch> Batches => _all;
+    public int Rebuilds { get; private set; }
+
+    static int Required(RendererState s) => s.Demotions == 0 ? RestFrames : RestFrames * Math.Min(1 + s.Demotions, 20);
+
+    /// <summary>
+    /// Notes this frame's state of a drawable renderer; true when a batch draws it. It is
+    /// <paramref name="mergeable"/> when it has one opaque material, one sub-mesh and no property block.
+    /// </summary>
+    public bool Track(Renderer r, RendererState s, Mesh mesh, Material material, bool mergeable)
+    {
+        int tv = r.transform.version;
+        if (!s.Seen)
+        {
+            s.Seen = true;
+            s.StableFrames = Required(s);
+        }
+        else if (tv != s.TransformVersion || r.Version != s.RendererVersion || !ReferenceEquals(mesh, s.Mesh) || mesh.Version != s.MeshVersion)
+        {
+            s.StableFrames = 0;
+            Leave(s, counted: true);
+        }
+        else if (s.StableFrames < int.MaxValue) s.StableFrames++;
+        s.TransformVersion = tv;
+        s.RendererVersion = r.Version;
+        s.Mesh = mesh;
+        s.MeshVersion = mesh.Version;
+
+        if (!mergeable || mesh.vertexCount > MaxMemberVertices)
+        {
+            Leave(s, counted: false);
+            return false;
+        }
+        if (s.Batch is not null)
+        {
+            if (ReferenceEquals(s.Batch.Material, material)) return true;
+            Leave(s, counted: false);
+        }
+        if (s.StableFrames < Required(s)) return false;
+
+        var centre = mesh.bounds.Transformed(r.transform.localToWorldMatrix).center;
+        var key = (material, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            _batches[key] = batch = new StaticBatch(material);
+            _all.Add(batch);
+        }
+        batch.Members.Add(r);
+        batch.Dirty = true;
+        s.Batch = batch;
+        return true;
+    }
+
+    /// <summary>The renderer stopped being drawable (disabled, destroyed, lost its mesh or material).</summary>
+    public void Leave(RendererState s, bool counted)
+    {
+        if (s.Batch is null) return;
+        s.Batch.Dirty = true;
+        s.Batch = null;
+        if (counted) s.Demotions++;
+    }
+
+    /// <summary>Rebuilds the batches whose membership changed; drops the empty ones.</summary>
+    public void RebuildDirty()
+    {
+        Rebuilds = 0;
+        foreach (var (key, batch) in _batches)
+        {
+            if (!batch.Dirty) continue;
+            batch.Dirty = false;
+            Compact(batch);
+            batch.Unload();
+            if (batch.Members.Count == 0) { _emptyKeys.Add(key); continue; }
+            Build(batch);
+            Rebuilds++;
+        }
+        foreach (var key in _emptyKeys)
+        {
+            _all.Remove(_batches[key]);
+            _batches.Remove(key);
+        }
+        _emptyKeys.Clear();
+    }
+
+    static void Compact(StaticBatch batch)
+    {
+        var list = batch.Members;
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.DrawState is RendererState s && ReferenceEquals(s.Batch, batch) && !r.IsDestroyed) list[w++] = r;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    void Build(StaticBatch batch)
+    {
+        int verts = 0, idx = 0;
+        var bounds = default(Bounds);
+        bool haveBounds = false;
+        foreach (var r in batch.Members)
+        {
+            var mesh = ((RendererState)r.DrawState!).Mesh!;
+            int n = mesh.vertexCount;
+            var tris = mesh.SubMeshes[0];
+            if (verts + n > Mesh.MaxVertices)
+            {
+                Flush(batch, verts, idx, bounds);
+                verts = idx = 0;
+                haveBounds = false;
+            }
+            Grow(verts + n, idx + tris.Length);
+            var world = r.transform.localToWorldMatrix;
+            Matrix4x4.Invert(world, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            bool mirrored = world.GetDeterminant() < 0f;
+            bool hasColors = mesh.Colors.Length == n;
+            for (int i = 0; i < n; i++)
+            {
+                _pos[verts + i] = Vector3.Transform(mesh.Positions[i], world);
+                var nn = Vector3.TransformNormal(i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY, normalMatrix);
+                _nrm[verts + i] = nn.LengthSquared() > 1e-20f ? Vector3.Normalize(nn) : Vector3.UnitY;
+                _uv[verts + i] = i < mesh.Uvs.Length ? mesh.Uvs[i] : default;
+                _col[verts + i] = hasColors ? mesh.Colors[i] : Color.white;
+            }
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                _idx[idx + t] = verts + tris[t];
+                _idx[idx + t + 1] = verts + (mirrored ? tris[t + 2] : tris[t + 1]);
+                _idx[idx + t + 2] = verts + (mirrored ? tris[t + 1] : tris[t + 2]);
+            }
+            var b = mesh.bounds.Transformed(world);
+            if (haveBounds) bounds.Encapsulate(b);
+            else { bounds = b; haveBounds = true; }
+            verts += n;
+            idx += tris.Length - tris.Length % 3;
+        }
+        if (verts > 0) Flush(batch, verts, idx, bounds);
+    }
+
+    void Flush(StaticBatch batch, int verts, int idx, Bounds bounds)
+    {
+        if (idx == 0) return;
+        var mesh = GpuMesh.Upload(_pos.AsSpan(0, verts), _nrm.AsSpan(0, verts), _uv.AsSpan(0, verts), _col.AsSpan(0, verts), _idx.AsSpan(0, idx));
+        batch.Chunks.Add((mesh, bounds));
+    }
+
+    void Grow(int verts, int indices)
+    {
+        if (verts > _pos.Length)
+        {
+            int n = Math.Max(verts, _pos.Length * 2);
+            Array.Resize(ref _pos, n); Array.Resize(ref _nrm, n); Array.Resize(ref _uv, n); Array.Resize(ref _col, n);
+        }
+        if (indices > _idx.Length) Array.Resize(ref _idx, Math.Max(indices, _idx.Length * 2));
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _all) b.Unload();
+        _all.Clear();
+        _batches.Clear();
+    }
+}

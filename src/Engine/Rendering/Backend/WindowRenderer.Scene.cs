@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RoadCrew.Engine.Backend;
+
+internal sealed partial class WindowRenderer
+{
+    static Vector3 V3(Color c) => new(c.r, c.g, c.b);
+
+    void DrawScene(Camera camera)
+    {
+        var camPos = camera.transform.position;
+        var view = camera.worldToCameraMatrix;
+        float far = camera.EffectiveFar;
+        var proj = Camera.Perspective(camera.fieldOfView, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()), camera.nearClipPlane, far);
+        var viewProj = view * proj;
+        var frustum = Frustum.FromViewProjection(viewProj);
+
+        Collect(camPos);
+        _batcher.RebuildDirty();
+        _stats.BatchRebuilds = _batcher.Rebuilds;
+
+        var light = Lighting(camera, camPos, far);
+        bool shadows = ShadowPass(camera, ref light);
+
+        var clear = camera.clearFlags == CameraClearFlags.SolidColor || RenderSettings.skybox is null
+            ? camera.backgroundColor
+            : RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
+        bool post = BeginPost();
+        Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
+
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+            _sky.Draw(RenderSettings.skybox, camPos, far * 0.9f, light, _cache.Get(Texture2D.Procedural(TexturePattern.Noise)), RenderSettings.fog ? 0.65f : 0f);
+
+        if (!shadows) light.ShadowMap = _cache.White;
+        _lit.SetFrame(light);
+        _litInstanced.SetFrame(light);
+        _lit.Invalidate();
+        _litInstanced.Invalidate();
+
+        DrawBatches(frustum, depthOnly: false);
+        DrawOpaque(frustum, depthOnly: false);
+        DrawTransparent(frustum);
+        _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+        if (post) EndPost();
+    }
+
+    /// <summary>Sorts every live renderer into a batch or this frame's single-draw lists.</summary>
+    void Collect(Vector3 camPos)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var renderers = _module.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            r.isVisible = false;
+            var state = r.DrawState as RendererState;
+            if (state is null) r.DrawState = state = new RendererState();
+            var mesh = r.DrawnMesh;
+            var m0 = r.MaterialAt(0);
+            var gpu = mesh is null ? null : _cache.Get(mesh);
+            if (gpu is null || mesh is null || m0 is null && r.MaterialCount <= 1)
+            {
+                _batcher.Leave(state, counted: false);
+                continue;
+            }
+            bool mergeable = r.MaterialCount == 1 && gpu.Parts.Length == 1 && m0 is not null
+                && !m0.Surface.Transparent && m0.shader.Kind != ShaderKind.Sky && !r.HasBlocks;
+            if (m0 is not null && _batcher.Track(r, state, mesh, m0, mergeable)) continue;
+
+            var world = r.transform.localToWorldMatrix;
+            var bounds = mesh.bounds.Transformed(world);
+            float dist = Vector3.DistanceSquared(bounds.center, camPos);
+            for (int p = 0; p < gpu.Parts.Length && p < r.MaterialCount; p++)
+            {
+                var mat = r.MaterialAt(p);
+                if (mat is null || gpu.Parts[p].VertexCount == 0 || mat.shader.Kind == ShaderKind.Sky) continue;
+                var item = new DrawItem
+                {
+                    Mesh = gpu, Part = p, Material = mat, MaterialKey = mat.DrawKey, World = world, Bounds = bounds,
+                    Block = r.BlockFor(p), Renderer = r, Distance = dist, CastShadows = r.castShadows,
+                };
+                if (mat.Surface.Transparent) _transparent.Add(item);
+                else _opaque.Add(item);
+            }
+            _stats.DynamicRenderers++;
+        }
+        Items(_opaque).Sort(new ByMeshAndMaterial());
+        Items(_transparent).Sort(new BackToFront());
+    }
+
+    FrameLighting Lighting(Camera camera, Vector3 camPos, float far)
+    {
+        var sun = _module.Sun();
+        var f = new FrameLighting { ViewPosition = camPos };
+        if (sun is not null)
+        {
+            f.SunDirection = Vector3.Normalize(sun.transform.forward);
+            f.SunColor = V3(sun.color) * MathF.Max(0f, sun.intensity);
+        }
+        else
+        {
+            f.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+            f.SunColor = Vector3.Zero;
+        }
+        float amb = MathF.Max(0f, RenderSettings.ambientIntensity);
+        var sky = V3(RenderSettings.ambientSkyColor) * amb;
+        if (RenderSettings.ambientMode == AmbientMode.Flat)
+        {
+            f.AmbientSky = f.AmbientEquator = f.AmbientGround = sky;
+        }
+        else
+        {
+            f.AmbientSky = sky;
+            f.AmbientEquator = V3(RenderSettings.ambientEquatorColor) * amb;
+            f.AmbientGround = V3(RenderSettings.ambientGroundColor) * amb;
+        }
+        f.FogColor = V3(RenderSettings.fogColor);
+        if (RenderSettings.fog)
+        {
+            float mode = RenderSettings.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+            f.FogParams = new Vector4(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        }
+        var skyMat = RenderSettings.skybox;
+        f.SkyReflection = skyMat is not null && skyMat.shader.Kind == ShaderKind.Sky
+            ? Vector3.Lerp(V3(skyMat.GetColor("_HorizonColor")), V3(skyMat.GetColor("_SkyTint")), 0.5f) * skyMat.GetFloat("_Exposure")
+            : V3(camera.backgroundColor);
+        _ = far;
+        return f;
+    }
+
+    void DrawBatches(in Frustum frustum, bool depthOnly)
+    {
+        var batches = _batcher.Batches;
+        var identity = Matrix4x4.Identity;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            bool any = false;
+            for (int c = 0; c < batch.Chunks.Count; c++)
+            {
+                var (mesh, bounds) = batch.Chunks[c];
+                if (!frustum.Intersects(bounds)) continue;
+                if (depthOnly) Raylib.DrawMesh(mesh, _depth.Material, identity);
+                else
+                {
+                    _lit.SetSurface(batch.Material.Surface, _cache);
+                    Raylib.DrawMesh(mesh, _lit.Material, identity);
+                }
+                any = true;
+                _stats.DrawCalls++;
+            }
+            if (depthOnly) continue;
+            _stats.Batches++;
+            _stats.BatchedRenderers += batch.Members.Count;
+            if (any) foreach (var r in batch.Members) r.isVisible = true;
+        }
+    }
+
+    void DrawOpaque(in Frustum frustum, bool depthOnly)
+    {
+        var items = Items(_opaque);
+        int i = 0;
+        while (i < items.Length)
+        {
+            // A run of the same mesh part and material, without property blocks, can be instanced.
+            int end = i + 1;
+            if (items[i].Block is null)
+                while (end < items.Length && items[end].Block is null && items[end].Mesh == items[i].Mesh && items[end].Part == items[i].Part
+                       && items[end].MaterialKey == items[i].MaterialKey) end++;
+            int visible = 0;
+            for (int k = i; k < end; k++)
+            {
+                ref var it = ref items[k];
+                if ((depthOnly && !it.CastShadows) || !frustum.Intersects(it.Bounds)) { if (!depthOnly) _stats.CulledRenderers++; continue; }
+                if (!depthOnly) it.Renderer.isVisible = true;
+                if (visible == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+                _instances[visible++] = Matrix4x4.Transpose(it.World);
+            }
+            if (visible > 0) DrawRun(ref items[i], visible, depthOnly);
+            i = end;
+        }
+    }
+
+    unsafe void DrawRun(ref DrawItem first, int count, bool depthOnly)
+    {
+        var mesh = first.Mesh.Parts[first.Part];
+        if (count >= 3)
+        {
+            if (depthOnly) { fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(mesh, _depthInstanced.Material, m, count); }
+            else
+            {
+                _litInstanced.SetSurface(first.Material.Surface, _cache);
+                fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, m, count);
+                _stats.InstancedDraws++;
+            }
+            _stats.DrawCalls++;
+            return;
+        }
+        for (int k = 0; k < count; k++)
+        {
+            if (depthOnly) Raylib.DrawMesh(mesh, _depth.Material, _instances[k]);
+            else
+            {
+                if (first.Block is null) _lit.SetSurface(first.Material.Surface, _cache);
+                else
+                {
+                    var s = first.Material.Surface;
+                    s.Apply(first.Block);
+                    _lit.SetSurface(s, _cache);
+                }
+                Raylib.DrawMesh(mesh, _lit.Material, _instances[k]);
+            }
+            _stats.DrawCalls++;
+        }
+    }
+
+    void DrawTransparent(in Frustum frustum)
+    {
+        var items = Items(_transparent);
+        if (items.Length == 0) return;
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref var it = ref items[i];
+            if (!frustum.Intersects(it.Bounds)) continue;
+            it.Renderer.isVisible = true;
+            var s = it.Material.Surface;
+            if (it.Block is not null) s.Apply(it.Block);
+            _lit.SetSurface(s, _cache);
+            Raylib.DrawMesh(it.Mesh.Parts[it.Part], _lit.Material, Matrix4x4.Transpose(it.World));
+            _stats.DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+}

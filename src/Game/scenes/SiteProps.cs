@@ -1,0 +1,145 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// Ready-made construction-site props built from the engine's shapes: cones, barriers, trees,
+/// street lights, a site hut, a small excavator. Meshes and materials are made once per scene build
+/// and shared, so resting props merge into a few draw calls.
+/// </summary>
+public sealed class SiteProps
+{
+    static readonly Color Orange = new(0.98f, 0.42f, 0.08f);
+    static readonly Color Paint = new(0.95f, 0.95f, 0.92f);
+    static readonly Color MachineYellow = new(0.97f, 0.72f, 0.1f);
+
+    public readonly Material Plain = Material.Lit(Color.white, name: "Painted");
+    public readonly Material Concrete = Material.Lit(Color.white, TexturePattern.Concrete, name: "Concrete");
+    public readonly Material Metal = Material.Lit(new Color(0.62f, 0.64f, 0.67f), glossiness: 0.55f, name: "Metal");
+    public readonly Material Bark = Material.Lit(new Color(0.9f, 0.85f, 0.8f), TexturePattern.Wood, name: "Bark");
+    public readonly Material Leaves = Material.Lit(Color.white, TexturePattern.Foliage, 2f, 0.05f, "Leaves");
+    public readonly Material BarrierPaint = Material.Lit(Color.white, TexturePattern.Stripes, glossiness: 0.3f, name: "Barrier");
+    public readonly Material Hazard = Material.Lit(Color.white, TexturePattern.HazardStripes, glossiness: 0.35f, name: "Hazard");
+    public readonly Material Cladding = Material.Lit(Color.white, TexturePattern.Corrugated, 2f, 0.35f, "Cladding");
+    public readonly Material Glass = Material.Lit(new Color(0.16f, 0.26f, 0.36f), glossiness: 0.9f, name: "Glass");
+    public readonly Material Lamp = Material.Glowing(new Color(1f, 0.93f, 0.75f), 1.1f, "Lamp");
+    public readonly Material Tyre = Material.Lit(new Color(0.08f, 0.08f, 0.09f), glossiness: 0.1f, name: "Rubber");
+
+    readonly Mesh _cone;
+    readonly Mesh _barrier;
+    readonly Mesh _unitBox = Mesh.CreateCube();
+    readonly Mesh _trunk = Mesh.CreateCylinder(0.18f, 1f, 10);
+    readonly Mesh _crown = Mesh.CreateSphere(1f, 14, 10);
+    readonly Mesh _pole = Mesh.CreateCylinder(0.09f, 1f, 10);
+
+    public SiteProps()
+    {
+        _cone = Mesh.Combine(
+        [
+            new CombineInstance(Mesh.CreateBox(new Vector3(0.42f, 0.05f, 0.42f)), Matrix4x4.CreateTranslation(0, 0.025f, 0), new Color(0.12f, 0.12f, 0.12f)),
+            new CombineInstance(Mesh.CreateCone(0.16f, 0.24f, 16, 0.12f), Matrix4x4.CreateTranslation(0, 0.17f, 0), Orange),
+            new CombineInstance(Mesh.CreateCone(0.12f, 0.12f, 16, 0.1f), Matrix4x4.CreateTranslation(0, 0.35f, 0), Paint),
+            new CombineInstance(Mesh.CreateCone(0.1f, 0.32f, 16, 0.025f), Matrix4x4.CreateTranslation(0, 0.57f, 0), Orange),
+        ], name: "TrafficCone");
+        _barrier = Mesh.Combine(
+        [
+            new CombineInstance(Mesh.CreateBox(new Vector3(2f, 0.25f, 0.06f)), Matrix4x4.CreateTranslation(0, 0.85f, 0)),
+            new CombineInstance(Mesh.CreateBox(new Vector3(2f, 0.18f, 0.06f)), Matrix4x4.CreateTranslation(0, 0.45f, 0)),
+            new CombineInstance(Mesh.CreateBox(new Vector3(0.08f, 1f, 0.08f)), Matrix4x4.CreateTranslation(-0.85f, 0.5f, 0), new Color(0.9f, 0.9f, 0.9f)),
+            new CombineInstance(Mesh.CreateBox(new Vector3(0.08f, 1f, 0.08f)), Matrix4x4.CreateTranslation(0.85f, 0.5f, 0), new Color(0.9f, 0.9f, 0.9f)),
+            new CombineInstance(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f)), Matrix4x4.CreateTranslation(-0.85f, 0.03f, 0), new Color(0.2f, 0.2f, 0.2f)),
+            new CombineInstance(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f)), Matrix4x4.CreateTranslation(0.85f, 0.03f, 0), new Color(0.2f, 0.2f, 0.2f)),
+        ], name: "Barrier");
+    }
+
+    /// <summary>An object showing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
+    public static GameObject Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, Vector3? scale = null, Transform? parent = null)
+    {
+        var go = parent is null ? new GameObject(name) : new GameObject(name, parent);
+        go.transform.localPosition = position;
+        if (euler is { } e) go.transform.localEulerAngles = e;
+        if (scale is { } s) go.transform.localScale = s;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>A box of <paramref name="size"/> centred at <paramref name="position"/>.</summary>
+    public GameObject Box(string name, Vector3 size, Material material, Vector3 position, float yaw = 0f, Transform? parent = null)
+        => Piece(name, _unitBox, material, position, new Vector3(0, yaw, 0), size, parent);
+
+    public GameObject Cone(Vector3 position, Transform? parent = null)
+        => Piece("TrafficCone", _cone, Plain, position, parent: parent);
+
+    public GameObject Barrier(Vector3 position, float yaw, Transform? parent = null)
+        => Piece("Barrier", _barrier, BarrierPaint, position, new Vector3(0, yaw, 0), parent: parent);
+
+    /// <summary>A leafy tree about <paramref name="height"/> metres tall, tagged "Tree".</summary>
+    public GameObject Tree(Vector3 position, float height, Transform? parent = null)
+    {
+        var tree = parent is null ? new GameObject("Tree") : new GameObject("Tree", parent);
+        tree.tag = "Tree";
+        tree.transform.localPosition = position;
+        float trunk = height * 0.45f;
+        Piece("Trunk", _trunk, Bark, new Vector3(0, trunk * 0.5f, 0), scale: new Vector3(1, trunk, 1), parent: tree.transform);
+        float r = height * 0.3f;
+        Piece("Crown", _crown, Leaves, new Vector3(0, trunk + r * 0.8f, 0), scale: new Vector3(r, r * 0.95f, r), parent: tree.transform);
+        Piece("Crown", _crown, Leaves, new Vector3(r * 0.45f, trunk + r * 0.35f, r * 0.2f), scale: new Vector3(r * 0.7f), parent: tree.transform);
+        Piece("Crown", _crown, Leaves, new Vector3(-r * 0.35f, trunk + r * 0.5f, -r * 0.3f), scale: new Vector3(r * 0.65f), parent: tree.transform);
+        return tree;
+    }
+
+    /// <summary>A street light whose arm reaches along +X over the road.</summary>
+    public GameObject StreetLight(Vector3 position, float yaw, Transform? parent = null)
+    {
+        var root = parent is null ? new GameObject("StreetLight") : new GameObject("StreetLight", parent);
+        root.transform.localPosition = position;
+        root.transform.localEulerAngles = new Vector3(0, yaw, 0);
+        Piece("Pole", _pole, Metal, new Vector3(0, 3.5f, 0), scale: new Vector3(1, 7f, 1), parent: root.transform);
+        Box("Base", new Vector3(0.4f, 0.5f, 0.4f), Concrete, new Vector3(0, 0.25f, 0), parent: root.transform);
+        Box("Arm", new Vector3(1.8f, 0.1f, 0.12f), Metal, new Vector3(0.85f, 6.95f, 0), parent: root.transform);
+        Box("Head", new Vector3(0.7f, 0.16f, 0.32f), Metal, new Vector3(1.75f, 6.9f, 0), parent: root.transform);
+        Box("Lamp", new Vector3(0.56f, 0.04f, 0.24f), Lamp, new Vector3(1.75f, 6.81f, 0), parent: root.transform);
+        return root;
+    }
+
+    /// <summary>A site hut (office container) 6 m long with a door and windows on its -Z side.</summary>
+    public GameObject Hut(Vector3 position, float yaw, Color trim, Transform? parent = null)
+    {
+        var root = parent is null ? new GameObject("SiteHut") : new GameObject("SiteHut", parent);
+        root.transform.localPosition = position;
+        root.transform.localEulerAngles = new Vector3(0, yaw, 0);
+        var t = root.transform;
+        var trimMat = Material.Lit(trim, glossiness: 0.4f, name: "HutTrim");
+        Box("Walls", new Vector3(6f, 2.5f, 2.4f), Cladding, new Vector3(0, 1.45f, 0), parent: t);
+        Box("Roof", new Vector3(6.2f, 0.18f, 2.6f), trimMat, new Vector3(0, 2.78f, 0), parent: t);
+        Box("Floor", new Vector3(6.2f, 0.22f, 2.6f), trimMat, new Vector3(0, 0.11f, 0), parent: t);
+        Box("Door", new Vector3(0.9f, 2f, 0.06f), trimMat, new Vector3(-1.8f, 1.22f, -1.22f), parent: t);
+        Box("Handle", new Vector3(0.12f, 0.04f, 0.05f), Metal, new Vector3(-1.45f, 1.2f, -1.26f), parent: t);
+        Box("Window", new Vector3(1.3f, 0.8f, 0.05f), Glass, new Vector3(0.2f, 1.65f, -1.22f), parent: t);
+        Box("Window", new Vector3(1.3f, 0.8f, 0.05f), Glass, new Vector3(1.9f, 1.65f, -1.22f), parent: t);
+        Box("Step", new Vector3(1.2f, 0.2f, 0.5f), Concrete, new Vector3(-1.8f, 0.1f, -1.5f), parent: t);
+        return root;
+    }
+
+    /// <summary>A small tracked excavator facing +Z with its arm raised.</summary>
+    public GameObject Excavator(Vector3 position, float yaw, Transform? parent = null)
+    {
+        var root = parent is null ? new GameObject("Excavator") : new GameObject("Excavator", parent);
+        root.transform.localPosition = position;
+        root.transform.localEulerAngles = new Vector3(0, yaw, 0);
+        var t = root.transform;
+        var body = Material.Lit(MachineYellow, glossiness: 0.45f, name: "MachinePaint");
+        Box("TrackL", new Vector3(0.6f, 0.7f, 3.4f), Tyre, new Vector3(-1.05f, 0.35f, 0), parent: t);
+        Box("TrackR", new Vector3(0.6f, 0.7f, 3.4f), Tyre, new Vector3(1.05f, 0.35f, 0), parent: t);
+        Box("Turret", new Vector3(2.3f, 0.9f, 2.6f), body, new Vector3(0, 1.15f, -0.2f), parent: t);
+        Box("Counterweight", new Vector3(2.3f, 0.7f, 0.5f), Hazard, new Vector3(0, 1.2f, -1.55f), parent: t);
+        Box("Cab", new Vector3(1f, 1.3f, 1.1f), body, new Vector3(-0.6f, 2.25f, 0.35f), parent: t);
+        Box("CabGlass", new Vector3(0.86f, 0.8f, 1.12f), Glass, new Vector3(-0.6f, 2.4f, 0.37f), parent: t);
+        Box("Boom", new Vector3(0.35f, 0.4f, 3f), body, new Vector3(0.45f, 2.4f, 1.9f), parent: t).transform.localEulerAngles = new Vector3(-28f, 0, 0);
+        Box("Stick", new Vector3(0.3f, 0.32f, 2.2f), body, new Vector3(0.45f, 2.7f, 3.9f), parent: t).transform.localEulerAngles = new Vector3(55f, 0, 0);
+        Box("Bucket", new Vector3(0.9f, 0.6f, 0.6f), Metal, new Vector3(0.45f, 1.35f, 4.6f), parent: t).transform.localEulerAngles = new Vector3(20f, 0, 0);
+        return root;
+    }
+}

@@ -1,0 +1,9 @@
+namespace RoadCrew.Packages;
+
+/// <summary>The follow camera's views, in the order <see cref="FollowCamera.ChangeCamera"/> cycles them.</summary>
+public enum CameraView
+{
+    ThirdPerson,
+    Top,
+    Hood,
+}

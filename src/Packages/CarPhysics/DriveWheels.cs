@@ -1,0 +1,9 @@
+namespace RoadCrew.Packages;
+
+/// <summary>Which wheels the engine drives.</summary>
+public enum DriveWheels
+{
+    Front,
+    Rear,
+    All,
+}

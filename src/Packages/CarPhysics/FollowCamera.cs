@@ -1,0 +1,82 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Packages;
+
+/// <summary>
+/// The driving camera. Third-person view: it looks at a point <see cref="thirdPersonHeight"/> above
+/// the target from <see cref="thirdPersonDistance"/> behind it, tilted down by
+/// <see cref="pitchAngle"/> degrees (negative looks up), turning after the target's heading. Top
+/// view: straight down from <see cref="topHeight"/>. Hood view: fixed on the vehicle at
+/// <see cref="hoodOffset"/>. <see cref="ChangeCamera"/> goes to the next view.
+/// </summary>
+public sealed class FollowCamera : Behaviour
+{
+    public Transform? target;
+
+    public CameraView cameraView = CameraView.ThirdPerson;
+
+    public float thirdPersonDistance = 6f;
+    public float thirdPersonHeight = 1.5f;
+
+    /// <summary>Degrees the third-person view looks down at its target.</summary>
+    public float pitchAngle = 8f;
+
+    public float topHeight = 25f;
+    public Vector3 hoodOffset = new(0f, 1.4f, 0.6f);
+
+    /// <summary>Seconds the third-person view takes to swing round behind a turning target.</summary>
+    public float turnSmoothTime = 0.25f;
+
+    float _yaw, _yawVelocity;
+    bool _snap = true;
+
+    public void SetTarget(GameObject? vehicle)
+    {
+        target = vehicle is null || !vehicle ? null : vehicle.transform;
+        _snap = true;
+    }
+
+    /// <summary>Next view: third person, top, hood, and round again.</summary>
+    public void ChangeCamera()
+    {
+        cameraView = (CameraView)(((int)cameraView + 1) % 3);
+        _snap = true;
+    }
+
+    protected override void OnEnable()
+    {
+        _snap = true;
+        if (CarSceneManager.Instance is { } m && !m.activePlayerCamera) m.activePlayerCamera = this;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target is null || !target) return;
+        float heading = MathEx.ToEuler(target.rotation).Y;
+        if (_snap)
+        {
+            _yaw = heading;
+            _yawVelocity = 0f;
+            _snap = false;
+        }
+        else _yaw = MathEx.SmoothDampAngle(_yaw, heading, ref _yawVelocity, turnSmoothTime, Time.deltaTime);
+
+        switch (cameraView)
+        {
+            case CameraView.ThirdPerson:
+                {
+                    var rot = MathEx.Euler(pitchAngle, _yaw, 0f);
+                    var pivot = target.position + Vector3.UnitY * thirdPersonHeight;
+                    transform.SetPositionAndRotation(pivot - Vector3.Transform(Vector3.UnitZ, rot) * thirdPersonDistance, rot);
+                    break;
+                }
+            case CameraView.Top:
+                transform.SetPositionAndRotation(target.position + Vector3.UnitY * topHeight, MathEx.Euler(90f, _yaw, 0f));
+                break;
+            default:
+                transform.SetPositionAndRotation(target.TransformPoint(hoodOffset), target.rotation);
+                break;
+        }
+    }
+}

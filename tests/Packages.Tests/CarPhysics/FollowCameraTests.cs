@@ -1,0 +1,58 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Packages.Tests;
+
+public class FollowCameraTests
+{
+    [Theory]
+    [InlineData(7f, -10f, 0f)]
+    [InlineData(8f, 12f, 90f)]
+    [InlineData(9f, 0f, 200f)]
+    public void ThirdPersonView_AppliesDistanceAndPitch_BehindTarget(float distance, float pitch, float heading)
+    {
+        using var w = new DrivingWorld();
+        var target = new GameObject("Target");
+        target.transform.SetPositionAndRotation(new Vector3(3f, 1f, -2f), MathEx.Euler(0f, heading, 0f));
+        var cam = new GameObject("Camera").AddComponent<FollowCamera>();
+        cam.SetTarget(target);
+        cam.thirdPersonDistance = distance;
+        cam.pitchAngle = pitch;
+        w.Host.RunFrames(3);
+
+        var pivot = target.transform.position + Vector3.UnitY * cam.thirdPersonHeight;
+        Assert.Equal(distance, Vector3.Distance(cam.transform.position, pivot), 3);
+        Assert.Equal(0f, MathEx.DeltaAngle(cam.transform.eulerAngles.X, pitch), 2);
+        Assert.Equal(0f, MathEx.DeltaAngle(cam.transform.eulerAngles.Y, heading), 2);
+        // Behind: the target lies ahead of the camera.
+        Assert.True(Vector3.Dot(cam.transform.forward, pivot - cam.transform.position) > distance * 0.99f);
+        float expectedHeight = pivot.Y + distance * MathF.Sin(pitch * MathEx.Deg2Rad);
+        Assert.Equal(expectedHeight, cam.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void ChangeCamera_CyclesThirdPersonTopHood_AndFollowsTarget()
+    {
+        using var w = new DrivingWorld();
+        var car = VehicleFactory.Create("Car", new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        var cam = new GameObject("Camera").AddComponent<FollowCamera>();
+        w.Host.RunFrames(2);
+        DrivingWorld.Manager.RegisterPlayer(car);
+        Assert.Same(cam, DrivingWorld.Manager.activePlayerCamera);
+        Assert.Same(car.transform, cam.target);
+
+        cam.ChangeCamera();
+        w.Host.RunFrames(2);
+        Assert.Equal(CameraView.Top, cam.cameraView);
+        Assert.Equal(car.transform.position.Y + cam.topHeight, cam.transform.position.Y, 3);
+        Assert.True(cam.transform.forward.Y < -0.99f, "looks straight down");
+
+        cam.ChangeCamera();
+        w.Host.RunFrames(2);
+        Assert.Equal(CameraView.Hood, cam.cameraView);
+        Assert.Equal(car.transform.TransformPoint(cam.hoodOffset).Z, cam.transform.position.Z, 3);
+
+        cam.ChangeCamera();
+        Assert.Equal(CameraView.ThirdPerson, cam.cameraView);
+    }
+}
