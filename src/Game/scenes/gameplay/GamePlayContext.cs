@@ -15,7 +15,7 @@ public sealed class GamePlayContext
     public required SiteProps Props { get; init; }
     public required HudIcons Icons { get; init; }
 
-    public readonly Material Asphalt = Material.Road(0.25f, "SiteAsphalt");
+    public readonly Material Asphalt = Road(0.25f, "SiteAsphalt", repaired: true);
     public readonly Material OldAsphalt = Material.Road(0.35f, "OldAsphalt");
     public readonly Material Dirt = Material.Lit(Color.white, TexturePattern.Dirt, 1f, name: "Dirt");
     public readonly Material Gravel = Material.Lit(Color.white, TexturePattern.Gravel, 2f, name: "Gravel");
@@ -27,6 +27,13 @@ public sealed class GamePlayContext
     public readonly Material FinishGlow = Material.Glowing(new Color(0.25f, 0.85f, 1f), 1.2f, "FinishArrow");
     public readonly Material Wet = Material.Lit(new Color(0.16f, 0.18f, 0.22f, 0.75f), glossiness: 0.95f, name: "WetPatch");
     public readonly Material Stone = Material.Lit(new Color(0.62f, 0.6f, 0.56f), TexturePattern.Concrete, name: "Stone");
+
+    static Material Road(float tiling, string name, bool repaired)
+    {
+        var m = Material.Road(tiling, name);
+        m.SetFloat("_Blend", repaired ? 1f : 0f);
+        return m;
+    }
 
     readonly Mesh _chevron = Mesh.CreateCone(0.9f, 1.6f, 3);
     readonly Mesh _ring = Mesh.CreateCylinder(1.4f, 0.06f, 28);
