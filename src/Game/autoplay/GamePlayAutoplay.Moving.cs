@@ -8,6 +8,7 @@ namespace RoadCrew.Game;
 public sealed partial class GamePlayAutoplay
 {
     readonly Dictionary<GuideRoute, int> _progress = new();
+    readonly List<GuideRoute> _seen = new();
     float _stuckSince = -1f, _reverseUntil = -1f;
 
     const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f;
@@ -86,7 +87,12 @@ public sealed partial class GamePlayAutoplay
         target = default;
         last = false;
         foreach (var route in FindObjectsOfType<GuideRoute>())
+            if (!_seen.Contains(route)) _seen.Add(route);
+        // The newest arrows shown are the way on; older ones may be left unfinished behind.
+        for (int r = _seen.Count - 1; r >= 0; r--)
         {
+            var route = _seen[r];
+            if (!route || !route.isActiveAndEnabled) continue;
             var points = route.points;
             _progress.TryGetValue(route, out int index);
             if (index >= points.Length) continue;
@@ -94,7 +100,7 @@ public sealed partial class GamePlayAutoplay
             if (Distance(position, points[index]) > 12f)
                 for (int j = points.Length - 1; j > index; j--)
                     if (Distance(position, points[j]) < Distance(position, points[index])) { index = j; break; }
-            if (Distance(position, points[index]) < (index == points.Length - 1 ? 1.5f : ReachMetres)) index++;
+            if (Distance(position, points[index]) < (index == points.Length - 1 ? 3f : ReachMetres)) index++;
             _progress[route] = index;
             if (index >= points.Length) continue;
             target = points[index];

@@ -35,7 +35,7 @@ public static class GamePlayLevel1
 
         // Boarding: the car waits in the office car park.
         var marker = c.Beacon("ParkingPoint1Marker", root, BoardingMarker, c.Marker);
-        var boarding = c.Zone("CarBoardingZone", "Untagged", marker.transform, BoardingMarker + new Vector3(0, 1f, 0), new Vector3(2.6f, 2f, 3f));
+        var boarding = c.Zone("CarBoardingZone", "Untagged", root, BoardingMarker + new Vector3(0, 1f, 0), new Vector3(2.6f, 2f, 3f));
         boarding.AddComponent<ThirdPersonTrigger>().moveBehaviour = GamePlayWalker.Walker!;
         m.ParkingPoint[Index] = marker;
 
@@ -45,6 +45,14 @@ public static class GamePlayLevel1
         m.LCompleteArrows[Index] = c.Arrows("L1CompleteArrows", root, c.FinishGlow, false, RouteToOffice);
         c.Zone("LevelCompleteParkingPoint1", "LevelCompleteParkingPoint1", root, FinishZone, new Vector3(5f, 3f, 6f));
         c.Beacon("FinishMarker", root, FinishZone with { Y = 0.1f }, c.FinishGlow);
+
+        // The worker seen at the wheel once he has boarded.
+        var dummy = new GameObject("DumyPerson", m.player[0].transform);
+        dummy.transform.localPosition = new Vector3(-0.4f, 0.15f, -0.3f);
+        dummy.transform.localScale = new Vector3(0.72f);
+        GamePlayWalker.Figure(dummy.transform);
+        dummy.SetActive(false);
+        m.DumyPerson = dummy;
 
         BuildCarPark(c, root);
         BuildOpening(c);

@@ -29,7 +29,7 @@ public static class GamePlayLevel2
         m.Startpositions[9] = GamePlayContext.Place("BreakerPlace", root, BreakerPlace.position, BreakerPlace.yaw);
 
         var marker = c.Beacon("ParkingPoint2Marker", root, BoardingMarker, c.Marker);
-        c.Zone("BreakerBoardingZone", "Untagged", marker.transform, BoardingMarker + new Vector3(0, 1f, 0), new Vector3(2.6f, 2f, 3.4f))
+        c.Zone("BreakerBoardingZone", "Untagged", root, BoardingMarker + new Vector3(0, 1f, 0), new Vector3(2.6f, 2f, 3.4f))
             .AddComponent<ThirdPersonTrigger>().moveBehaviour = GamePlayWalker.Walker!;
         m.ParkingPoint[Index] = marker;
 

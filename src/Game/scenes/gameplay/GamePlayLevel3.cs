@@ -32,7 +32,7 @@ public static class GamePlayLevel3
         m.Startpositions[Index] = GamePlayContext.Place("Start3", root, CharacterStart.position, CharacterStart.yaw);
 
         var marker = c.Beacon("ParkingPoint3Marker", root, BoardingMarker, c.Marker);
-        c.Zone("TruckBoardingZone", "Untagged", marker.transform, BoardingMarker + new Vector3(0, 1f, 0), new Vector3(2.6f, 2f, 3.4f))
+        c.Zone("TruckBoardingZone", "Untagged", root, BoardingMarker + new Vector3(0, 1f, 0), new Vector3(2.6f, 2f, 3.4f))
             .AddComponent<ThirdPersonTrigger>().moveBehaviour = GamePlayWalker.Walker!;
         m.ParkingPoint[Index] = marker;
 

@@ -74,6 +74,7 @@ public sealed class GamePlayMachines(GamePlayContext c)
     {
         var (position, yaw) = Parking[slot];
         var v = VehicleFactory.Create(name, position, MathEx.Euler(0, yaw, 0), spec, root);
+        v.runEngineAtAwake = false;   // the start button starts it
         return v;
     }
 

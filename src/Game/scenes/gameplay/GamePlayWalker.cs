@@ -37,7 +37,8 @@ public sealed class GamePlayWalker(GamePlayContext c)
     /// <summary>The character's movement behaviour (the boarding zones stop it).</summary>
     public static ThirdPersonCharacter? Walker { get; private set; }
 
-    static void Figure(Transform t)
+    /// <summary>The worker's figure under <paramref name="t"/> (feet at its origin).</summary>
+    public static void Figure(Transform t)
     {
         var skin = Material.Lit(Skin, name: "Skin");
         var vest = Material.Lit(Vest, glossiness: 0.3f, name: "HiVis");
