@@ -10,8 +10,11 @@ public static class Program
             case "core":
                 CoreLoopBench.Run();
                 return 0;
+            case "physics":
+                PhysicsBench.Run();
+                return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, physics.");
                 return 2;
         }
     }
