@@ -18,6 +18,7 @@ public sealed class GameScenes : ISceneBuildList
     {
         yield return new RenderTestScene();
         yield return new DriveTestScene();
+        yield return new AdsTestScene();
     }
 
     public IReadOnlyList<ISceneContent> Scenes { get; } =
