@@ -21,6 +21,8 @@ public sealed class BootScene : ISceneContent
         var wallet = new GameObject("CoinManager");
         wallet.AddComponent<CoinManager>();
 
+        AdsObjects.Build();
+
         var plugins = new GameObject("PluginManager");
         plugins.AddComponent<PluginManager>();
         UIFactory.Canvas("Canvas_Plugin", sortingOrder: 50, parent: plugins.transform);

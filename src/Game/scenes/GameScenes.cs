@@ -17,6 +17,8 @@ public sealed class GameScenes : ISceneBuildList
     static IEnumerable<ISceneContent> ToolScenes()
     {
         yield return new RenderTestScene();
+        yield return new DriveTestScene();
+        yield return new AdsTestScene();
     }
 
     public IReadOnlyList<ISceneContent> Scenes { get; } =

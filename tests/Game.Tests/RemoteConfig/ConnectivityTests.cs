@@ -18,7 +18,9 @@ public class ConnectivityTests
 
         host.RunFor(30);
         Assert.Equal(GameScenes.Boot, host.ActiveSceneName);
-        Assert.Equal(0, Packages.Ads.AdsSdk.InitializeCalls); // the 2 s wait before the SDK stands still
+        // Only the ad unit manager's own start (its consent update fails offline, so it starts the SDK
+        // at once); the remote configuration's start stands still behind its scaled 2 s wait.
+        Assert.Equal(1, Packages.Ads.AdsSdk.InitializeCalls);
 
         Device.OverrideReachability(NetworkReachability.ViaLocalAreaNetwork);
         Assert.True(host.RunUntil(() => !NetworkManager.Instance!.isPanelVisible, 3.5));
