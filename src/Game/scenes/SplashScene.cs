@@ -23,6 +23,16 @@ public sealed class SplashScene : ISceneContent
         var loadingText = counter.gameObject.AddComponent<LoadingText>();
         loadingText.loadingText = counter;
 
+        // Banners at the bottom (true) or the top (false): the title card makes room for them.
+        var animator = canvas.gameObject.AddComponent<Animator>();
+        animator.AddParameter("Canvas2", AnimatorParameterType.Bool);
+        var card = splashPanel.transform.Find("TitleCard")!.gameObject.GetComponent<RectTransform>()!;
+        animator.BindAnchoredPosition("Canvas2", card, new Vector2(0, 40), new Vector2(0, 200));
+
+        var timeline = new GameObject("GameManager").AddComponent<gameManager>();
+        timeline.canvasAnimator = animator;
+        timeline.nextSceneName = GameScenes.MainMenu;
+
         new GameObject("AutoQualityManager").AddComponent<AutoQualityManager>();
     }
 
