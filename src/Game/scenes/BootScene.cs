@@ -15,13 +15,50 @@ public sealed class BootScene : ISceneContent
         var remote = new GameObject("RemoteConfiguration");
         var config = remote.AddComponent<RemoteConfiguration>();
         config.NextScenename = GameScenes.Splash;
+        // The remote "NoInternetPanel" switch turns the whole connectivity monitor on or off.
+        config.noInternetPanel = BuildConnectivityMonitor();
 
         var wallet = new GameObject("CoinManager");
         wallet.AddComponent<CoinManager>();
 
+        AdsObjects.Build();
+
         var plugins = new GameObject("PluginManager");
         plugins.AddComponent<PluginManager>();
         UIFactory.Canvas("Canvas_Plugin", sortingOrder: 50, parent: plugins.transform);
+    }
+
+    static GameObject BuildConnectivityMonitor()
+    {
+        var monitor = new GameObject("NetworkMonitor");
+        var manager = monitor.AddComponent<NetworkManager>();
+        var canvas = UIFactory.Canvas("NetworkCanvas", sortingOrder: 100, parent: monitor.transform);
+
+        var panel = UIFactory.Block("NoInternetPanel", canvas.transform, Placement.Fill(), Palette.Dim);
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        var frame = UIFactory.Panel("NoInternetFrame", panel.transform, Placement.Centered(0, 0, 980, 620), Palette.Card, 40f);
+        var f = frame.transform;
+        UIFactory.Block("TopStripe", f, Placement.TopBand(22f), Palette.SiteYellow).cornerRadius = 11f;
+        UIFactory.Panel("IconBack", f, Placement.At(Placement.Top, new Vector2(0, -60), new Vector2(150, 150)), Palette.Stop, 75f);
+        UIFactory.Picture("NoSignalIcon", f, Placement.At(Placement.Top, new Vector2(0, -78), new Vector2(104, 104)), MenuArt.NoSignal);
+        UIFactory.Label("NoInternetTitle", f, Placement.At(Placement.Top, new Vector2(0, -230), new Vector2(860, 80)), "No internet connection", 60, Palette.TextDark, bold: true);
+        UIFactory.Label("NoInternetBody", f, Placement.At(Placement.Top, new Vector2(0, -320), new Vector2(820, 110)),
+            "The game is paused until your device is back online. Check Wi-Fi or mobile data, then try again.", 34, Palette.TextMuted);
+        var retry = UIFactory.Button("RetryButton", f, Placement.At(Placement.Bottom, new Vector2(-200, 50), new Vector2(340, 110)), "Retry", Palette.Action);
+        var ok = UIFactory.Button("NoInternetOkButton", f, Placement.At(Placement.Bottom, new Vector2(200, 50), new Vector2(340, 110)), "OK", Palette.Go);
+        ok.onClick.AddListener(manager.OnOkButtonPressed);
+
+        var message = UIFactory.Panel("NoInternetMessage", canvas.transform, Placement.At(Placement.Bottom, new Vector2(0, 120), new Vector2(1000, 110)), Palette.CardDark, 55f);
+        UIFactory.Label("MessageText", message.transform, Placement.Fill(20), "Please turn on internet first to proceed.", 38, Palette.TextLight, bold: true);
+        message.gameObject.SetActive(false);
+        panel.gameObject.SetActive(false);
+
+        manager.noInternetPanel = panel.gameObject;
+        manager.canvasGroup = group;
+        manager.panelRect = frame.rectTransform;
+        manager.retryButton = retry;
+        manager.messagePanel = message.gameObject;
+        return monitor;
     }
 
     static void BuildStartScreen()

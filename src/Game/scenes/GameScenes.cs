@@ -18,6 +18,8 @@ public sealed class GameScenes : ISceneBuildList
     {
         yield return new RenderTestScene();
         yield return new UiTestScene();
+        yield return new DriveTestScene();
+        yield return new AdsTestScene();
     }
 
     public IReadOnlyList<ISceneContent> Scenes { get; } =

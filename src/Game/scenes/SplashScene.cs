@@ -22,6 +22,8 @@ public sealed class SplashScene : ISceneContent
 
         var loadingText = counter.gameObject.AddComponent<LoadingText>();
         loadingText.loadingText = counter;
+
+        new GameObject("AutoQualityManager").AddComponent<AutoQualityManager>();
     }
 
     static GameObject BuildSplashPicture(Transform parent)

@@ -25,6 +25,7 @@ public sealed partial class AdsRuntime : Behaviour
     protected override void Update()
     {
         AdsSdk.ShowingAd?.Tick();
+        if (AdsSdk.ShowingAd is { } shown && Input.GetKeyDown(KeyCode.Escape)) shown.Close();
         UpdateView();
     }
 

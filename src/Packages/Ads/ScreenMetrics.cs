@@ -10,14 +10,7 @@ namespace RoadCrew.Packages.Ads;
 public static class ScreenMetrics
 {
     /// <summary>Screen size in pixels (the window's, or the headless host's layout size).</summary>
-    public static Vector2 SizePx
-    {
-        get
-        {
-            var o = GameHost.Current?.Options;
-            return new Vector2(Math.Max(1, o?.ScreenWidth ?? 1280), Math.Max(1, o?.ScreenHeight ?? 720));
-        }
-    }
+    public static Vector2 SizePx => new(Screen.width, Screen.height);
 
     /// <summary>Pixels per dp.</summary>
     public static float Density

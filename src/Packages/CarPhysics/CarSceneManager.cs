@@ -47,6 +47,12 @@ public sealed class CarSceneManager : Behaviour
         if (vehicle is not null && activePlayerCamera) activePlayerCamera!.SetTarget(vehicle.gameObject);
     }
 
+    /// <summary>Points the active player camera at <paramref name="vehicle"/> (the active vehicle stays as it is).</summary>
+    public void SetCameraTarget(VehicleController? vehicle)
+    {
+        if (activePlayerCamera) activePlayerCamera!.SetTarget(vehicle is null || !vehicle ? null : vehicle.gameObject);
+    }
+
     /// <summary>Chooses the vehicle the player's inputs drive (null: none).</summary>
     public void SetActivePlayerVehicle(VehicleController? vehicle)
     {
@@ -57,10 +63,12 @@ public sealed class CarSceneManager : Behaviour
         ActivePlayerVehicleChanged?.Invoke(vehicle);
     }
 
-    internal void RegisterVehicle(VehicleController vehicle)
+    /// <summary>Adds a vehicle to <see cref="allVehicles"/> (controllers do this when enabled).</summary>
+    public void RegisterVehicle(VehicleController vehicle)
     {
         if (!_vehicles.Contains(vehicle)) _vehicles.Add(vehicle);
     }
 
-    internal void DeregisterVehicle(VehicleController vehicle) => _vehicles.Remove(vehicle);
+    /// <summary>Removes a vehicle from <see cref="allVehicles"/> (controllers do this when disabled).</summary>
+    public void DeregisterVehicle(VehicleController vehicle) => _vehicles.Remove(vehicle);
 }
