@@ -10,8 +10,10 @@ public static class Program
             case "core":
                 CoreLoopBench.Run();
                 return 0;
+            case "render":
+                return RenderBench.Run();
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render.");
                 return 2;
         }
     }
