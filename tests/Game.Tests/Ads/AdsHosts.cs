@@ -70,6 +70,7 @@ public static class AdsHosts
     public static void CloseAd(this GameHost host)
     {
         Assert.NotNull(AdsSdk.ShowingAd);
+        host.RunFrames(1); // the ad is drawn from the next frame on
         host.Click(AdsRuntime.CloseButtonName);
         host.RunFrames(2);
     }
