@@ -10,8 +10,13 @@ public static class Program
             case "core":
                 CoreLoopBench.Run();
                 return 0;
+            case "render":
+                return RenderBench.Run();
+            case "physics":
+                PhysicsBench.Run();
+                return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics.");
                 return 2;
         }
     }

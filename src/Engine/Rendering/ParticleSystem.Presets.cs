@@ -19,7 +19,7 @@ public sealed partial class ParticleSystem
                 shape = ParticleShape.Cone; shapeRadius = 0.8f; shapeAngle = 35f; sizeOverLifetime = 2.6f;
                 break;
             case ParticlePreset.Rain:
-                startLifetime = 1.1f; startSpeed = 2f; startSize = 0.025f; variation = 0.2f;
+                startLifetime = 1.1f; startSpeed = 9f; startSize = 0.025f; variation = 0.2f;
                 startColor = new Color(0.75f, 0.8f, 0.88f, 0.5f);
                 gravityModifier = 1.8f; drag = 0f; rateOverTime = 1400f; maxParticles = 2000;
                 shape = ParticleShape.Box; shapeBox = new Vector3(40f, 2f, 40f);

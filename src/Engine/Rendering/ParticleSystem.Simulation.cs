@@ -59,7 +59,7 @@ public sealed partial class ParticleSystem
         {
             case ParticleShape.Box:
                 local = new Vector3((Next() - 0.5f) * shapeBox.X, (Next() - 0.5f) * shapeBox.Y, (Next() - 0.5f) * shapeBox.Z);
-                dir = Vector3.UnitY;
+                dir = -Vector3.UnitY; // a box lets things fall from it (rain, snow)
                 break;
             case ParticleShape.Cone:
             {

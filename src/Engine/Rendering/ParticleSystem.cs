@@ -69,10 +69,10 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Sphere radius or cone base radius, in metres.</summary>
     public float shapeRadius { get; set; }
 
-    /// <summary>Box size in metres (local axes).</summary>
+    /// <summary>Box size in metres (local axes); particles leave a box moving down (-Y).</summary>
     public Vector3 shapeBox { get; set; }
 
-    /// <summary>Cone half-angle in degrees around the local +Y axis.</summary>
+    /// <summary>Cone half-angle in degrees around the local +Y axis (particles leave a cone upward).</summary>
     public float shapeAngle { get; set; }
 
     /// <summary>Particles grow to this many times their start size over their life.</summary>

@@ -17,20 +17,18 @@ internal struct DrawItem
     public bool CastShadows;
 }
 
-/// <summary>Orders opaque items so identical mesh-and-material runs sit together (instancing).</summary>
-internal readonly struct ByMeshAndMaterial : IComparer<DrawItem>
+/// <summary>Draw orders, as cached delegates (sorting with a comparer object allocates per call).</summary>
+internal static class DrawOrder
 {
-    public int Compare(DrawItem a, DrawItem b)
+    /// <summary>Identical mesh-and-material runs sit together (so they can be instanced).</summary>
+    public static readonly Comparison<DrawItem> ByMeshAndMaterial = static (a, b) =>
     {
         int c = a.Mesh.Id.CompareTo(b.Mesh.Id);
         if (c != 0) return c;
         c = a.Part.CompareTo(b.Part);
         return c != 0 ? c : a.MaterialKey.CompareTo(b.MaterialKey);
-    }
-}
+    };
 
-/// <summary>Farthest first, for blending see-through surfaces correctly.</summary>
-internal readonly struct BackToFront : IComparer<DrawItem>
-{
-    public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    /// <summary>Farthest first, for blending see-through surfaces correctly.</summary>
+    public static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 }

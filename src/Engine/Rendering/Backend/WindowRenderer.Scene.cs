@@ -98,8 +98,8 @@ internal sealed partial class WindowRenderer
             }
             _stats.DynamicRenderers++;
         }
-        Items(_opaque).Sort(new ByMeshAndMaterial());
-        Items(_transparent).Sort(new BackToFront());
+        Items(_opaque).Sort(DrawOrder.ByMeshAndMaterial);
+        Items(_transparent).Sort(DrawOrder.BackToFront);
     }
 
     FrameLighting Lighting(Camera camera, Vector3 camPos, float far)
