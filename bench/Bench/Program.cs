@@ -12,8 +12,11 @@ public static class Program
                 return 0;
             case "render":
                 return RenderBench.Run();
+            case "physics":
+                PhysicsBench.Run();
+                return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics.");
                 return 2;
         }
     }

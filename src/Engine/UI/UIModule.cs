@@ -48,6 +48,8 @@ internal sealed partial class UIModule : EngineModule
 
     public override void Shutdown()
     {
+        _painter?.Dispose();
+        _painter = null;
         _canvases.Clear();
         _items.Clear();
         _selectables.Clear();

@@ -17,6 +17,7 @@ public sealed class GameScenes : ISceneBuildList
     static IEnumerable<ISceneContent> ToolScenes()
     {
         yield return new RenderTestScene();
+        yield return new UiTestScene();
         yield return new DriveTestScene();
         yield return new AdsTestScene();
     }

@@ -23,6 +23,16 @@ public sealed class SplashScene : ISceneContent
         var loadingText = counter.gameObject.AddComponent<LoadingText>();
         loadingText.loadingText = counter;
 
+        // Banners at the bottom (true) or the top (false): the title card makes room for them.
+        var animator = canvas.gameObject.AddComponent<Animator>();
+        animator.AddParameter("Canvas2", AnimatorParameterType.Bool);
+        var card = splashPanel.transform.Find("TitleCard")!.gameObject.GetComponent<RectTransform>()!;
+        animator.BindAnchoredPosition("Canvas2", card, new Vector2(0, 40), new Vector2(0, 200));
+
+        var timeline = new GameObject("GameManager").AddComponent<gameManager>();
+        timeline.canvasAnimator = animator;
+        timeline.nextSceneName = GameScenes.MainMenu;
+
         new GameObject("AutoQualityManager").AddComponent<AutoQualityManager>();
     }
 
@@ -30,19 +40,7 @@ public sealed class SplashScene : ISceneContent
     {
         var panel = UIFactory.Rect("SplashPanel", parent, Placement.Fill()).gameObject;
         var root = panel.transform;
-        UIFactory.Block("Sky", root, Placement.Fill(), Palette.SkyTop);
-        UIFactory.Block("Haze", root, new Placement(Vector2.Zero, new Vector2(1, 0.6f), Placement.Center, Vector2.Zero, Vector2.Zero), Palette.SkyBottom.WithAlpha(0.6f));
-        UIFactory.Picture("Sun", root, Placement.At(Placement.TopRight, new Vector2(-220, -120), new Vector2(220, 220)),
-            Sprite.Create("Sun", b => b.Circle(0.5f, 0.5f, 0.5f, Color.Hex("#FFE07A")).Circle(0.5f, 0.5f, 0.4f, Color.Hex("#FFD23F"))));
-        UIFactory.Picture("Hills", root, new Placement(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(0, 260)),
-            Sprite.Create("Hills", b => b.Ellipse(0.2f, 0.1f, 0.35f, 0.9f, Color.Hex("#7CC36A")).Ellipse(0.75f, 0.05f, 0.4f, 0.75f, Palette.Grass), 7f)).preserveAspect = false;
-        UIFactory.Block("Ground", root, Placement.BottomBand(330f), Palette.Grass);
-        UIFactory.Block("Road", root, Placement.BottomBand(220f, 40f), Palette.Asphalt);
-        for (int i = 0; i < 8; i++)
-            UIFactory.Block("Dash" + i, root, Placement.At(Placement.BottomLeft, new Vector2(60 + i * 250, 140), new Vector2(150, 18)), Color.white);
-        UIFactory.Block("Kerb", root, Placement.BottomBand(20f, 260f), Palette.SiteYellow);
-        for (int i = 0; i < 3; i++)
-            UIFactory.Picture("Cone" + i, root, Placement.At(Placement.BottomLeft, new Vector2(1200 + i * 220, 220), new Vector2(110, 140)), MenuArt.Cone);
+        Backdrop.Build(root);
 
         var card = UIFactory.Panel("TitleCard", root, Placement.Centered(0, 140, 1160, 380), Palette.CardDark.WithAlpha(0.9f), 48f);
         var title = UIFactory.Label("Title", card.transform, Placement.Centered(0, 50, 1080, 190), "ROADCREW", 170, Palette.SiteYellow, bold: true);

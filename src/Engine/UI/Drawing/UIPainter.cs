@@ -1,0 +1,141 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RoadCrew.Engine;
+
+/// <summary>
+/// Draws UI shapes with Raylib's batched immediate mode (window only): every shape is a convex
+/// polygon in the element's local space, clipped by the current fill clip sets, transformed to the
+/// screen (y flipped) and emitted as a triangle fan with per-vertex colours (vertical gradients).
+/// </summary>
+internal sealed partial class UIPainter : IDisposable
+{
+    const int MaxPoints = 512;
+    readonly Vector2[] _a = new Vector2[MaxPoints];
+    readonly Vector2[] _b = new Vector2[MaxPoints];
+    readonly Vector2[] _shape = new Vector2[MaxPoints];
+    readonly Vector2[] _inner = new Vector2[MaxPoints];
+    readonly List<ClipSet> _clipSets = new(4);
+    Matrix4x4 _m = Matrix4x4.Identity;
+    float _screenH;
+
+    /// <summary>n · p ≤ d, in the element's local space.</summary>
+    internal readonly record struct HalfPlane(Vector2 N, float D);
+
+    /// <summary>Half-planes a shape must lie in; a shape is drawn once per set (a radial fill uses up to four wedges).</summary>
+    internal sealed class ClipSet
+    {
+        public readonly List<HalfPlane> Planes = new(2);
+    }
+
+    readonly ClipSet[] _setPool = [new(), new(), new(), new()];
+
+    /// <summary>A vertical colour gradient: <see cref="Top"/> at <see cref="Y1"/>, <see cref="Bottom"/> at <see cref="Y0"/>.</summary>
+    internal readonly record struct Paint(Color Top, Color Bottom, float Y0, float Y1)
+    {
+        public static Paint Solid(Color c) => new(c, c, 0f, 1f);
+        public Color At(float y) => Y1 <= Y0 ? Top : Color.Lerp(Bottom, Top, (y - Y0) / (Y1 - Y0));
+    }
+
+    public void Begin(float screenHeight)
+    {
+        _screenH = screenHeight;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        NoClip();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void SetTransform(Matrix4x4 localToScreen) => _m = localToScreen;
+
+    /// <summary>Lengths in local units times this are screen pixels (uniform scale assumed).</summary>
+    public float PixelScale => new Vector2(_m.M11, _m.M12).Length();
+
+    public void NoClip()
+    {
+        _clipSets.Clear();
+        _setPool[0].Planes.Clear();
+        _clipSets.Add(_setPool[0]);
+    }
+
+    /// <summary>Starts a new set of clip half-planes (call <see cref="Clip"/> to fill it).</summary>
+    public void BeginClipSets() => _clipSets.Clear();
+
+    public void AddClipSet(params HalfPlane[] planes)
+    {
+        var set = _setPool[_clipSets.Count];
+        set.Planes.Clear();
+        set.Planes.AddRange(planes);
+        _clipSets.Add(set);
+    }
+
+    /// <summary>Fills a convex polygon given in local space.</summary>
+    public void Fill(ReadOnlySpan<Vector2> poly, in Paint paint)
+    {
+        if (poly.Length < 3) return;
+        foreach (var set in _clipSets)
+        {
+            int n = poly.Length;
+            poly.CopyTo(_a);
+            var src = _a;
+            var dst = _b;
+            foreach (var plane in set.Planes)
+            {
+                n = ClipAgainst(src, n, dst, plane);
+                (src, dst) = (dst, src);
+                if (n < 3) break;
+            }
+            if (n >= 3) Emit(src, n, paint);
+        }
+    }
+
+    static int ClipAgainst(Vector2[] src, int n, Vector2[] dst, HalfPlane h)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = src[i];
+            var q = src[(i + 1) % n];
+            float dp = Vector2.Dot(h.N, p) - h.D, dq = Vector2.Dot(h.N, q) - h.D;
+            if (dp <= 0f && m < MaxPoints) dst[m++] = p;
+            if ((dp < 0f) != (dq < 0f) && dp != dq && m < MaxPoints)
+                dst[m++] = p + (q - p) * (dp / (dp - dq));
+        }
+        return m;
+    }
+
+    void Emit(Vector2[] p, int n, in Paint paint)
+    {
+        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
+        Rlgl.Begin(DrawMode.Triangles);
+        var c0 = paint.At(p[0].Y);
+        var s0 = ToScreen(p[0]);
+        for (int i = 1; i < n - 1; i++)
+        {
+            Vertex(s0, c0);
+            Vertex(ToScreen(p[i]), paint.At(p[i].Y));
+            Vertex(ToScreen(p[i + 1]), paint.At(p[i + 1].Y));
+        }
+        Rlgl.End();
+    }
+
+    static void Vertex(Vector2 s, Color c)
+    {
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.Vertex2f(s.X, s.Y);
+    }
+
+    public Vector2 ToScreen(Vector2 local)
+    {
+        var w = Vector3.Transform(new Vector3(local, 0f), _m);
+        return new Vector2(w.X, _screenH - w.Y);
+    }
+
+    public void Dispose() => DisposeFonts();
+}

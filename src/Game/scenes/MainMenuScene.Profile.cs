@@ -1,0 +1,125 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+// The privacy notice and the three-step crew profile.
+public sealed partial class MainMenuScene
+{
+    const string PrivacyNotice =
+        "RoadCrew keeps your progress, coins and settings on this device only. The game shows ads; " +
+        "the ad service may use a device identifier to measure and choose them. You can read how " +
+        "this works, and how to change your choice, in our privacy policy.";
+
+    static GameObject BuildPrivacyPanel(Transform root, mainMenu menu)
+    {
+        var overlay = Overlay("PrivacyPanel", root);
+        var card = Card("PrivacyCard", overlay.transform, 1240, 780);
+        var c = card.transform;
+        Title(c, "Before you start");
+        UIFactory.Label("PrivacyText", c, Placement.At(Placement.Top, new Vector2(0, -150), new Vector2(1060, 300)), PrivacyNotice, 38, Palette.TextMuted, TextAnchor.UpperLeft);
+        var link = UIFactory.Button("PrivacyLinkButton", c, Placement.At(Placement.Bottom, new Vector2(0, 200), new Vector2(640, 90)), "Read the privacy policy", Color.white, fontSize: 38);
+        var linkLabel = link.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
+        linkLabel.color = Palette.Link;
+        linkLabel.shadowColor = Color.clear;
+        var linkLook = (Image)link.targetGraphic!;
+        linkLook.shadowColor = Color.clear;
+        linkLook.outlineWidth = 3f;
+        linkLook.outlineColor = Palette.Link;
+        link.onClick.AddListener(() => menu.OpenURL(PrivacyPolicyUrl));
+
+        var accept = Shortcut(UIFactory.Button("AcceptButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(560, 120)), "Accept and continue", Palette.Go, fontSize: 42), KeyCode.Return);
+        accept.onClick.AddListener(menu.ShowPrivacyPanelIntersationalAd);
+        accept.onClick.AddListener(menu.AcceptPrivacy);
+        return overlay;
+    }
+
+    static GameObject BuildProfilePanel(Transform root, mainMenu menu, PlayerSelector selector, GameObject mainPanel)
+    {
+        var overlay = Overlay("ProfilePanel", root);
+        var card = Card("ProfileCard", overlay.transform, 1500, 860, -30);
+        var c = card.transform;
+        var step = UIFactory.Label("StepLabel", c, Placement.At(Placement.TopRight, new Vector2(-60, -50), new Vector2(300, 50)), "Step 1 of 3", 32, Palette.TextMuted, TextAnchor.MiddleRight, bold: true);
+
+        var avatarPage = UIFactory.Rect("AvatarPage", c, Placement.Fill()).gameObject;
+        var countryPage = UIFactory.Rect("CountryPage", c, Placement.Fill()).gameObject;
+        var namePage = UIFactory.Rect("NamePage", c, Placement.Fill()).gameObject;
+        void ShowPage(GameObject page, int number)
+        {
+            avatarPage.SetActive(page == avatarPage);
+            countryPage.SetActive(page == countryPage);
+            namePage.SetActive(page == namePage);
+            step.text = $"Step {number} of 3";
+        }
+
+        Title(avatarPage.transform, "Pick your crew member");
+        selector.players = new GameObject?[MenuArt.Avatars.Length];
+        selector.playerSprites = MenuArt.Avatars;
+        for (int i = 0; i < MenuArt.Avatars.Length; i++)
+        {
+            int index = i;
+            var b = ChoiceTile("Avatar" + i, avatarPage.transform, new Vector2(-560 + i * 224, 30), new Vector2(200, 200), MenuArt.Avatars[i], round: true);
+            b.onClick.AddListener(() => selector.OnPlayerClick(index));
+            selector.players[i] = b.gameObject;
+        }
+        var avatarNext = Shortcut(UIFactory.Button("AvatarNextButton", avatarPage.transform, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(420, 120)), "Next", Palette.Go), KeyCode.Return);
+        avatarNext.onClick.AddListener(menu.ShowAvatarIntersationalAd);
+        avatarNext.onClick.AddListener(() => ShowPage(countryPage, 2));
+
+        Title(countryPage.transform, "Where is your crew from?");
+        selector.Flags = new GameObject?[MenuArt.Flags.Length];
+        selector.FlagSprites = MenuArt.Flags;
+        for (int i = 0; i < MenuArt.Flags.Length; i++)
+        {
+            int index = i;
+            var pos = new Vector2(-560 + (i % 5) * 280, 110 - (i / 5) * 200);
+            var b = ChoiceTile("Flag" + i, countryPage.transform, pos, new Vector2(240, 160), MenuArt.Flags[i], round: false);
+            b.onClick.AddListener(() => selector.OnFlagClick(index));
+            selector.Flags[i] = b.gameObject;
+        }
+        UIFactory.Button("CountryBackButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back)
+            .onClick.AddListener(() => ShowPage(avatarPage, 1));
+        var countryNext = Shortcut(UIFactory.Button("CountryNextButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Next", Palette.Go), KeyCode.Return);
+        countryNext.onClick.AddListener(menu.ShowCountryIntersationalAd);
+        countryNext.onClick.AddListener(() => ShowPage(namePage, 3));
+
+        Title(namePage.transform, "What should the crew call you?");
+        var field = UIFactory.InputField("NameInputField", namePage.transform, Placement.Centered(-150, 80, 820, 120), "Type your name", 46, NameCharacterLimit);
+        field.contentType = InputField.ContentType.Name;
+        selector.nameInputField = field;
+        UIFactory.Button("SaveNameButton", namePage.transform, Placement.Centered(420, 80, 260, 120), "Save", Palette.Action).onClick.AddListener(selector.SaveName);
+        field.onEndEdit.AddListener(text => { if (text.Length > 0) selector.SaveName(); });
+        UIFactory.Label("NameHint", namePage.transform, Placement.Centered(0, -40, 1100, 60), $"Up to {NameCharacterLimit} letters. It shows on your crew badge.", 34, Palette.TextMuted);
+        UIFactory.Button("NameBackButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back)
+            .onClick.AddListener(() => ShowPage(countryPage, 2));
+        var done = Shortcut(UIFactory.Button("ProfileDoneButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Let's go!", Palette.Go), KeyCode.Return);
+        done.onClick.AddListener(() => { if (field.text.Length > 0) selector.SaveName(); });
+        done.onClick.AddListener(menu.ShowFinalProfileIntersationalAd);
+        done.onClick.AddListener(menu.CompleteProfile);
+        done.onClick.AddListener(() => ShowPage(avatarPage, 1));
+
+        countryPage.SetActive(false);
+        namePage.SetActive(false);
+        overlay.SetActive(false);
+        _ = mainPanel;
+        return overlay;
+    }
+
+    /// <summary>A picture button whose first child is its selection highlight.</summary>
+    static Button ChoiceTile(string name, Transform parent, Vector2 position, Vector2 size, Sprite picture, bool round)
+    {
+        var b = UIFactory.Button(name, parent, Placement.Centered(position.X, position.Y, size.X, size.Y), "", Color.Hex("#E8EDF2"));
+        var look = (Image)b.targetGraphic!;
+        look.cornerRadius = round ? float.MaxValue : 24f;
+        var highlight = UIFactory.Panel("Highlight", b.transform, Placement.Fill(-12), Color.clear, round ? float.MaxValue : 34f);
+        highlight.outlineWidth = 10f;
+        highlight.outlineColor = Palette.Highlight;
+        highlight.shadowColor = Color.clear;
+        highlight.raycastTarget = false;
+        highlight.transform.SetSiblingIndex(0);
+        var pic = UIFactory.Picture("Picture", b.transform, Placement.Fill(round ? 8 : 14), picture);
+        pic.raycastTarget = false;
+        pic.preserveAspect = true;
+        return b;
+    }
+}
