@@ -29,6 +29,29 @@ public sealed class RenderTestScene : ISceneContent
         BuildWorkZone(props);
         BuildYard(props);
         BuildRoadside(props);
+        BuildHud();
+    }
+
+    /// <summary>Colour of the countdown panel at the top centre (the window smoke test looks for it).</summary>
+    public static readonly Color TimerPanelColor = Color.Hex("#FFB300");
+
+    static void BuildHud()
+    {
+        var canvas = UIFactory.Canvas("HUD").transform;
+        var timer = UIFactory.Panel("TimerPanel", canvas, Placement.At(Placement.Top, new Vector2(0, -28), new Vector2(300, 104)), TimerPanelColor, 28f);
+        timer.shade = 0f;
+        UIFactory.Label("Timer", timer.transform, Placement.Fill(10), "05:50", 64, Color.white, bold: true).shadowColor = new Color(0, 0, 0, 0.3f);
+
+        var task = UIFactory.Panel("TaskPanel", canvas, Placement.At(Placement.TopLeft, new Vector2(36, -28), new Vector2(560, 170)), new Color(0.08f, 0.12f, 0.18f, 0.78f), 26f);
+        UIFactory.Label("Title", task.transform, Placement.At(Placement.TopLeft, new Vector2(28, -16), new Vector2(500, 60)), "Level 7 · Repair the road", 44, Color.white, TextAnchor.MiddleLeft, bold: true);
+        UIFactory.Label("Progress", task.transform, Placement.At(Placement.TopLeft, new Vector2(28, -80), new Vector2(500, 36)), "Patches repaired: 12 / 40", 32, new Color(0.8f, 0.86f, 0.92f), TextAnchor.MiddleLeft);
+        UIFactory.Slider("BlendSlider", task.transform, Placement.At(Placement.TopLeft, new Vector2(28, -122), new Vector2(500, 34)), new Color(0.3f, 0.85f, 0.4f), 0, 40, 12).interactable = false;
+
+        var coins = UIFactory.Panel("CoinPanel", canvas, Placement.At(Placement.TopRight, new Vector2(-36, -28), new Vector2(300, 96)), new Color(0.08f, 0.12f, 0.18f, 0.78f), 48f);
+        UIFactory.Label("Coins", coins.transform, Placement.Fill(12), "1 250", 52, new Color(1f, 0.84f, 0.2f), bold: true);
+
+        UIFactory.Button("BreakBtn", canvas, Placement.At(Placement.BottomRight, new Vector2(-40, 40), new Vector2(300, 130)), "BREAK", new Color(0.9f, 0.3f, 0.2f), fontSize: 52);
+        UIFactory.Button("RepairBtn", canvas, Placement.At(Placement.BottomRight, new Vector2(-370, 40), new Vector2(300, 130)), "REPAIR", new Color(0.2f, 0.62f, 0.95f), fontSize: 52);
     }
 
     static void BuildEnvironment()
