@@ -11,6 +11,12 @@ public sealed class GamePlayPlaceholder : Behaviour
     {
         // Level selection silenced the listener while loading; the gameplay scene restores the volume.
         AudioListener.volume = Prefs.GetFloat("GameVolume", 1f);
+        // As the gameplay set-up does: the rectangle banners of the loading step go.
+        if (AdsController.Instance)
+        {
+            AdsController.Instance!.HideBannerAd_Admob(6);
+            AdsController.Instance.HideBannerAd_Admob(7);
+        }
         if (levelTitle) levelTitle!.text = "Level " + (LevelManager.levelNo + 1);
         Log.Info($"Gameplay placeholder: level {LevelManager.levelNo + 1} (index {LevelManager.levelNo}).");
     }

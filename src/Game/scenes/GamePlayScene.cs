@@ -16,7 +16,7 @@ public sealed class GamePlayScene : ISceneContent
         var canvas = UIFactory.Canvas("GamePlayCanvas");
         var root = canvas.transform;
         Backdrop.Build(root);
-        var card = UIFactory.Panel("PlaceholderCard", root, Placement.Centered(0, 60, 1200, 620), Palette.CardDark.WithAlpha(0.92f), 48f);
+        var card = UIFactory.Panel("PlaceholderCard", root, Placement.Centered(0, -40, 1200, 580), Palette.CardDark.WithAlpha(0.92f), 48f);
         var c = card.transform;
         UIFactory.Block("Stripe", c, Placement.TopBand(24f), Palette.SiteYellow).cornerRadius = 12f;
         var title = UIFactory.Label("LevelTitle", c, Placement.At(Placement.Top, new Vector2(0, -70), new Vector2(1000, 130)), "Level", 110, Palette.SiteYellow, bold: true);
