@@ -12,8 +12,10 @@ public static class Program
                 return 0;
             case "render":
                 return RenderBench.Run();
+            case "ui":
+                return UiBench.Run();
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, ui.");
                 return 2;
         }
     }
