@@ -31,6 +31,10 @@ public static class VehicleFactory
         controller.engineTorque = spec.EngineTorque;
         controller.driveWheels = spec.Drive;
         controller.centerOfMassOffset = new Vector3(0f, -spec.BodySize.Y * 0.45f, 0f);
+        var hum = root.AddComponent<AudioSource>();
+        hum.playOnAwake = false;
+        hum.volume = 0.5f;
+        controller.engineSound = hum;
         float x = spec.Track * 0.5f, z = spec.Wheelbase * 0.5f;
         controller.frontLeftWheel = Wheel(root.transform, "WheelFL", new Vector3(-x, 0f, z), spec);
         controller.frontRightWheel = Wheel(root.transform, "WheelFR", new Vector3(x, 0f, z), spec);
