@@ -12,10 +12,13 @@ public static class Program
                 return 0;
             case "render":
                 return RenderBench.Run();
+            case "physics":
+                PhysicsBench.Run();
+                return 0;
             case "ui":
                 return UiBench.Run();
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, ui.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui.");
                 return 2;
         }
     }
