@@ -116,6 +116,7 @@ public static class WindowHost
         }
         if (state.Background == background) return;
         state.Background = background;
+        Log.Info(background ? "Window went to the background: game paused." : "Window came back: game resumed.");
         host.SetFocused(!background);
         host.SetPaused(background);
     }

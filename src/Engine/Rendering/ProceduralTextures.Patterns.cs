@@ -18,23 +18,24 @@ internal static partial class ProceduralTextures
     static Vector4 CrackedAsphalt(float u, float v, int s, int x, int y)
     {
         float wear = Fbm(u, v, 3, 4, s + 5);
-        float tone = 0.33f + 0.1f * (Fbm(u, v, 6, 5, s) - 0.5f) + 0.05f * (wear - 0.5f);
+        float tone = 0.4f + 0.12f * (Fbm(u, v, 6, 5, s) - 0.5f) + 0.08f * (wear - 0.5f);
         float grain = Hash(x, y, s + 3);
-        if (grain > 0.92f) tone += 0.08f;
-        else if (grain < 0.1f) tone -= 0.05f;
+        if (grain > 0.9f) tone += 0.09f;
+        else if (grain < 0.12f) tone -= 0.06f;
         // Old tar patches: darker, smoother blotches.
-        if (Fbm(u, v, 2, 3, s + 40) > 0.62f) tone = tone * 0.62f + 0.02f;
-        // Pot-holes: dark pits with loose grit.
+        if (Fbm(u, v, 2, 3, s + 40) > 0.63f) tone = tone * 0.6f + 0.02f;
+        // Pot-holes: dark pits with loose grit and a lighter broken rim.
         float hole = Fbm(u, v, 4, 3, s + 60);
-        if (hole < 0.26f) tone = 0.13f + 0.08f * Hash(x, y, s + 9) + (hole - 0.2f) * 0.3f;
+        if (hole < 0.3f) tone = 0.12f + 0.1f * Hash(x, y, s + 9);
+        else if (hole < 0.34f) tone += 0.08f;
         // Crack network: wide cells for the main cracks, small ones for crazing; wobbled edges.
-        float wu = u + 0.012f * (Fbm(u, v, 8, 2, s + 70) - 0.5f), wv = v + 0.012f * (Fbm(u, v, 8, 2, s + 80) - 0.5f);
-        var big = Cells(wu, wv, 4, s + 21);
-        var small = Cells(wu, wv, 11, s + 23);
-        float crack = 1f - Smooth(0.002f, 0.007f, big.f2 - big.f1);
-        float craze = (1f - Smooth(0.0008f, 0.003f, small.f2 - small.f1)) * Smooth(0.45f, 0.7f, wear);
-        tone *= 1f - 0.7f * MathF.Max(crack, craze * 0.75f);
-        return Rgb(new Vector3(tone * 1.0f, tone * 0.99f, tone * 0.96f));
+        float wu = u + 0.015f * (Fbm(u, v, 8, 2, s + 70) - 0.5f), wv = v + 0.015f * (Fbm(u, v, 8, 2, s + 80) - 0.5f);
+        var big = Cells(wu, wv, 3, s + 21);
+        var small = Cells(wu, wv, 9, s + 23);
+        float crack = 1f - Smooth(0.004f, 0.012f, big.f2 - big.f1);
+        float craze = (1f - Smooth(0.002f, 0.006f, small.f2 - small.f1)) * Smooth(0.4f, 0.65f, wear);
+        tone *= 1f - 0.78f * MathF.Max(crack, craze * 0.8f);
+        return Rgb(new Vector3(tone * 1.02f, tone, tone * 0.94f));
     }
 
     static Vector4 Dirt(float u, float v, int s, int x, int y)

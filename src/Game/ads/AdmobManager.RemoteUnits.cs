@@ -21,9 +21,19 @@ public sealed partial class AdmobManager
         Register("Admob_AppOpen_ANDROID", "Admob_AppOpen_IOS", _AppOpenAdUnit.Select(u => (u.ANDROID, u.IOS)).ToList());
     }
 
+    bool _startedAfterRemoteUpdate;
+
+    /// <summary>
+    /// Fresh remote values: take the unit identifiers from them, and on the first update go on to
+    /// consent and the SDK start, which on this path would otherwise wait for a failed fetch.
+    /// </summary>
     public void RemoteConfigUpdate()
     {
-        if (_UseRemoteConfig && !_TestMode) AssignRemoteConfigValues();
+        if (!_UseRemoteConfig || _TestMode) return;
+        AssignRemoteConfigValues();
+        if (_startedAfterRemoteUpdate) return;
+        _startedAfterRemoteUpdate = true;
+        InitiliazeStuff();
     }
 
     void AssignRemoteConfigValues()

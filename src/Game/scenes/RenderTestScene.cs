@@ -6,7 +6,8 @@ namespace RoadCrew.Game;
 /// <summary>
 /// A small lit construction site for looking at the renderer ("render-test"): a road with a work
 /// zone of cracked patches behind cones and barriers, kerbs, a dirt yard with a hut, an excavator,
-/// gravel, trees and street lights, under a day sky with sun and light haze.
+/// gravel, trees and street lights, under a day sky with sun and light haze. Tool settings:
+/// <c>--set weather=day|sunset|night|rain</c>, <c>--set view=x,y,z,tx,ty,tz</c> (camera and target).
 /// </summary>
 public sealed class RenderTestScene : ISceneContent
 {
@@ -28,13 +29,37 @@ public sealed class RenderTestScene : ISceneContent
         BuildWorkZone(props);
         BuildYard(props);
         BuildRoadside(props);
+        BuildHud();
+    }
+
+    /// <summary>Colour of the countdown panel at the top centre (the window smoke test looks for it).</summary>
+    public static readonly Color TimerPanelColor = Color.Hex("#FFB300");
+
+    static void BuildHud()
+    {
+        var canvas = UIFactory.Canvas("HUD").transform;
+        var timer = UIFactory.Panel("TimerPanel", canvas, Placement.At(Placement.Top, new Vector2(0, -28), new Vector2(300, 104)), TimerPanelColor, 28f);
+        timer.shade = 0f;
+        UIFactory.Label("Timer", timer.transform, Placement.Fill(10), "05:50", 64, Color.white, bold: true).shadowColor = new Color(0, 0, 0, 0.3f);
+
+        var task = UIFactory.Panel("TaskPanel", canvas, Placement.At(Placement.TopLeft, new Vector2(36, -28), new Vector2(560, 170)), new Color(0.08f, 0.12f, 0.18f, 0.78f), 26f);
+        UIFactory.Label("Title", task.transform, Placement.At(Placement.TopLeft, new Vector2(28, -16), new Vector2(500, 60)), "Level 7 · Repair the road", 44, Color.white, TextAnchor.MiddleLeft, bold: true);
+        UIFactory.Label("Progress", task.transform, Placement.At(Placement.TopLeft, new Vector2(28, -80), new Vector2(500, 36)), "Patches repaired: 12 / 40", 32, new Color(0.8f, 0.86f, 0.92f), TextAnchor.MiddleLeft);
+        UIFactory.Slider("BlendSlider", task.transform, Placement.At(Placement.TopLeft, new Vector2(28, -122), new Vector2(500, 34)), new Color(0.3f, 0.85f, 0.4f), 0, 40, 12).interactable = false;
+
+        var coins = UIFactory.Panel("CoinPanel", canvas, Placement.At(Placement.TopRight, new Vector2(-36, -28), new Vector2(300, 96)), new Color(0.08f, 0.12f, 0.18f, 0.78f), 48f);
+        UIFactory.Label("Coins", coins.transform, Placement.Fill(12), "1 250", 52, new Color(1f, 0.84f, 0.2f), bold: true);
+
+        UIFactory.Button("BreakBtn", canvas, Placement.At(Placement.BottomRight, new Vector2(-40, 40), new Vector2(300, 130)), "BREAK", new Color(0.9f, 0.3f, 0.2f), fontSize: 52);
+        UIFactory.Button("RepairBtn", canvas, Placement.At(Placement.BottomRight, new Vector2(-370, 40), new Vector2(300, 130)), "REPAIR", new Color(0.2f, 0.62f, 0.95f), fontSize: 52);
     }
 
     static void BuildEnvironment()
     {
+        var (eye, target) = View();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = CameraPosition;
-        cam.transform.LookAt(CameraTarget);
+        cam.transform.position = eye;
+        cam.transform.LookAt(target);
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 600f;
@@ -56,8 +81,56 @@ public sealed class RenderTestScene : ISceneContent
         RenderSettings.ambientEquatorColor = new Color(0.44f, 0.46f, 0.46f);
         RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.22f);
 
+        ApplyWeather(Application.GetSetting("weather") ?? "day", light, cam.transform);
+
         var grass = Material.Lit(Color.white, TexturePattern.Grass, name: "Grass");
         SiteProps.Piece("Ground", Mesh.CreatePlane(900f, 900f, 1, 1, uvPerMetre: 0.2f), grass, new Vector3(0, -0.02f, 100f));
+    }
+
+    static (Vector3 eye, Vector3 target) View()
+    {
+        var parts = Application.GetSetting("view")?.Split(',');
+        if (parts is { Length: 6 } && parts.All(p => float.TryParse(p, System.Globalization.CultureInfo.InvariantCulture, out _)))
+        {
+            var f = parts.Select(p => float.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            return (new Vector3(f[0], f[1], f[2]), new Vector3(f[3], f[4], f[5]));
+        }
+        return (CameraPosition, CameraTarget);
+    }
+
+    static void ApplyWeather(string weather, Light sun, Transform camera)
+    {
+        switch (weather)
+        {
+            case "sunset":
+                RenderSettings.skybox = Material.Sky(SkyPreset.Sunset);
+                sun.transform.eulerAngles = new Vector3(9f, -60f, 0f);
+                sun.color = new Color(1f, 0.7f, 0.45f);
+                sun.intensity = 1.1f;
+                RenderSettings.fogColor = new Color(0.9f, 0.66f, 0.5f);
+                RenderSettings.ambientSkyColor = new Color(0.42f, 0.4f, 0.5f);
+                break;
+            case "night":
+                RenderSettings.skybox = Material.Sky(SkyPreset.Night);
+                sun.intensity = 0f;
+                RenderSettings.fog = false;
+                RenderSettings.ambientSkyColor = new Color(0.12f, 0.15f, 0.26f);
+                RenderSettings.ambientEquatorColor = new Color(0.08f, 0.09f, 0.14f);
+                RenderSettings.ambientGroundColor = new Color(0.05f, 0.05f, 0.06f);
+                break;
+            case "rain":
+                RenderSettings.skybox = Material.Sky(SkyPreset.Overcast);
+                sun.intensity = 0.7f;
+                sun.shadows = LightShadows.None;
+                RenderSettings.fogColor = new Color(0.6f, 0.63f, 0.66f);
+                RenderSettings.fogStartDistance = 20f;
+                RenderSettings.fogEndDistance = 220f;
+                RenderSettings.ambientSkyColor = new Color(0.5f, 0.53f, 0.58f);
+                var rain = new GameObject("Rain", camera);
+                rain.transform.localPosition = new Vector3(0, 12f, 10f);
+                rain.AddComponent<ParticleSystem>().preset = ParticlePreset.Rain;
+                break;
+        }
     }
 
     static void BuildRoad(SiteProps props)
@@ -65,6 +138,7 @@ public sealed class RenderTestScene : ISceneContent
         var road = new GameObject("Road");
         var asphalt = Material.Road(name: "RoadAsphalt");
         asphalt.SetFloat("_Blend", 1f);
+        if (Application.GetSetting("weather") == "rain") asphalt.SetFloat("_GlobalWetness", 1f);
         float mid = RoadStart + RoadLength * 0.5f;
         SiteProps.Piece("Surface", Mesh.CreateBox(new Vector3(RoadWidth, 0.2f, RoadLength), uvPerMetre: 0.22f), asphalt, new Vector3(0, 0.0f, mid), parent: road.transform);
 
@@ -101,6 +175,9 @@ public sealed class RenderTestScene : ISceneContent
             props.Cone(new Vector3(-0.15f, 0.1f, z), zone.transform);
         for (float z = WorkZoneStart - 8f; z < WorkZoneStart - 4f; z += 1.3f)
             props.Cone(new Vector3(3.6f - (WorkZoneStart - 4f - z) * 0.9f, 0.1f, z), zone.transform);
+        var sparks = new GameObject("BreakerSparks", zone.transform);
+        sparks.transform.localPosition = new Vector3(2.2f, 0.2f, WorkZoneStart + 9f);
+        sparks.AddComponent<ParticleSystem>().preset = ParticlePreset.Sparks;
         props.Barrier(new Vector3(1.9f, 0.1f, WorkZoneStart - 1f), 0f, zone.transform);
         props.Barrier(new Vector3(1.9f, 0.1f, WorkZoneEnd + 1.5f), 0f, zone.transform);
 

@@ -44,13 +44,23 @@ public sealed class SiteProps
         ], name: "TrafficCone");
         _barrier = Mesh.Combine(
         [
-            new CombineInstance(Mesh.CreateBox(new Vector3(2f, 0.25f, 0.06f)), Matrix4x4.CreateTranslation(0, 0.85f, 0)),
-            new CombineInstance(Mesh.CreateBox(new Vector3(2f, 0.18f, 0.06f)), Matrix4x4.CreateTranslation(0, 0.45f, 0)),
-            new CombineInstance(Mesh.CreateBox(new Vector3(0.08f, 1f, 0.08f)), Matrix4x4.CreateTranslation(-0.85f, 0.5f, 0), new Color(0.9f, 0.9f, 0.9f)),
-            new CombineInstance(Mesh.CreateBox(new Vector3(0.08f, 1f, 0.08f)), Matrix4x4.CreateTranslation(0.85f, 0.5f, 0), new Color(0.9f, 0.9f, 0.9f)),
-            new CombineInstance(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f)), Matrix4x4.CreateTranslation(-0.85f, 0.03f, 0), new Color(0.2f, 0.2f, 0.2f)),
-            new CombineInstance(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f)), Matrix4x4.CreateTranslation(0.85f, 0.03f, 0), new Color(0.2f, 0.2f, 0.2f)),
+            new CombineInstance(Mesh.CreateBox(new Vector3(2f, 0.25f, 0.06f), uvPerMetre: 0.5f), Matrix4x4.CreateTranslation(0, 0.85f, 0)),
+            new CombineInstance(Mesh.CreateBox(new Vector3(2f, 0.18f, 0.06f), uvPerMetre: 0.5f), Matrix4x4.CreateTranslation(0, 0.45f, 0)),
+            new CombineInstance(Unstriped(Mesh.CreateBox(new Vector3(0.08f, 1f, 0.08f))), Matrix4x4.CreateTranslation(-0.85f, 0.5f, 0), new Color(0.75f, 0.76f, 0.78f)),
+            new CombineInstance(Unstriped(Mesh.CreateBox(new Vector3(0.08f, 1f, 0.08f))), Matrix4x4.CreateTranslation(0.85f, 0.5f, 0), new Color(0.75f, 0.76f, 0.78f)),
+            new CombineInstance(Unstriped(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f))), Matrix4x4.CreateTranslation(-0.85f, 0.03f, 0), new Color(0.18f, 0.18f, 0.18f)),
+            new CombineInstance(Unstriped(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f))), Matrix4x4.CreateTranslation(0.85f, 0.03f, 0), new Color(0.18f, 0.18f, 0.18f)),
         ], name: "Barrier");
+    }
+
+    /// <summary>
+    /// The mesh with every texture coordinate on one white spot of the stripes picture, so a part
+    /// of a striped prop shows just its vertex colour.
+    /// </summary>
+    static Mesh Unstriped(Mesh mesh)
+    {
+        mesh.uv = Enumerable.Repeat(new Vector2(0.19f, 0f), mesh.vertexCount).ToArray();
+        return mesh;
     }
 
     /// <summary>An object showing <paramref name="mesh"/> with <paramref name="material"/>.</summary>

@@ -1,8 +1,13 @@
+using RoadCrew.Engine;
+
 namespace RoadCrew.Game.Tests.Window;
 
 /// <summary>The real program in a window (under a virtual display in CI), run as a child process.</summary>
 public class WindowSmokeTests
 {
+    static bool Near((double r, double g, double b) px, Color c)
+        => Math.Abs(px.r - c.R8) <= 6 && Math.Abs(px.g - c.G8) <= 6 && Math.Abs(px.b - c.B8) <= 6;
+
     [Fact]
     public void Window_SaysHowToRun_WhenThereIsNoDisplay()
     {
@@ -25,12 +30,20 @@ public class WindowSmokeTests
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 2000, "the picture is nearly flat");
 
-        var sky = png.Average(640, 20, 9);
-        Assert.True(sky.b > sky.r + 40 && sky.b > 150, $"top centre should be blue sky, was {sky}");
-        var road = png.Average(820, 600, 9);
-        Assert.True(road.r < 110 && road.g < 110 && road.b < 120 && Math.Abs(road.r - road.b) < 25, $"lower right should be grey asphalt, was {road}");
+        var sky = png.Average(640, 170, 9);
+        Assert.True(sky.b > sky.r + 40 && sky.b > 150, $"the upper middle should be blue sky, was {sky}");
+        var road = png.Average(700, 600, 9);
+        Assert.True(road.r < 110 && road.g < 110 && road.b < 120 && Math.Abs(road.r - road.b) < 25, $"the lower middle should be grey asphalt, was {road}");
         var grass = png.Average(150, 600, 9);
-        Assert.True(grass.g > grass.r + 20 && grass.g > grass.b + 40, $"lower left should be green grass, was {grass}");
+        Assert.True(grass.g > grass.r + 20 && grass.g > grass.b + 40, $"the lower left should be green grass, was {grass}");
+
+        // The countdown panel: 300 x 104 reference pixels, 28 below the top centre, scaled from 1920 x 1080.
+        double k = png.Width / 1920.0;
+        var inside = png.Average((int)((960 - 130) * k), (int)(40 * k), 3);
+        var outside = png.Average((int)((960 - 170) * k), (int)(80 * k), 3);
+        var want = RenderTestScene.TimerPanelColor;
+        Assert.True(Near(inside, want), $"the timer panel colour should be at its layout place, was {inside}");
+        Assert.False(Near(outside, want), $"the timer panel should end at its layout edge, found its colour at {outside}");
         Assert.True(File.Exists(Path.Combine(dir.Path, "prefs.json")), "a clean exit saves the preferences");
     }
 }
