@@ -45,7 +45,7 @@ public sealed class AdsTestScene : ISceneContent
 
         var right = Column(canvas.transform, "FullScreenButtons", Placement.TopRight, -20f);
         Add(right, "InterstitialNow", "Interstitial", FullColor, () => facade.ShowInterstitialAd_Admob(0), 0, 0);
-        Add(right, "InterstitialLoading", "Inter. + countdown", FullColor, () => { facade.HandleRectangleBannerDuringLoading(); facade.ShowInterstitialAd_Loading_Admob(0); }, 0, 1);
+        Add(right, "InterstitialLoading", "Inter. + countdown", FullColor, () => { facade.ShowBannerAd_Admob(7); facade.ShowInterstitialAd_Loading_Admob(0); }, 0, 1);
         Add(right, "InterstitialBar", "Inter. + bar", FullColor, () => facade.ShowInterstitialAd_Loading_Admob_Custom(0, true, false, true, true), 1, 0);
         Add(right, "AppOpen", "App open", FullColor, panel.ShowAppOpen, 1, 1);
         Add(right, "RewardedNow", "Rewarded", FullColor, () => facade.ShowRewardedAd_Admob(0, panel.Rewarded, panel.Failed), 2, 0);
