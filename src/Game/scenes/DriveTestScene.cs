@@ -20,8 +20,8 @@ public sealed class DriveTestScene : ISceneContent
     static readonly Vector3 CarStart = new(0f, 0.6f, 0f);
     static readonly Vector3 WalkerStart = new(-6f, 0.05f, -4f);
     static readonly Vector3 BoardingZone = new(-2.6f, 1f, 0f);
-    static readonly Vector3[] Gates = [new(0f, 0f, 30f), new(8f, 0f, 60f), new(-6f, 0f, 90f), new(0f, 0f, 120f)];
-    const float GateWidth = 5f;
+    static readonly Vector3[] Gates = [new(0f, 0f, 30f), new(6f, 0f, 60f), new(-5f, 0f, 90f), new(0f, 0f, 120f)];
+    const float GateWidth = 6f;
     static readonly Vector3[] TrafficLoop = [new(-40f, 0f, -30f), new(40f, 0f, -30f), new(40f, 0f, 160f), new(-40f, 0f, 160f)];
     static readonly Color CarPaint = Color.Hex("#FFC21A"), TyreBlack = Color.Hex("#1E1E1E"), HubGrey = Color.Hex("#C8CDD2"), GatePost = Color.Hex("#E0483E");
     static readonly Color WalkerShirt = Color.Hex("#2F80ED"), TrafficPaint = Color.Hex("#6B7785"), GroundGreen = Color.Hex("#5DAA48");

@@ -38,8 +38,8 @@ public class DriveTestSceneTests
         var trace = new List<string>();
         foreach (var gate in gates)
         {
-            // Follow the line through the gate's middle, looking 8 m ahead, and clear the posts; ease
-            // off the gas for sharp turns, as a driver would.
+            // Follow the line through the gate's middle, looking 8 m ahead, and clear the posts; keep
+            // to 25 km/h while lining up, as a driver would.
             var g = gate.transform.position;
             bool passed = host.RunUntil(() =>
             {
@@ -47,7 +47,8 @@ public class DriveTestSceneTests
                 var to = new Vector3(g.X, 0f, p.Z + 8f) - p;
                 float bearing = MathEx.DeltaAngle(car.transform.eulerAngles.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
                 Hold(ref steering, bearing > 3f ? KeyCode.D : bearing < -3f ? KeyCode.A : null);
-                Hold(ref pedal, MathF.Abs(bearing) < 15f || car.speed < 20f ? KeyCode.W : car.speed > 35f ? KeyCode.S : null);
+                float limit = MathF.Abs(p.X - g.X) > 1f || MathF.Abs(bearing) > 10f ? 25f : 60f;
+                Hold(ref pedal, car.speed < limit ? KeyCode.W : car.speed > limit + 8f ? KeyCode.S : null);
                 if (Time.frameCount % 30 == 0) trace.Add($"{gate.name} at {p}, heading {car.transform.eulerAngles.Y:0}, {car.speed:0} km/h");
                 return gate.passes > 0 && p.Z > g.Z + 3f;
             }, 30);
