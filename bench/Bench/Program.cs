@@ -15,8 +15,10 @@ public static class Program
             case "physics":
                 PhysicsBench.Run();
                 return 0;
+            case "ui":
+                return UiBench.Run();
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui.");
                 return 2;
         }
     }

@@ -42,8 +42,10 @@ internal sealed partial class World
 
     public void AddModule(EngineModule module)
     {
-        _modules.Add(module);
-        _modules.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // Stable: modules of equal order keep the order they were added in.
+        int i = _modules.Count;
+        while (i > 0 && _modules[i - 1].Order > module.Order) i--;
+        _modules.Insert(i, module);
     }
 
     public T? GetModule<T>() where T : EngineModule

@@ -17,6 +17,8 @@ internal sealed class InputModule : EngineModule
     {
         _device = device;
         Input.Reset();
+        Clipboard.Reset();
+        if (device is RaylibInputSource) RaylibInputSource.ConnectClipboard();
     }
 
     public override void BeginFrame()
@@ -27,5 +29,9 @@ internal sealed class InputModule : EngineModule
         Input.Apply(_frame, Time.unscaledDeltaTime);
     }
 
-    public override void Shutdown() => Input.Reset();
+    public override void Shutdown()
+    {
+        Input.Reset();
+        Clipboard.Reset();
+    }
 }

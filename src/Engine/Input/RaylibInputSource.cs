@@ -27,6 +27,13 @@ internal sealed class RaylibInputSource : IInputSource
             frame.Typed.Append(char.ConvertFromUtf32(c));
     }
 
+    /// <summary>Routes <see cref="Clipboard"/> to the system clipboard (only while the window is open).</summary>
+    public static void ConnectClipboard()
+    {
+        Clipboard.SystemRead = static () => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() : null;
+        Clipboard.SystemWrite = static t => { if (Raylib.IsWindowReady()) Raylib.SetClipboardText(t); };
+    }
+
     static void Mouse(InputFrame frame, KeyCode key, MouseButton button)
     {
         if (Raylib.IsMouseButtonDown(button)) frame.Held[(int)key] = true;

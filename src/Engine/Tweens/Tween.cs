@@ -79,7 +79,8 @@ public abstract class Tween
         if (!_started)
         {
             _started = true;
-            if (!Guard(Capture)) return;
+            try { Capture(); }
+            catch (Exception e) { Fail(e); return; }
             Invoke(OnStartAction);
         }
         float t = time - Delay;
@@ -103,7 +104,8 @@ public abstract class Tween
             }
         }
         if (LoopKind == LoopType.Yoyo && (loop & 1) == 1) within = 1f - within;
-        if (!Guard(() => Apply(EaseCurve.Evaluate(EaseValue, within)))) return;
+        try { Apply(EaseCurve.Evaluate(EaseValue, within)); }
+        catch (Exception e) { Fail(e); return; }
         Invoke(OnUpdateAction);
         if (done) Finish();
     }
@@ -122,19 +124,10 @@ public abstract class Tween
     /// <summary>Ends silently (target destroyed).</summary>
     internal void Drop() => _killed = true;
 
-    bool Guard(Action step)
+    void Fail(Exception e)
     {
-        try
-        {
-            step();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"A tween on {TargetName()} failed and was stopped: {e}");
-            _killed = true;
-            return false;
-        }
+        Log.Error($"A tween on {TargetName()} failed and was stopped: {e}");
+        _killed = true;
     }
 
     void Invoke(Action? a)

@@ -28,7 +28,7 @@ public sealed partial class Image
     {
         float radius = MathF.Min(cornerRadius, MathF.Min(r.width, r.height) * 0.5f);
         if (shadowColor.a > 0f && type == Type.Simple)
-            painter.Shadow(r, radius, shadowOffset, shadowColor.WithAlpha(shadowColor.a * c.a));
+            painter.Shadow(r, radius, shadowOffset, shadowColor.WithAlpha(shadowColor.a * c.a), hollow: c.a >= 0.999f);
         var bottom = new Color(c.r * (1f - shade), c.g * (1f - shade), c.b * (1f - shade), c.a);
         painter.RoundedRect(r, radius, new UIPainter.Paint(c, bottom, r.yMin, r.yMax));
         if (outlineWidth > 0f)

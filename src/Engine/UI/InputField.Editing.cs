@@ -30,6 +30,8 @@ public sealed partial class InputField
         if (readOnly) return;
 
         if (Input.control && Input.GetKeyDown(KeyCode.A)) _caret = _text.Length;
+        if (Input.control && Input.GetKeyDown(KeyCode.C)) Clipboard.text = _text;
+        if (Input.control && Input.GetKeyDown(KeyCode.V)) Insert(Clipboard.text.Replace("\r", "").Replace("\n", " "));
         if (Repeats(KeyCode.Backspace, dt) && _caret > 0)
         {
             int from = _caret - 1;
@@ -45,7 +47,12 @@ public sealed partial class InputField
         if (Input.GetKeyDown(KeyCode.Home)) _caret = 0;
         if (Input.GetKeyDown(KeyCode.End)) _caret = _text.Length;
 
-        string typed = Input.inputString;
+        // Characters typed with Control held are shortcuts, not text (AltGr, which is Control+Alt, still types).
+        if (!Input.control || Input.alt) Insert(Input.inputString);
+    }
+
+    void Insert(string typed)
+    {
         if (typed.Length == 0) return;
         var accepted = new StringBuilder();
         foreach (char c in typed)

@@ -3,12 +3,16 @@ namespace RoadCrew.Game;
 public sealed partial class AdsController
 {
     /// <summary>
-    /// Shows the rectangle banner of the screen on display, just before a loading interstitial.
+    /// Shows the rectangle banner of the screen on display, just before a loading interstitial: the
+    /// top one when the screen's banners sit at the bottom, else the bottom one. First match wins.
     /// </summary>
     public void HandleRectangleBannerDuringLoading()
     {
-        // The gameplay controller and the main menu decide between their top and bottom rectangle
-        // (their canvas animators); until they are in the game the bottom rectangle is the one shown.
-        if (RemoteConfiguration.RectangleMediumBottom == 1) ShowBannerAd_Admob(7);
+        var gameplay = GamePlayManager.instance;
+        var menu = mainMenu.instance;
+        if (gameplay && gameplay!.canvasAnimator && gameplay.canvasAnimator.GetBool("PlayCanvas")) gameplay.ShowRectanBannerAdTop();
+        else if (menu && menu!.canvasAnimator && menu.canvasAnimator!.GetBool("Canvas1")) menu.ShowRectanBannerAdTop();
+        else if (gameplay) gameplay!.ShowRectanBannerAdBottum();
+        else if (menu) menu!.ShowRectanBannerAdBottum();
     }
 }

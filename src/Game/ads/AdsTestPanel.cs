@@ -11,6 +11,34 @@ public sealed class AdsTestPanel : Behaviour
     public int RewardsEarned;
     public int RewardsFailed;
 
+    /// <summary>Setting: buttons to press once they are on screen, by object name, comma-separated (for screenshots).</summary>
+    public const string PressSetting = "ads-test.press";
+
+    protected override void Start()
+    {
+        if (Application.GetSetting(PressSetting) is { Length: > 0 } names) StartRoutine(Press(names.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    static System.Collections.IEnumerator Press(string[] names)
+    {
+        foreach (var name in names)
+        {
+            Button? button = null;
+            for (float waited = 0f; waited < 10f && button is null; waited += Time.unscaledDeltaTime)
+            {
+                button = GameObject.Find(name)?.GetComponent<Button>();
+                if (button is null) yield return null;
+            }
+            if (button is null)
+            {
+                Log.Warning($"ads-test: no button \"{name}\" to press.");
+                continue;
+            }
+            button.onClick.Invoke();
+            yield return new WaitForSecondsRealtime(0.2f);
+        }
+    }
+
     public void Rewarded() => RewardsEarned++;
 
     public void Failed() => RewardsFailed++;

@@ -95,7 +95,7 @@ public static class AdsObjects
         s._Timer_Panel = timer.gameObject;
         var backdrop = UIFactory.Block("_FullScreenBackGround", timer.transform, Placement.Fill(), Backdrop);
         s._FullScreenBackGround = backdrop.gameObject;
-        var box = UIFactory.Panel("LoadingBox", timer.transform, Placement.Centered(0, 0, 560, 300), PanelColor);
+        var box = UIFactory.Panel("LoadingBox", timer.transform, Placement.Centered(0, 220, 560, 300), PanelColor); // above a bottom rectangle banner
         UIFactory.Label("Title", box.transform, Placement.At(Placement.Top, new Vector2(0, -40), new Vector2(500, 60)), "Ad loading...", 46, Color.white, bold: true);
 
         var number = UIFactory.Rect("LoadingType_Integer", box.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(500, 160)));
@@ -107,7 +107,7 @@ public static class AdsObjects
 
         var bar = UIFactory.Rect("LoadingType_Bar", box.transform, Placement.At(Placement.Bottom, new Vector2(0, 60), new Vector2(480, 60)));
         s.LoadingType_Bar = bar.gameObject;
-        s.Loading_Bar = UIFactory.Slider("Loading_Bar", bar.transform, Placement.Fill(), Color.Hex("#2E9BFF"));
+        s.Loading_Bar = UIFactory.Slider("Loading_Bar", bar.transform, Placement.Centered(0, 0, 480, 60), Color.Hex("#2E9BFF"));
         s.Loading_Bar.interactable = false;
         bar.gameObject.SetActive(false);
 

@@ -34,18 +34,18 @@ public sealed class AdsTestScene : ISceneContent
         for (int slot = 0; slot < 8; slot++)
         {
             int s = slot;
-            Add(left, $"ShowBanner{s}", $"Show {s}", BannerColor, () => facade.ShowBannerAd_Admob(s), 2 * (s / 2) + 0, s % 2);
+            Add(left, $"ShowBanner{s}", $"Show {s}", BannerColor, () => facade.ShowBannerAd_Admob(s), s / 2, s % 2);
         }
-        Add(left, "HideBanners", "Hide all", BannerColor, facade.HideAllBanners_Admob, 8, 0);
-        Add(left, "DestroyBanners", "Destroy all", BannerColor, () => { for (int i = 0; i < 8; i++) facade.DestroyBannerAd_Admob(i); }, 8, 1);
-        Add(left, "HideBanner6", "Hide 6", BannerColor, () => facade.HideBannerAd_Admob(6), 10, 0);
-        Add(left, "HideBanner7", "Hide 7", BannerColor, () => facade.HideBannerAd_Admob(7), 10, 1);
-        panel.StatusText = UIFactory.Label("Status", left, Placement.At(Placement.TopLeft, new Vector2(0, -12 * (ButtonHeight + Gap)), new Vector2(ColumnWidth, 230)),
+        Add(left, "HideBanners", "Hide all", BannerColor, facade.HideAllBanners_Admob, 4, 0);
+        Add(left, "DestroyBanners", "Destroy all", BannerColor, () => { for (int i = 0; i < 8; i++) facade.DestroyBannerAd_Admob(i); }, 4, 1);
+        Add(left, "HideBanner6", "Hide 6", BannerColor, () => facade.HideBannerAd_Admob(6), 5, 0);
+        Add(left, "HideBanner7", "Hide 7", BannerColor, () => facade.HideBannerAd_Admob(7), 5, 1);
+        panel.StatusText = UIFactory.Label("Status", left, Placement.At(Placement.TopLeft, new Vector2(0, -6.3f * (ButtonHeight + Gap)), new Vector2(ColumnWidth, 230)),
             "", 24, UIFactory.TextDark, TextAnchor.UpperLeft);
 
         var right = Column(canvas.transform, "FullScreenButtons", Placement.TopRight, -20f);
         Add(right, "InterstitialNow", "Interstitial", FullColor, () => facade.ShowInterstitialAd_Admob(0), 0, 0);
-        Add(right, "InterstitialLoading", "Inter. + countdown", FullColor, () => { facade.HandleRectangleBannerDuringLoading(); facade.ShowInterstitialAd_Loading_Admob(0); }, 0, 1);
+        Add(right, "InterstitialLoading", "Inter. + countdown", FullColor, () => { facade.ShowBannerAd_Admob(7); facade.ShowInterstitialAd_Loading_Admob(0); }, 0, 1);
         Add(right, "InterstitialBar", "Inter. + bar", FullColor, () => facade.ShowInterstitialAd_Loading_Admob_Custom(0, true, false, true, true), 1, 0);
         Add(right, "AppOpen", "App open", FullColor, panel.ShowAppOpen, 1, 1);
         Add(right, "RewardedNow", "Rewarded", FullColor, () => facade.ShowRewardedAd_Admob(0, panel.Rewarded, panel.Failed), 2, 0);

@@ -20,10 +20,10 @@ public sealed class DriveTestScene : ISceneContent
     static readonly Vector3 CarStart = new(0f, 0.6f, 0f);
     static readonly Vector3 WalkerStart = new(-6f, 0.05f, -4f);
     static readonly Vector3 BoardingZone = new(-2.6f, 1f, 0f);
-    static readonly Vector3[] Gates = [new(0f, 0f, 30f), new(8f, 0f, 60f), new(-6f, 0f, 90f), new(0f, 0f, 120f)];
-    const float GateWidth = 5f;
+    static readonly Vector3[] Gates = [new(0f, 0f, 30f), new(6f, 0f, 60f), new(-5f, 0f, 90f), new(0f, 0f, 120f)];
+    const float GateWidth = 6f;
     static readonly Vector3[] TrafficLoop = [new(-40f, 0f, -30f), new(40f, 0f, -30f), new(40f, 0f, 160f), new(-40f, 0f, 160f)];
-    static readonly Color CarPaint = Color.Hex("#FFC21A"), TyreBlack = Color.Hex("#1E1E1E"), GatePost = Color.Hex("#E0483E");
+    static readonly Color CarPaint = Color.Hex("#FFC21A"), TyreBlack = Color.Hex("#1E1E1E"), HubGrey = Color.Hex("#C8CDD2"), GatePost = Color.Hex("#E0483E");
     static readonly Color WalkerShirt = Color.Hex("#2F80ED"), TrafficPaint = Color.Hex("#6B7785"), GroundGreen = Color.Hex("#5DAA48");
 
     public void Build()
@@ -80,25 +80,28 @@ public sealed class DriveTestScene : ISceneContent
 
     static VehicleController Car()
     {
-        var spec = new VehicleSpec { MaxSpeed = 70f, EngineTorque = 300f };
+        var spec = new VehicleSpec { MaxSpeed = 70f, EngineTorque = 300f, Track = 1.95f };
         var car = VehicleFactory.Create("Car", CarStart, Quaternion.Identity, spec);
         var paint = Material.Lit(CarPaint, glossiness: 0.5f);
         SiteProps.Piece("Body", Mesh.CreateBox(spec.BodySize), paint, car.GetComponent<BoxCollider>()!.center, parent: car.transform);
         SiteProps.Piece("Cabin", Mesh.CreateBox(new Vector3(1.6f, 0.7f, 1.8f)), paint, car.GetComponent<BoxCollider>()!.center + new Vector3(0f, 0.8f, -0.3f), parent: car.transform);
-        var tyre = Material.Lit(TyreBlack);
-        var wheelMesh = Mesh.CreateCylinder(spec.WheelRadius, 0.3f);
-        car.frontLeftModel = WheelModel("ModelFL", car.transform, wheelMesh, tyre);
-        car.frontRightModel = WheelModel("ModelFR", car.transform, wheelMesh, tyre);
-        car.rearLeftModel = WheelModel("ModelRL", car.transform, wheelMesh, tyre);
-        car.rearRightModel = WheelModel("ModelRR", car.transform, wheelMesh, tyre);
+        var rubber = Material.Lit(Color.white, glossiness: 0.2f);
+        car.frontLeftModel = SiteProps.Piece("ModelFL", WheelMesh(spec.WheelRadius), rubber, Vector3.Zero, parent: car.transform).transform;
+        car.frontRightModel = SiteProps.Piece("ModelFR", WheelMesh(spec.WheelRadius), rubber, Vector3.Zero, parent: car.transform).transform;
+        car.rearLeftModel = SiteProps.Piece("ModelRL", WheelMesh(spec.WheelRadius), rubber, Vector3.Zero, parent: car.transform).transform;
+        car.rearRightModel = SiteProps.Piece("ModelRR", WheelMesh(spec.WheelRadius), rubber, Vector3.Zero, parent: car.transform).transform;
         return car;
     }
 
-    static Transform WheelModel(string name, Transform parent, Mesh mesh, Material tyre)
+    /// <summary>A tyre with its hub, axle along x (the wheel's own transform spins and steers it). One each: shared meshes on moving wheels drew nothing.</summary>
+    static Mesh WheelMesh(float radius)
     {
-        var model = new GameObject(name, parent);
-        SiteProps.Piece("Tyre", mesh, tyre, Vector3.Zero, new Vector3(0f, 0f, 90f), parent: model.transform);
-        return model.transform;
+        var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        return Mesh.Combine(
+        [
+            new CombineInstance(Mesh.CreateCylinder(radius, 0.3f), axle, TyreBlack),
+            new CombineInstance(Mesh.CreateCylinder(radius * 0.55f, 0.32f, segments: 8), axle, HubGrey),
+        ], name: "Wheel");
     }
 
     static ThirdPersonCharacter Walker(Transform camera)

@@ -1,11 +1,12 @@
 using System.Numerics;
 using RoadCrew.Engine;
+using RoadCrew.Packages;
 
 namespace RoadCrew.Game;
 
 /// <summary>
-/// Build position 3: the gameplay scene. Until the levels are built it is an honest stand-in: it
-/// names the chosen level and offers the way back to the menu.
+/// Build position 3: the construction site all eight levels are played on, its machines and the
+/// walking worker, the HUD and panels, and one content root per level (the level files).
 /// </summary>
 public sealed class GamePlayScene : ISceneContent
 {
@@ -13,22 +14,84 @@ public sealed class GamePlayScene : ISceneContent
 
     public void Build()
     {
-        var canvas = UIFactory.Canvas("GamePlayCanvas");
-        var root = canvas.transform;
-        Backdrop.Build(root);
-        var card = UIFactory.Panel("PlaceholderCard", root, Placement.Centered(0, 60, 1200, 620), Palette.CardDark.WithAlpha(0.92f), 48f);
-        var c = card.transform;
-        UIFactory.Block("Stripe", c, Placement.TopBand(24f), Palette.SiteYellow).cornerRadius = 12f;
-        var title = UIFactory.Label("LevelTitle", c, Placement.At(Placement.Top, new Vector2(0, -70), new Vector2(1000, 130)), "Level", 110, Palette.SiteYellow, bold: true);
-        UIFactory.Label("PlaceholderText", c, Placement.Centered(0, -10, 1000, 150),
-            "The construction site for this level is still being built. Your choice of level is saved; head back to the menu for now.", 40, Palette.TextLight);
-        var home = UIFactory.Button("HomeButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(520, 120)), "Back to menu", Palette.Go, MenuArt.Back);
-        var shortcut = home.gameObject.AddComponent<KeyShortcut>();
-        shortcut.button = home;
-        shortcut.keys = [KeyCode.Escape, KeyCode.Return];
+        // The HUD controller wakes and starts first: the level set-up relies on its start step.
+        var hud = new GameObject("GamePlayButtonsA").AddComponent<GamePlayButtonsA>();
+        var manager = new GameObject("GamePlayManager").AddComponent<GamePlayManager>();
+        var skip = new GameObject("ForSkipBtn").AddComponent<ForSkipBtn>();
+        new GameObject("CoinManager").AddComponent<CoinManager>();   // a later copy removes itself
+        var cars = new GameObject("CarSceneManager").AddComponent<CarSceneManager>();
 
-        var placeholder = new GameObject("GamePlayPlaceholder").AddComponent<GamePlayPlaceholder>();
-        placeholder.levelTitle = title;
-        home.onClick.AddListener(placeholder.Home);
+        var c = new GamePlayContext { Manager = manager, Hud = hud, Skip = skip, Props = new SiteProps(), Icons = new HudIcons() };
+        AllocateArrays(manager);
+
+        new GamePlaySite(c).Build();
+        BuildCameras(c, cars);
+        new GamePlayMachines(c).Build();
+        new GamePlayHud(manager, hud, c.Icons).Build();
+        new GamePlayPanels(manager, hud, c.Icons).Build();
+        GamePlayAudio.Build(c);
+
+        var levels = new GameObject("Levels").transform;
+        BuildLevel(c, levels, 0, GamePlayLevel1.Build);
+        BuildLevel(c, levels, 1, GamePlayLevel2.Build);
+        BuildLevel(c, levels, 2, GamePlayLevel3.Build);
+        BuildLevel(c, levels, 3, GamePlayLevel4.Build);
+        BuildLevel(c, levels, 4, GamePlayLevel5.Build);
+        BuildLevel(c, levels, 5, GamePlayLevel6.Build);
+        BuildLevel(c, levels, 6, GamePlayLevel7.Build);
+        BuildLevel(c, levels, 7, GamePlayLevel8.Build);
+        GamePlayEffects.Build(c);
+
+        hud.settings = CarPhysicsSettings.Instance;
+        if (Application.autoplay) new GameObject("Autoplay").AddComponent<GamePlayAutoplay>();
+    }
+
+    static void AllocateArrays(GamePlayManager m)
+    {
+        m.levels = new GameObject[8];
+        m.startscene = new GameObject[8];
+        m.endScene = new GameObject[6];
+        m.Startpositions = new Transform[10];
+        m.PickPositions = new Transform[5];
+        m.DropPositions = new Transform[3];
+        m.ParkingPoint = new GameObject[3];
+        m.LstartArrows = new GameObject[8];
+        m.LCompleteArrows = new GameObject[8];
+        m.AnimationCamera = new GameObject[2];
+    }
+
+    static void BuildLevel(GamePlayContext c, Transform parent, int index, Action<GamePlayContext, Transform> build)
+    {
+        var root = new GameObject("Level" + (index + 1), parent);
+        build(c, root.transform);
+        root.SetActive(false);
+        c.Manager.levels[index] = root;
+        // A level without an opening of its own gets an empty one (the set-up activates it).
+        c.Manager.startscene[index] ??= new GameObject("StartScene" + (index + 1), parent) { };
+        if (index > 0 && c.Manager.startscene[index].activeSelf) c.Manager.startscene[index].SetActive(false);
+    }
+
+    static void BuildCameras(GamePlayContext c, CarSceneManager cars)
+    {
+        var m = c.Manager;
+        var follow = new GameObject("RCCCamera");
+        var camera = follow.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = 650f;
+        var view = follow.AddComponent<FollowCamera>();
+        view.thirdPersonDistance = 8f;
+        view.thirdPersonHeight = 2f;
+        follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
+        m.rccCamera = follow;
+        m.cameraa = view;
+        c.Hud.rccCamera = view;
+        cars.activePlayerCamera = view;
+
+        var minimap = UIFactory.Canvas("MinimapRenderer", sortingOrder: 4);
+        var frame = UIFactory.Panel("MapFrame", minimap.transform, HudStyle.TopLeft(36, 230, 200, 200), HudStyle.NavyGlass, 24f);
+        frame.raycastTarget = false;
+        UIFactory.Block("Road", frame.transform, Placement.Centered(0, 0, 24, 180), new Color(0.3f, 0.3f, 0.32f)).raycastTarget = false;
+        UIFactory.Block("Line", frame.transform, Placement.Centered(0, 0, 3, 170), Color.white).raycastTarget = false;
+        m.MinimapRenderer = minimap.gameObject;
     }
 }

@@ -40,6 +40,9 @@ public sealed class AdNetworkSimulation
     /// <summary>Seconds a rewarded ad must stay on screen before it grants its reward.</summary>
     public double WatchSeconds { get; set; } = DefaultWatchSeconds;
 
+    /// <summary>Real seconds the SDK's start-up takes ("ads.latency").</summary>
+    public double InitLatency { get; set; } = DefaultLatency;
+
     /// <summary>When true the SDK's start-up completes without a status.</summary>
     public bool InitializationFails { get; set; }
 
@@ -95,7 +98,7 @@ public sealed class AdNetworkSimulation
     public static AdNetworkSimulation FromSettings()
     {
         var sim = new AdNetworkSimulation(ReadInt("ads.seed") ?? 1);
-        Apply("ads.latency", sim.SetLatency);
+        if (Apply("ads.latency", sim.SetLatency) is { } init) sim.InitLatency = Math.Max(0, init);
         Apply("ads.fill", sim.SetFillRate);
         Apply("ads.showfail", sim.SetShowFailRate);
         Apply("ads.value", (v, f) => sim.SetValueMicros((long)v, f));
@@ -104,11 +107,14 @@ public sealed class AdNetworkSimulation
         return sim;
     }
 
-    static void Apply(string key, Action<double, AdFormat?> set)
+    /// <summary>Applies the setting for all formats, then the per-format ones; returns the all-formats value.</summary>
+    static double? Apply(string key, Action<double, AdFormat?> set)
     {
-        if (ReadDouble(key) is { } all) set(all, null);
+        var all = ReadDouble(key);
+        if (all is { } a) set(a, null);
         foreach (var f in Enum.GetValues<AdFormat>())
             if (ReadDouble(key + "." + SettingName(f)) is { } one) set(one, f);
+        return all;
     }
 
     static double? ReadDouble(string key)

@@ -95,7 +95,7 @@ public sealed partial class AdsRuntime
         badge.raycastTarget = false;
         UIFactory.Label("Ad", badge.transform, Placement.Fill(), "Ad", 9, Color.white, bold: true);
         UIFactory.Label("Title", body.transform, new Placement(new(0, tall ? 0.55f : 0.4f), Vector2.One, Placement.Center, new Vector2(0, tall ? -8 : 0), new Vector2(-40, 0)),
-            $"Test Ad · {view.Size.Width}×{view.Size.Height}{(view.Size.IsAdaptive ? " adaptive" : "")}", tall ? 22 : 15, AdInk, bold: true);
+            $"Test Ad · {view.Position} · {view.Size.Width}×{view.Size.Height}{(view.Size.IsAdaptive ? " adaptive" : "")}", tall ? 22 : 15, AdInk, bold: true);
         UIFactory.Label("Unit", body.transform, new Placement(Vector2.Zero, new(1, tall ? 0.55f : 0.4f), Placement.Center, Vector2.Zero, new Vector2(-16, -2)),
             view.AdUnitId, tall ? 12 : 9, AdInk.WithAlpha(0.75f));
         body.gameObject.SetActive(false);
@@ -119,7 +119,7 @@ public sealed partial class AdsRuntime
             _full.Detail.text = session.AdUnitId + (session.Ad.Response.Personalised ? "" : "\nLimited ads (no consent to personalise)");
         }
         _full.Reward.text = !session.IsRewarded ? "Close the ad to go back to the game."
-            : session.RewardEarned ? "Reward earned! Close the ad to collect it."
+            : session.RewardEarned ? "Reward earned! You can close the ad."
             : $"Reward in {Math.Ceiling(session.SecondsToReward):0} s  (closing now earns nothing)";
         if (!_full.Root.activeSelf) _full.Root.SetActive(true);
     }
@@ -127,15 +127,16 @@ public sealed partial class AdsRuntime
     FullScreenWidget MakeFullScreen()
     {
         var root = UIFactory.Block("TestFullScreenAd", _fullCanvas!.transform, Placement.Fill(), FullScreenFill);
-        var card = UIFactory.Panel("Card", root.transform, Placement.Centered(0, 10, 420, 220), Color.white, 16f);
+        var card = UIFactory.Panel("Card", root.transform, Placement.Centered(0, 10, 600, 310), Color.white, 20f);
         card.raycastTarget = false;
-        var badge = UIFactory.Block("Badge", card.transform, Placement.At(Placement.TopLeft, new Vector2(14, -14), new Vector2(64, 22)), BannerEdge);
+        var badge = UIFactory.Block("Badge", card.transform, Placement.At(Placement.TopLeft, new Vector2(18, -18), new Vector2(90, 30)), BannerEdge);
         badge.raycastTarget = false;
-        UIFactory.Label("Ad", badge.transform, Placement.Fill(), "TEST AD", 12, Color.white, bold: true);
-        var title = UIFactory.Label("Title", card.transform, Placement.At(Placement.Top, new Vector2(0, -50), new Vector2(380, 40)), "", 28, AdInk, bold: true);
-        var detail = UIFactory.Label("Detail", card.transform, Placement.At(Placement.Center, new Vector2(0, 0), new Vector2(380, 44)), "", 13, AdInk.WithAlpha(0.7f));
-        var reward = UIFactory.Label("Reward", card.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(380, 30)), "", 16, Accent, bold: true);
-        var close = UIFactory.Button(CloseButtonName, root.transform, Placement.At(Placement.TopRight, new Vector2(-12, -12), new Vector2(40, 40)), "X", Color.Hex("#E5484D"), fontSize: 20);
+        UIFactory.Label("Ad", badge.transform, Placement.Fill(), "TEST AD", 17, Color.white, bold: true);
+        var title = UIFactory.Label("Title", card.transform, Placement.At(Placement.Top, new Vector2(0, -70), new Vector2(540, 56)), "", 40, AdInk, bold: true);
+        var detail = UIFactory.Label("Detail", card.transform, Placement.At(Placement.Center, new Vector2(0, 0), new Vector2(540, 60)), "", 18, AdInk.WithAlpha(0.7f));
+        var reward = UIFactory.Label("Reward", card.transform, Placement.At(Placement.Bottom, new Vector2(0, 52), new Vector2(540, 40)), "", 22, Accent, bold: true);
+        var close = UIFactory.Button(CloseButtonName, root.transform, Placement.At(Placement.TopRight, new Vector2(-16, -16), new Vector2(56, 56)), "", Color.Hex("#E5484D"));
+        UIFactory.Label("X", close.transform, Placement.Fill(), "X", 30, Color.white, bold: true);
         var w = new FullScreenWidget(root.gameObject, title, detail, reward, close);
         close.onClick.AddListener(() => w.Session?.Close());
         var body = root.gameObject.AddComponent<Button>();
@@ -171,12 +172,13 @@ public sealed partial class AdsRuntime
     ConsentWidget MakeConsent()
     {
         var root = UIFactory.Block("ConsentForm", _consentCanvas!.transform, Placement.Fill(), new Color(0, 0, 0, 0.6f));
-        var card = UIFactory.Panel("Card", root.transform, Placement.Centered(0, 0, 460, 250), Color.white, 18f);
-        var title = UIFactory.Label("Title", card.transform, Placement.At(Placement.Top, new Vector2(0, -22), new Vector2(420, 36)), "", 24, AdInk, bold: true);
-        var body = UIFactory.Label("Body", card.transform, Placement.At(Placement.Center, new Vector2(0, 18), new Vector2(420, 90)), "", 15, AdInk.WithAlpha(0.85f));
-        var agree = UIFactory.Button(ConsentAgreeButtonName, card.transform, Placement.At(Placement.Bottom, new Vector2(-105, 24), new Vector2(190, 44)), "Consent", Accent, fontSize: 18);
-        var decline = UIFactory.Button(ConsentDeclineButtonName, card.transform, Placement.At(Placement.Bottom, new Vector2(105, 24), new Vector2(190, 44)), "Do not consent", Color.Hex("#6B7785"), fontSize: 18);
-        var close = UIFactory.Button(ConsentCloseButtonName, card.transform, Placement.At(Placement.TopRight, new Vector2(-10, -10), new Vector2(32, 32)), "X", Color.Hex("#9AA5B1"), fontSize: 16);
+        var card = UIFactory.Panel("Card", root.transform, Placement.Centered(0, 0, 640, 340), Color.white, 22f);
+        var title = UIFactory.Label("Title", card.transform, Placement.At(Placement.Top, new Vector2(0, -30), new Vector2(580, 50)), "", 34, AdInk, bold: true);
+        var body = UIFactory.Label("Body", card.transform, Placement.At(Placement.Center, new Vector2(0, 22), new Vector2(580, 120)), "", 21, AdInk.WithAlpha(0.85f));
+        var agree = UIFactory.Button(ConsentAgreeButtonName, card.transform, Placement.At(Placement.Bottom, new Vector2(-145, 30), new Vector2(260, 60)), "Consent", Accent, fontSize: 26);
+        var decline = UIFactory.Button(ConsentDeclineButtonName, card.transform, Placement.At(Placement.Bottom, new Vector2(145, 30), new Vector2(260, 60)), "Do not consent", Color.Hex("#6B7785"), fontSize: 26);
+        var close = UIFactory.Button(ConsentCloseButtonName, card.transform, Placement.At(Placement.TopRight, new Vector2(-14, -14), new Vector2(44, 44)), "", Color.Hex("#9AA5B1"));
+        UIFactory.Label("X", close.transform, Placement.Fill(), "X", 24, Color.white, bold: true);
         var w = new ConsentWidget(root.gameObject, title, body, close);
         agree.onClick.AddListener(() => w.Session?.Choose(true));
         decline.onClick.AddListener(() => w.Session?.Choose(false));

@@ -58,7 +58,7 @@ public static partial class AdsSdk
     {
         InitializeCalls++;
         AdsRuntime.Ensure();
-        RunLater(Simulation.Latency(AdFormat.Banner), () =>
+        RunLater(Simulation.InitLatency, () =>
         {
             if (Simulation.InitializationFails)
             {

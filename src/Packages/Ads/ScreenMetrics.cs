@@ -5,12 +5,14 @@ namespace RoadCrew.Packages.Ads;
 
 /// <summary>
 /// The screen as the ad network sees it: pixels and density-independent points. The density is
-/// chosen as a phone's would be, so that the short side of the screen is 360 dp (at least 1 px a dp).
+/// chosen as a large phone's would be, so that the short side of the screen is 540 dp (at least 1 px a dp).
 /// </summary>
 public static class ScreenMetrics
 {
     /// <summary>Screen size in pixels (the window's, or the headless host's layout size).</summary>
     public static Vector2 SizePx => new(Screen.width, Screen.height);
+
+    public const float ShortSideDp = 540f;
 
     /// <summary>Pixels per dp.</summary>
     public static float Density
@@ -18,7 +20,7 @@ public static class ScreenMetrics
         get
         {
             var px = SizePx;
-            return MathF.Max(1f, MathF.Min(px.X, px.Y) / 360f);
+            return MathF.Max(1f, MathF.Min(px.X, px.Y) / ShortSideDp);
         }
     }
 

@@ -90,6 +90,7 @@ public sealed partial class VehicleController : Behaviour
     protected override void OnDisable()
     {
         CarSceneManager.Instance?.DeregisterVehicle(this);
+        if (engineSound is not null && engineSound) engineSound.Stop();
         throttleInput = steerInput = handbrakeInput = 0f;
         foreach (var w in Wheels())
         {
@@ -115,6 +116,7 @@ public sealed partial class VehicleController : Behaviour
 
     protected override void LateUpdate()
     {
+        UpdateEngineSound();
         Pose(frontLeftWheel, frontLeftModel);
         Pose(frontRightWheel, frontRightModel);
         Pose(rearLeftWheel, rearLeftModel);

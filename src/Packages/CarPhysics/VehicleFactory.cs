@@ -5,8 +5,8 @@ namespace RoadCrew.Packages;
 
 /// <summary>
 /// Builds a drivable vehicle: a rigid body with a box collider for the body, four wheel colliders
-/// below it and a <see cref="VehicleController"/>. The body's bottom sits just above the wheels'
-/// centres, so the suspension carries it clear of the ground.
+/// below it and a <see cref="VehicleController"/>. The body's bottom sits a little below the top of
+/// the wheels' travel, still clear of the ground when the springs are fully compressed.
 /// </summary>
 public static class VehicleFactory
 {
@@ -16,7 +16,7 @@ public static class VehicleFactory
         var root = parent is null ? new GameObject(name) : new GameObject(name, parent);
         root.transform.SetPositionAndRotation(position, rotation);
         var body = root.AddComponent<BoxCollider>();
-        float bottom = spec.WheelRadius * 0.6f;
+        float bottom = -spec.WheelRadius * 0.25f;
         body.center = new Vector3(0f, bottom + spec.BodySize.Y * 0.5f, 0f);
         body.size = spec.BodySize;
         var rb = root.AddComponent<Rigidbody>();
@@ -31,6 +31,10 @@ public static class VehicleFactory
         controller.engineTorque = spec.EngineTorque;
         controller.driveWheels = spec.Drive;
         controller.centerOfMassOffset = new Vector3(0f, -spec.BodySize.Y * 0.45f, 0f);
+        var hum = root.AddComponent<AudioSource>();
+        hum.playOnAwake = false;
+        hum.volume = 0.5f;
+        controller.engineSound = hum;
         float x = spec.Track * 0.5f, z = spec.Wheelbase * 0.5f;
         controller.frontLeftWheel = Wheel(root.transform, "WheelFL", new Vector3(-x, 0f, z), spec);
         controller.frontRightWheel = Wheel(root.transform, "WheelFR", new Vector3(x, 0f, z), spec);

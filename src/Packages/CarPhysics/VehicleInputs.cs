@@ -13,6 +13,7 @@ public static class VehicleInputs
     static readonly bool[] Held = new bool[5];
     static ISteeringWheel? _wheel;
     static int _frame = -1;
+    static double _lastRefresh;
     static float _keySteer, _buttonSteer;
 
     public static float throttle { get; private set; }
@@ -26,6 +27,7 @@ public static class VehicleInputs
         Array.Clear(Held);
         _wheel = null;
         _frame = -1;
+        _lastRefresh = 0;
         _keySteer = _buttonSteer = 0f;
         throttle = brake = steer = handbrake = 0f;
     }
@@ -51,7 +53,9 @@ public static class VehicleInputs
         if (_frame == Time.frameCount) return;
         _frame = Time.frameCount;
         var settings = CarPhysicsSettings.Instance;
-        float dt = Time.deltaTime;
+        // Real time between frames: the first reader may be a fixed step, whose delta is not the frame's.
+        float dt = (float)Math.Clamp(Time.unscaledTimeAsDouble - _lastRefresh, 0.0, 0.1);
+        _lastRefresh = Time.unscaledTimeAsDouble;
 
         bool keys = settings.useKeyboard;
         bool up = keys && (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow));

@@ -30,6 +30,10 @@ public static class ThirdPersonFactory
         animator.AddParameter(character.speedParameter, AnimatorParameterType.Float);
         animator.AddParameter(character.jumpParameter, AnimatorParameterType.Bool);
         character.animator = animator;
+        var steps = go.AddComponent<AudioSource>();
+        steps.playOnAwake = false;
+        steps.volume = 0.6f;
+        character.footstepSource = steps;
         if (camera is not null)
         {
             var orbit = camera.gameObject.GetComponent<ThirdPersonCamera>() ?? camera.gameObject.AddComponent<ThirdPersonCamera>();

@@ -210,4 +210,23 @@ public class RigidbodyTests
         h.Step(5);
         Assert.True(box.transform.position.Y < 5f);
     }
+
+    [Fact]
+    public void KinematicBody_TurnedByMoveRotation_CarriesBoxRoundWithIt()
+    {
+        using var h = new PhysicsHarness();
+        PhysicsHarness.Ground();
+        var arm = PhysicsHarness.Box("Arm", new Vector3(0f, 0.5f, 0f), size: new Vector3(6f, 1f, 0.4f));
+        arm.isKinematic = true;
+        var box = PhysicsHarness.Box("Box", new Vector3(2f, 0.5f, 0.8f));
+        h.Step(5);
+        for (int i = 1; i <= 90; i++)
+        {
+            arm.MoveRotation(MathEx.Euler(0f, -i, 0f)); // swings the arm's +x end towards +z
+            h.Step();
+        }
+        Assert.Equal(0f, MathEx.Angle(arm.transform.rotation, MathEx.Euler(0f, -90f, 0f)), 0);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), arm.transform.position);
+        Assert.True(box.transform.position.Z > 1.5f, $"box at {box.transform.position}: the arm should have swept it along");
+    }
 }

@@ -117,6 +117,20 @@ public class WidgetTests
         Assert.False(field.isFocused);
         Assert.Equal(["Sla", "Sla", "Sla!"], ended);
 
+        // Paste with Ctrl+V (one line, within the field's rules), copy with Ctrl+C.
+        Clipboard.text = "Big\nRig";
+        s.Host.Click("Name");
+        s.Host.HoldKey(KeyCode.LeftControl);
+        s.Host.PressKey(KeyCode.V);
+        s.Host.Type("x"); // a shortcut key's character is not typed
+        s.Host.ReleaseKey(KeyCode.LeftControl);
+        Assert.Equal("Sla!Big Rig", field.text);
+        Clipboard.text = "";
+        s.Host.HoldKey(KeyCode.RightControl);
+        s.Host.PressKey(KeyCode.C);
+        s.Host.ReleaseKey(KeyCode.RightControl);
+        Assert.Equal("Sla!Big Rig", Clipboard.text);
+
         field.text = "";
         Assert.True(field.placeholder!.enabled);
     }

@@ -65,7 +65,7 @@ public class LevelSelectionTests
         host.RunToScene(GameScenes.GamePlay, 3);
         Assert.InRange(host.ElapsedSeconds - pressed, 0.98, 1.12);
         Assert.True(mainMenu.FromGameplay);
-        Assert.Equal("Level 3", host.Find("LevelTitle")!.GetComponent<Text>()!.text);
+        Assert.Equal(" 3", host.Find("LevelText")!.GetComponent<Text>()!.text);
         Assert.Equal(1f, AudioListener.volume);
     }
 

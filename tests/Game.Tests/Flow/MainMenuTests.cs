@@ -55,8 +55,9 @@ public class MainMenuTests
         host.FindComponent<LevelManager>()!.LoadLevel(0); // as a level button does
         host.RunToScene(GameScenes.GamePlay, 5);
         Assert.True(mainMenu.FromGameplay);
-        host.Click("HomeButton");
-        host.RunToScene(GameScenes.MainMenu, 5);
+        host.Click("PauseBtn");
+        host.Click("PauseHomeBtn");
+        host.RunToScene(GameScenes.MainMenu, 8);
         Assert.True(Shown(host, "MainMenuPanel"));
         Assert.False(Shown(host, "PrivacyPanel"));
         Assert.False(Shown(host, "ProfilePanel"));

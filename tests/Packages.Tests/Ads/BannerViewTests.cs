@@ -72,22 +72,22 @@ public class BannerViewTests
     }
 
     [Theory]
-    [InlineData(AdPosition.Top, 160, 0)]
-    [InlineData(AdPosition.Bottom, 160, 310)]
+    [InlineData(AdPosition.Top, 320, 0)]
+    [InlineData(AdPosition.Bottom, 320, 490)]
     [InlineData(AdPosition.TopLeft, 0, 0)]
-    [InlineData(AdPosition.TopRight, 320, 0)]
-    [InlineData(AdPosition.BottomLeft, 0, 310)]
-    [InlineData(AdPosition.BottomRight, 320, 310)]
-    [InlineData(AdPosition.Center, 160, 155)]
-    public void Banner_IsPlacedAtItsAnchor_OnA640By360DpScreen(AdPosition position, float left, float top)
+    [InlineData(AdPosition.TopRight, 640, 0)]
+    [InlineData(AdPosition.BottomLeft, 0, 490)]
+    [InlineData(AdPosition.BottomRight, 640, 490)]
+    [InlineData(AdPosition.Center, 320, 245)]
+    public void Banner_IsPlacedAtItsAnchor_OnA960By540DpScreen(AdPosition position, float left, float top)
     {
         using var dir = new TempDir();
-        using var host = Start(dir); // 1280 x 720 px: density 2
+        using var host = Start(dir); // 1280 x 720 px: 4/3 px a dp
         var view = new BannerView(AdUnitIds.SampleBanner, AdSize.Banner, position);
         var (corner, size) = view.ScreenRectDp;
         Assert.Equal(new Vector2(left, top), corner);
         Assert.Equal(new Vector2(320, 50), size);
-        Assert.Equal(100, view.GetHeightInPixels());
+        Assert.Equal(50 * 720f / 540f, view.GetHeightInPixels(), 3);
     }
 
     [Fact]
@@ -96,8 +96,8 @@ public class BannerViewTests
         using var dir = new TempDir();
         using var host = Start(dir);
         var full = AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
-        Assert.Equal(640, full.Width);
-        Assert.InRange(full.Height, 50, 54);
+        Assert.Equal(960, full.Width);
+        Assert.Equal(81, full.Height); // 15 % of 540
         var narrow = AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(500);
         Assert.Equal(500, narrow.Width);
         Assert.True(narrow.IsAdaptive);

@@ -76,10 +76,13 @@ public class VehicleControllerTests
         var car = Car();
         w.Seconds(0.5);
         DrivingWorld.Manager.RegisterPlayer(car);
+        w.Host.RunFrames(2);
+        Assert.True(car.engineSound!.isPlaying, "the engine hums while it runs");
         car.StopEngine();
         w.Host.HoldKey(KeyCode.W);
         w.Seconds(2);
         Assert.False(car.engineRunning);
+        Assert.False(car.engineSound.isPlaying);
         Assert.True(MathF.Abs(car.speed) < 0.1f);
         car.StartEngine();
         w.Seconds(2);

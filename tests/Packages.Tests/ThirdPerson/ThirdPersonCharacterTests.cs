@@ -55,6 +55,7 @@ public class ThirdPersonCharacterTests
         Assert.Equal(0f, c.animator!.GetFloat("Speed"));
         Assert.False(c.animator.GetBool("Jump"));
         Assert.False(c.footstepsPlaying);
+        Assert.False(c.footstepSource!.isPlaying);
 
         var at = rb.position; // the simulated pose: the drawn one trails it by up to a step
         w.Host.ReleaseKey(KeyCode.D);
@@ -93,14 +94,22 @@ public class ThirdPersonCharacterTests
         using var w = new DrivingWorld(() => c = Walker(out _));
         w.Seconds(0.5);
         w.Host.HoldKey(KeyCode.W);
-        w.Seconds(3);
-        Assert.InRange(c!.footstepCount, 4, 7); // one every 0.5 s at walking speed
+        bool sounded = false;
+        for (int i = 0; i < 180; i++)
+        {
+            w.Host.RunFrames(1);
+            sounded |= c!.footstepSource!.isPlaying;
+        }
+        Assert.True(sounded, "the footstep clip plays");
+        Assert.Same(SoundBank.Footstep, c!.footstepSource!.clip);
+        Assert.InRange(c.footstepCount, 4, 7); // one every 0.5 s at walking speed
         w.Host.ReleaseKey(KeyCode.W);
         w.Seconds(1);
         int n = c.footstepCount;
         w.Seconds(1);
         Assert.Equal(n, c.footstepCount);
         Assert.False(c.footstepsPlaying);
+        Assert.False(c.footstepSource.isPlaying);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ internal sealed partial class UIPainter
             into[3] = new(r.xMin, r.yMax);
             return 4;
         }
-        int seg = Math.Clamp((int)(radius * PixelScale / 3f), 3, 16);
+        int seg = Math.Clamp((int)(radius * PixelScale / 4f), 2, 12);
         int n = 0;
         Corner(into, ref n, new(r.xMax - radius, r.yMin + radius), radius, -90f, seg);
         Corner(into, ref n, new(r.xMax - radius, r.yMax - radius), radius, 0f, seg);
@@ -81,15 +81,22 @@ internal sealed partial class UIPainter
         }
     }
 
-    /// <summary>A soft shadow: a few widening, fading layers of the shape, offset.</summary>
-    public void Shadow(Rect r, float radius, Vector2 offset, Color color)
+    /// <summary>
+    /// A soft shadow: a few widening, fading layers of the shape, offset. Under an opaque shape only
+    /// a band around the offset outline can show, so <paramref name="hollow"/> draws just that band
+    /// (software drawing pays per covered pixel).
+    /// </summary>
+    public void Shadow(Rect r, float radius, Vector2 offset, Color color, bool hollow)
     {
-        const int Layers = 4;
+        const int Layers = 2;
+        float band = MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) + 1f;
         for (int i = Layers - 1; i >= 0; i--)
         {
-            float grow = i * 2.5f;
+            float grow = i * 4f;
             var layer = new Rect(r.x + offset.X - grow, r.y + offset.Y - grow, r.width + 2 * grow, r.height + 2 * grow);
-            RoundedRect(layer, radius + grow, Paint.Solid(color.WithAlpha(color.a * (i == 0 ? 0.55f : 0.45f / Layers))));
+            var c = color.WithAlpha(color.a * (i == 0 ? 0.6f : 0.4f / Layers));
+            if (hollow) RoundedOutline(layer, radius + grow, band + grow, c);
+            else RoundedRect(layer, radius + grow, Paint.Solid(c));
         }
     }
 

@@ -1,40 +1,20 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace RoadCrew.Engine;
 
 internal sealed partial class UIPainter
 {
-    // Glyph atlases are rendered large and mip-mapped, so small and big texts both stay crisp.
-    const int AtlasSize = 72;
-    Font? _regular, _bold;
-
-    Font FontFor(FontFace face)
-    {
-        bool bold = ReferenceEquals(face, FontFace.Bold);
-        var cached = bold ? _bold : _regular;
-        if (cached is { } f) return f;
-        var font = Raylib.LoadFontFromMemory(".ttf", face.Data, AtlasSize, FontFace.Charset, FontFace.Charset.Length);
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        font.Texture = tex;
-        if (bold) _bold = font;
-        else _regular = font;
-        return font;
-    }
-
     /// <summary>Draws laid-out text; <paramref name="offset"/> shifts it in local units (for shadows).</summary>
     public void Text(string text, TextLayout layout, Color color, Vector2 offset)
     {
         if (color.a <= 0.002f || layout.Lines.Count == 0) return;
         var face = layout.Face;
-        var font = FontFor(face);
+        bool bold = ReferenceEquals(face, FontFace.Bold);
         float scale = face.Scale(layout.Size);
         float glyphBox = (face.ascent - face.descent) * scale;
-        float drawSize = glyphBox * PixelScale;
-        if (drawSize < 1f) return;
-        var tint = new Raylib_cs.Color(color.R8, color.G8, color.B8, color.A8);
+        if (glyphBox * PixelScale < 1f) return;
+        // Local units per atlas pixel: the atlas renders the glyph box at BaseSize pixels.
+        float k = glyphBox / _atlas!.BaseSize;
         foreach (var line in layout.Lines)
         {
             float x = line.X + offset.X;
@@ -43,20 +23,30 @@ internal sealed partial class UIPainter
             for (int i = 0; i < span.Length;)
             {
                 int cp = FontFace.NextCodepoint(span, ref i);
-                if (cp != ' ' && cp != '\t')
-                {
-                    var pos = ToScreen(new Vector2(x, top));
-                    Raylib.DrawTextCodepoint(font, face.Has(cp) ? cp : '?', pos, drawSize, tint);
-                }
+                if (cp != ' ' && cp != '\t' && (_atlas.TryGlyph(bold, cp, out var g) || _atlas.TryGlyph(bold, '?', out g)))
+                    GlyphQuad(x, top, k, g, color);
                 x += face.Advance(cp) * scale;
             }
         }
     }
 
-    void DisposeFonts()
+    void GlyphQuad(float x, float top, float k, in UIAtlas.Glyph g, Color c)
     {
-        if (_regular is { } r) Raylib.UnloadFont(r);
-        if (_bold is { } b) Raylib.UnloadFont(b);
-        _regular = _bold = null;
+        float x0 = x + g.OffsetX * k, x1 = x0 + g.Width * k;
+        float y0 = top - g.OffsetY * k, y1 = y0 - g.Height * k;
+        var a = ToScreen(new Vector2(x0, y0));
+        var b = ToScreen(new Vector2(x1, y0));
+        var d = ToScreen(new Vector2(x1, y1));
+        var e = ToScreen(new Vector2(x0, y1));
+        var uvA = g.Uv0;
+        var uvB = new Vector2(g.Uv1.X, g.Uv0.Y);
+        var uvD = g.Uv1;
+        var uvE = new Vector2(g.Uv0.X, g.Uv1.Y);
+        _stream.Add(a, uvA, c);
+        _stream.Add(b, uvB, c);
+        _stream.Add(d, uvD, c);
+        _stream.Add(a, uvA, c);
+        _stream.Add(d, uvD, c);
+        _stream.Add(e, uvE, c);
     }
 }

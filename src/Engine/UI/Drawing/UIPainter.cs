@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace RoadCrew.Engine;
 
 /// <summary>
-/// Draws UI shapes with Raylib's batched immediate mode (window only): every shape is a convex
-/// polygon in the element's local space, clipped by the current fill clip sets, transformed to the
-/// screen (y flipped) and emitted as a triangle fan with per-vertex colours (vertical gradients).
+/// Draws the UI (window only): every shape is a convex polygon in the element's local space, clipped
+/// by the current fill clip sets, transformed to the screen (y flipped) and added as a triangle fan
+/// with per-vertex colours (vertical gradients); text adds glyph quads from the same atlas. The
+/// whole frame's UI goes out in one mesh draw at <see cref="End"/>.
 /// </summary>
 internal sealed partial class UIPainter : IDisposable
 {
@@ -37,18 +38,27 @@ internal sealed partial class UIPainter : IDisposable
         public Color At(float y) => Y1 <= Y0 ? Top : Color.Lerp(Bottom, Top, (y - Y0) / (Y1 - Y0));
     }
 
+    readonly UIMeshStream _stream = new();
+    UIAtlas? _atlas;
+
+    /// <summary>Vertices gathered this frame so far.</summary>
+    public int VertexCount => _stream.VertexCount;
+
     public void Begin(float screenHeight)
     {
         _screenH = screenHeight;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        _atlas ??= new UIAtlas();
+        _stream.Clear();
         NoClip();
     }
 
+    /// <summary>Sends the frame's UI as one draw, over whatever was drawn before.</summary>
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        _stream.Draw(_atlas!.Texture);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -67,12 +77,25 @@ internal sealed partial class UIPainter : IDisposable
     /// <summary>Starts a new set of clip half-planes (call <see cref="Clip"/> to fill it).</summary>
     public void BeginClipSets() => _clipSets.Clear();
 
-    public void AddClipSet(params HalfPlane[] planes)
+    public void AddClipSet(HalfPlane plane)
+    {
+        var set = NextSet();
+        set.Planes.Add(plane);
+    }
+
+    public void AddClipSet(HalfPlane a, HalfPlane b)
+    {
+        var set = NextSet();
+        set.Planes.Add(a);
+        set.Planes.Add(b);
+    }
+
+    ClipSet NextSet()
     {
         var set = _setPool[_clipSets.Count];
         set.Planes.Clear();
-        set.Planes.AddRange(planes);
         _clipSets.Add(set);
+        return set;
     }
 
     /// <summary>Fills a convex polygon given in local space.</summary>
@@ -112,23 +135,21 @@ internal sealed partial class UIPainter : IDisposable
 
     void Emit(Vector2[] p, int n, in Paint paint)
     {
-        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
-        Rlgl.Begin(DrawMode.Triangles);
+        var white = _atlas!.WhiteUv;
         var c0 = paint.At(p[0].Y);
         var s0 = ToScreen(p[0]);
+        var prev = ToScreen(p[1]);
+        var prevColor = paint.At(p[1].Y);
         for (int i = 1; i < n - 1; i++)
         {
-            Vertex(s0, c0);
-            Vertex(ToScreen(p[i]), paint.At(p[i].Y));
-            Vertex(ToScreen(p[i + 1]), paint.At(p[i + 1].Y));
+            var next = ToScreen(p[i + 1]);
+            var nextColor = paint.At(p[i + 1].Y);
+            _stream.Add(s0, white, c0);
+            _stream.Add(prev, white, prevColor);
+            _stream.Add(next, white, nextColor);
+            prev = next;
+            prevColor = nextColor;
         }
-        Rlgl.End();
-    }
-
-    static void Vertex(Vector2 s, Color c)
-    {
-        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-        Rlgl.Vertex2f(s.X, s.Y);
     }
 
     public Vector2 ToScreen(Vector2 local)
@@ -137,5 +158,10 @@ internal sealed partial class UIPainter : IDisposable
         return new Vector2(w.X, _screenH - w.Y);
     }
 
-    public void Dispose() => DisposeFonts();
+    public void Dispose()
+    {
+        _stream.Dispose();
+        _atlas?.Dispose();
+        _atlas = null;
+    }
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using RoadCrew.Engine;
+using RoadCrew.Packages;
+
+namespace RoadCrew.Game;
+
+// Walking to the boarding marker and driving along the guide arrows.
+public sealed partial class GamePlayAutoplay
+{
+    readonly Dictionary<GuideRoute, int> _progress = new();
+    readonly List<GuideRoute> _seen = new();
+    float _stuckSince = -1f, _reverseUntil = -1f;
+
+    const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f;
+    const float ReachMetres = 4f;
+
+    bool Walk(GamePlayManager m)
+    {
+        var walker = m.player.Length > 4 ? m.player[4] : null;
+        int level = LevelManager.levelNo;
+        if (walker is null || !walker.activeInHierarchy || !m.ThirdPersonCanvas.activeInHierarchy) return false;
+        if (level >= m.ParkingPoint.Length || !m.ParkingPoint[level].activeInHierarchy) return false;
+
+        var target = m.ParkingPoint[level].transform.position;
+        var to = AutoplayInput.Flat(target - walker.transform.position);
+        if (to.Length() < 0.3f)
+        {
+            _input.ReleaseKeys();
+            return true;
+        }
+        // The worker walks relative to the view: split the way into the camera's forward and right.
+        var view = m.myCam.transform;
+        var forward = Vector2.Normalize(AutoplayInput.Flat(view.forward));
+        var right = new Vector2(forward.Y, -forward.X);
+        var dir = Vector2.Normalize(to);
+        float ahead = Vector2.Dot(dir, forward), side = Vector2.Dot(dir, right);
+        _input.SetKeys(ahead > 0.38f, side < -0.38f, ahead < -0.38f, side > 0.38f);
+        return true;
+    }
+
+    void Drive(GamePlayManager m)
+    {
+        var vehicle = CarSceneManager.Instance?.activePlayerVehicle;
+        if (!m.rccCanvas.activeInHierarchy || vehicle is null || !vehicle || !vehicle.gameObject.activeInHierarchy)
+        {
+            _input.ReleaseKeys();
+            return;
+        }
+        if (!NextWaypoint(vehicle.transform.position, out var target, out bool last))
+        {
+            _input.ReleaseKeys();
+            return;
+        }
+
+        var local = vehicle.transform.InverseTransformDirection(target - vehicle.transform.position);
+        float angle = MathF.Atan2(local.X, local.Z) * MathEx.Rad2Deg;
+        float speed = vehicle.speed;
+        float wanted = MathF.Abs(angle) > 35f ? TurnKmh : last ? ArriveKmh : CruiseKmh;
+
+        if (Time.unscaledTime < _reverseUntil)
+        {
+            _input.SetKeys(false, angle > 0f, true, angle < 0f);
+            return;
+        }
+        if (MathF.Abs(speed) < 1.5f && vehicle.throttleInput > 0f)
+        {
+            if (_stuckSince < 0f) _stuckSince = Time.unscaledTime;
+            else if (Time.unscaledTime - _stuckSince > 3f)
+            {
+                _reverseUntil = Time.unscaledTime + 1.5f;
+                _stuckSince = -1f;
+            }
+        }
+        else _stuckSince = -1f;
+
+        bool gas = speed < wanted;
+        bool brake = speed > wanted + 8f;
+        _input.SetKeys(gas, angle < -4f, brake, angle > 4f);
+    }
+
+    /// <summary>
+    /// The next point to drive to: along the first unfinished active route, skipping ahead when the
+    /// machine is already closer to a later point (the level scripts place machines further on).
+    /// </summary>
+    bool NextWaypoint(Vector3 position, out Vector3 target, out bool last)
+    {
+        target = default;
+        last = false;
+        foreach (var route in FindObjectsOfType<GuideRoute>())
+            if (!_seen.Contains(route)) _seen.Add(route);
+        // The newest arrows shown are the way on; older ones may be left unfinished behind.
+        for (int r = _seen.Count - 1; r >= 0; r--)
+        {
+            var route = _seen[r];
+            if (!route || !route.isActiveAndEnabled) continue;
+            var points = route.points;
+            _progress.TryGetValue(route, out int index);
+            if (index >= points.Length) continue;
+            // Placed further on by a level script: carry on from the closest later point.
+            if (Distance(position, points[index]) > 12f)
+                for (int j = points.Length - 1; j > index; j--)
+                    if (Distance(position, points[j]) < Distance(position, points[index])) { index = j; break; }
+            if (Distance(position, points[index]) < (index == points.Length - 1 ? 3f : ReachMetres)) index++;
+            _progress[route] = index;
+            if (index >= points.Length) continue;
+            target = points[index];
+            last = index == points.Length - 1;
+            return true;
+        }
+        return false;
+    }
+
+    static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(AutoplayInput.Flat(a), AutoplayInput.Flat(b));
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+// The panels' outcome operations: next level, home, reload, time-scale boost and the rewards.
+public sealed partial class GamePlayManager
+{
+    public const float LoadingSeconds = 5f;
+
+    public void NextLevel()
+    {
+        ShowLevelComNextBtnIntersationalAd();
+        if (L == 7)
+        {
+            LoadingPanel.SetActive(true);
+            LcompletePanel.SetActive(false);
+            StartRoutine(HomeLoading());
+            AudioListener.volume = 1f;
+            return;
+        }
+        LevelManager.levelNo++;
+        RectangleBannerByLayout();
+        LoadingPanel.SetActive(true);
+        LcompletePanel.SetActive(false);
+        LFail.SetActive(false);
+        StartRoutine(ReloadLoading());
+    }
+
+    public void Home()
+    {
+        RectangleBannerByLayout();
+        LoadingPanel.SetActive(true);
+        GamePausePanel.SetActive(false);
+        LcompletePanel.SetActive(false);
+        StartRoutine(HomeLoading());
+    }
+
+    public void Reload()
+    {
+        Time.timeScale = 1f;
+        LoadingPanel.SetActive(true);
+        GamePausePanel.SetActive(false);
+        LcompletePanel.SetActive(false);
+        LFail.SetActive(false);
+        StartRoutine(RetryLoading());
+    }
+
+    IEnumerator HomeLoading()
+    {
+        yield return new WaitForSeconds(LoadingSeconds);
+        Ads?.HideBannerAd_Admob(6);
+        Ads?.HideBannerAd_Admob(7);
+        Ads?.HideAllBanners_Admob();
+        SceneManager.LoadSceneAsync(GameScenes.MainMenu);
+        AudioListener.volume = 1f;
+    }
+
+    IEnumerator ReloadLoading()
+    {
+        yield return new WaitForSeconds(LoadingSeconds);
+        Ads?.HideBannerAd_Admob(6);
+        Ads?.HideBannerAd_Admob(7);
+        SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
+    }
+
+    IEnumerator RetryLoading()
+    {
+        yield return new WaitForSeconds(LoadingSeconds);
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+    }
+
+    /// <summary>Game speed boost: 1, 3, 5 and no further. Global; survives scene loads.</summary>
+    public void IncreaseSpeed()
+    {
+        if (Time.timeScale < 5f) Time.timeScale += 2f;
+        Log.Info("TimeScale Now: " + Time.timeScale);
+    }
+
+    /// <summary>Reward of the double-score ad on the complete panel.</summary>
+    public void Reward()
+    {
+        var wallet = CoinManager.Instance;
+        if (wallet is null) return;
+        wallet.taskScore = 2000;
+        wallet.CalculateTotalScore();
+        wallet.UpdateScoreUI();
+        wallet.AddTotalScoreToCoins();
+        Prefs.SetInt("TaskScore", wallet.taskScore);
+        Prefs.SetInt("TimeScore", wallet.timeScore);
+        Prefs.SetInt("TotalScore", wallet.totalScore);
+        Prefs.Save();
+    }
+
+    /// <summary>Reward of the skip ad.</summary>
+    public void Skip() => ForSkipBtn.instance?.skip();
+
+    /// <summary>The level completion record: scores 500 and 500, coins, one more unlocked level.</summary>
+    public static void WriteCompletionRecord(int levelNumber)
+    {
+        var wallet = CoinManager.Instance;
+        if (wallet is not null)
+        {
+            wallet.SetTaskScore(500);
+            wallet.SetTimeScore(500);
+            Prefs.SetInt("TaskScore", wallet.taskScore);
+            Prefs.SetInt("TimeScore", wallet.timeScore);
+            Prefs.SetInt("TotalScore", wallet.totalScore);
+            Prefs.Save();
+            wallet.AddTotalScoreToCoins();
+        }
+        else Log.Warning("No coin wallet in this run: the level's scores and coins were not recorded.");
+        Prefs.SetInt("UnlockedLevel", Prefs.GetInt("UnlockedLevel", levelNumber) + 1);
+    }
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>The way a guide-arrow group shows, as ground points in order (level design data).</summary>
+public sealed class GuideRoute : Behaviour
+{
+    public Vector3[] points = [];
+}

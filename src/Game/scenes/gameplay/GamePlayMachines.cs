@@ -1,0 +1,329 @@
+using System.Numerics;
+using RoadCrew.Engine;
+using RoadCrew.Packages;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// The eight driven machines, built from shapes on the car-physics package's vehicle (body box,
+/// four wheels, controller), each with its <see cref="Player"/> zone script and tagged "Player",
+/// plus the static stand-ins the level scripts swap in (dummy truck, dummy marking machine).
+/// </summary>
+public sealed class GamePlayMachines(GamePlayContext c)
+{
+    readonly Material _yellow = Material.Lit(new Color(0.97f, 0.72f, 0.1f), glossiness: 0.45f, name: "MachineYellow");
+    readonly Material _orange = Material.Lit(new Color(0.95f, 0.45f, 0.1f), glossiness: 0.45f, name: "MachineOrange");
+    readonly Material _red = Material.Lit(new Color(0.78f, 0.12f, 0.12f), glossiness: 0.6f, name: "CarRed");
+    readonly Material _blue = Material.Lit(new Color(0.15f, 0.42f, 0.78f), glossiness: 0.5f, name: "TankerBlue");
+    readonly Material _white = Material.Lit(new Color(0.93f, 0.94f, 0.95f), glossiness: 0.5f, name: "MachineWhite");
+    readonly Material _steel = Material.Lit(new Color(0.55f, 0.57f, 0.6f), glossiness: 0.6f, name: "Steel");
+    readonly Material _dark = Material.Lit(new Color(0.18f, 0.19f, 0.21f), glossiness: 0.3f, name: "DarkMetal");
+    readonly Material _headlight = Material.Glowing(new Color(1f, 0.97f, 0.85f), 1.2f, "Headlight");
+    readonly Material _tail = Material.Glowing(new Color(0.9f, 0.1f, 0.08f), 0.9f, "TailLight");
+    readonly Mesh _box = Mesh.CreateCube();
+    readonly Mesh _wheel = Mesh.CreateCylinder(1f, 1f, 18);
+    readonly Mesh _drum = Mesh.CreateCylinder(1f, 1f, 20);
+    readonly Mesh _sphere = Mesh.CreateSphere(1f, 16, 12);
+
+    /// <summary>Where each machine waits before the set-up places it (the start places of its level).</summary>
+    public static readonly (Vector3 position, float yaw)[] Parking =
+    [
+        (new Vector3(58f, 0.2f, -150f), 0f),   // car
+        (new Vector3(52f, 0.2f, 30f), 0f),     // breaker
+        (new Vector3(54f, 0.2f, 104f), 0f),    // dumper truck
+        (new Vector3(24f, 0.2f, 121f), 90f),   // loader
+        (new Vector3(40f, 0.2f, -20f), 0f),    // water tanker
+        (new Vector3(40f, 0.2f, -10f), 0f),    // mixer
+        (new Vector3(40f, 0.2f, -130f), 0f),   // road-repair machine
+        (new Vector3(40f, 0.2f, -210f), 0f),   // marking machine
+    ];
+
+    public void Build()
+    {
+        var m = c.Manager;
+        var root = new GameObject("Machines").transform;
+        var controllers = new VehicleController[8];
+        controllers[0] = Car(root);
+        controllers[1] = Breaker(root);
+        controllers[2] = Dumper(root);
+        controllers[3] = Loader(root);
+        controllers[4] = Tanker(root);
+        controllers[5] = Mixer(root);
+        controllers[6] = Repairer(root);
+        controllers[7] = Marker(root);
+
+        c.Hud.rcc = controllers;
+        m.rb = controllers.Select(v => v.GetComponent<Rigidbody>()!).ToArray();
+        var player = new GameObject[9];
+        for (int slot = 0; slot < 8; slot++)
+        {
+            var go = controllers[slot].gameObject;
+            go.tag = "Player";
+            go.AddComponent<Player>();
+            go.SetActive(false);
+            player[slot < 4 ? slot : slot + 1] = go;
+        }
+        player[4] = new GamePlayWalker(c).Build(root);
+        m.player = player;
+
+        m.DummyTruck = DummyTruck(root);
+        m.DummyMarkingMachine = DummyMarking(root);
+    }
+
+    VehicleController Vehicle(Transform root, int slot, string name, VehicleSpec spec)
+    {
+        var (position, yaw) = Parking[slot];
+        var v = VehicleFactory.Create(name, position, MathEx.Euler(0, yaw, 0), spec, root);
+        v.runEngineAtAwake = false;   // the start button starts it
+        return v;
+    }
+
+    GameObject Part(string name, Transform parent, Vector3 position, Vector3 size, Material material, Vector3? euler = null)
+        => SiteProps.Piece(name, _box, material, position, euler, size, parent);
+
+    void Wheels(VehicleController v, VehicleSpec spec, float width = 0.32f)
+    {
+        var models = new Transform[4];
+        var wheels = new[] { v.frontLeftWheel!, v.frontRightWheel!, v.rearLeftWheel!, v.rearRightWheel! };
+        for (int i = 0; i < 4; i++)
+        {
+            var holder = new GameObject("WheelModel", v.transform);
+            holder.transform.localPosition = wheels[i].transform.localPosition;
+            SiteProps.Piece("Tyre", _wheel, c.Props.Tyre, Vector3.Zero, new Vector3(0, 0, 90f), new Vector3(spec.WheelRadius, width, spec.WheelRadius), holder.transform);
+            SiteProps.Piece("Hub", _wheel, _steel, Vector3.Zero, new Vector3(0, 0, 90f), new Vector3(spec.WheelRadius * 0.55f, width + 0.02f, spec.WheelRadius * 0.55f), holder.transform);
+            models[i] = holder.transform;
+        }
+        v.frontLeftModel = models[0];
+        v.frontRightModel = models[1];
+        v.rearLeftModel = models[2];
+        v.rearRightModel = models[3];
+    }
+
+    void Lights(Transform t, float width, float y, float front, float back)
+    {
+        Part("HeadlightL", t, new Vector3(-width * 0.35f, y, front), new Vector3(0.3f, 0.16f, 0.05f), _headlight);
+        Part("HeadlightR", t, new Vector3(width * 0.35f, y, front), new Vector3(0.3f, 0.16f, 0.05f), _headlight);
+        Part("TailL", t, new Vector3(-width * 0.38f, y, back), new Vector3(0.22f, 0.14f, 0.05f), _tail);
+        Part("TailR", t, new Vector3(width * 0.38f, y, back), new Vector3(0.22f, 0.14f, 0.05f), _tail);
+    }
+
+    VehicleController Car(Transform root)
+    {
+        var spec = new VehicleSpec { BodySize = new(1.8f, 0.7f, 4.2f), Mass = 1200f, WheelRadius = 0.36f, Track = 1.58f, Wheelbase = 2.6f, MaxSpeed = 90f, EngineTorque = 320f };
+        var v = Vehicle(root, 0, "Car", spec);
+        var t = v.transform;
+        Part("Body", t, new Vector3(0, 0.6f, 0), new Vector3(1.8f, 0.6f, 4.2f), _red);
+        Part("Cabin", t, new Vector3(0, 1.12f, -0.25f), new Vector3(1.6f, 0.5f, 2.1f), _red);
+        Part("Windows", t, new Vector3(0, 1.13f, -0.25f), new Vector3(1.62f, 0.4f, 1.9f), c.Props.Glass);
+        Part("Windscreen", t, new Vector3(0, 1.1f, 0.82f), new Vector3(1.5f, 0.44f, 0.06f), c.Props.Glass, new Vector3(-30f, 0, 0));
+        Part("BumperF", t, new Vector3(0, 0.38f, 2.12f), new Vector3(1.82f, 0.2f, 0.14f), _dark);
+        Part("BumperR", t, new Vector3(0, 0.38f, -2.12f), new Vector3(1.82f, 0.2f, 0.14f), _dark);
+        Lights(t, 1.8f, 0.68f, 2.11f, -2.11f);
+        Wheels(v, spec, 0.24f);
+        return v;
+    }
+
+    VehicleController Breaker(Transform root)
+    {
+        var spec = new VehicleSpec { BodySize = new(2.3f, 1.1f, 4f), Mass = 3000f, WheelRadius = 0.55f, Track = 2f, Wheelbase = 2.6f, MaxSpeed = 25f, EngineTorque = 600f };
+        var v = Vehicle(root, 1, "Breaker", spec);
+        var t = v.transform;
+        Part("Chassis", t, new Vector3(0, 0.85f, 0), new Vector3(2.3f, 0.7f, 4f), _dark);
+        Part("Turret", t, new Vector3(0, 1.55f, -0.3f), new Vector3(2.2f, 0.8f, 2.8f), _yellow);
+        Part("Counterweight", t, new Vector3(0, 1.55f, -1.85f), new Vector3(2.2f, 0.7f, 0.5f), c.Props.Hazard);
+        Part("Cab", t, new Vector3(-0.6f, 2.55f, 0.3f), new Vector3(0.95f, 1.2f, 1.2f), _yellow);
+        Part("CabGlass", t, new Vector3(-0.6f, 2.65f, 0.32f), new Vector3(0.97f, 0.75f, 1.1f), c.Props.Glass);
+        // The boom turns about its foot; "UpDown" 0 holds the hammer up, 1 drops it on the road.
+        var boom = new GameObject("BoomPivot", t);
+        boom.transform.localPosition = new Vector3(0.45f, 2.0f, 0.9f);
+        Part("Boom", boom.transform, new Vector3(0, 0, 1.5f), new Vector3(0.35f, 0.4f, 3f), _yellow);
+        var stick = new GameObject("StickPivot", boom.transform);
+        stick.transform.localPosition = new Vector3(0, 0, 3f);
+        stick.transform.localEulerAngles = new Vector3(70f, 0, 0);
+        Part("Stick", stick.transform, new Vector3(0, 0, 1f), new Vector3(0.3f, 0.32f, 2f), _yellow);
+        Part("Hammer", stick.transform, new Vector3(0, 0, 2.3f), new Vector3(0.28f, 0.28f, 0.8f), _dark);
+        Part("Chisel", stick.transform, new Vector3(0, 0, 2.85f), new Vector3(0.1f, 0.1f, 0.4f), _steel);
+        var animator = v.gameObject.AddComponent<Animator>();
+        animator.BindRotation("UpDown", boom.transform, new Vector3(-35f, 0, 0), new Vector3(5f, 0, 0));
+        Lights(t, 2.3f, 1.1f, 2.01f, -2.01f);
+        Wheels(v, spec, 0.45f);
+        return v;
+    }
+
+    VehicleController Dumper(Transform root)
+    {
+        var spec = new VehicleSpec { BodySize = new(2.4f, 1f, 6f), Mass = 3000f, WheelRadius = 0.55f, Track = 2.1f, Wheelbase = 3.8f, MaxSpeed = 45f, EngineTorque = 600f };
+        var v = Vehicle(root, 2, "DumperTruck", spec);
+        var t = v.transform;
+        Part("Chassis", t, new Vector3(0, 0.85f, 0), new Vector3(2.3f, 0.5f, 6f), _dark);
+        Part("Cab", t, new Vector3(0, 1.85f, 2.25f), new Vector3(2.4f, 1.5f, 1.5f), _orange);
+        Part("CabGlass", t, new Vector3(0, 2.15f, 3.01f), new Vector3(2.1f, 0.7f, 0.05f), c.Props.Glass);
+        Part("Grille", t, new Vector3(0, 1.3f, 3.02f), new Vector3(1.6f, 0.4f, 0.05f), _steel);
+        // The bed tilts about its rear edge; "DumperUp" 1 tips it to unload.
+        var bed = new GameObject("BedPivot", t);
+        bed.transform.localPosition = new Vector3(0, 1.15f, -2.9f);
+        Part("BedFloor", bed.transform, new Vector3(0, 0.05f, 2.2f), new Vector3(2.4f, 0.1f, 4.4f), _yellow);
+        Part("BedLeft", bed.transform, new Vector3(-1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
+        Part("BedRight", bed.transform, new Vector3(1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
+        Part("BedFront", bed.transform, new Vector3(0, 0.7f, 4.35f), new Vector3(2.4f, 1.3f, 0.1f), _yellow);
+        var load = new GameObject("InsideTruck", bed.transform);
+        for (int i = 0; i < 9; i++)
+            SiteProps.Piece("Stone", _sphere, c.Stone, new Vector3(-0.7f + (i % 3) * 0.7f, 0.45f, 1.0f + (i / 3) * 1.2f), scale: new Vector3(0.45f, 0.35f, 0.45f), parent: load.transform);
+        load.SetActive(false);
+        c.Manager.InsideTruck = load;
+        var animator = v.gameObject.AddComponent<Animator>();
+        animator.BindRotation("DumperUp", bed.transform, Vector3.Zero, new Vector3(-48f, 0, 0));
+        Lights(t, 2.4f, 1.2f, 3.01f, -3.01f);
+        Wheels(v, spec, 0.45f);
+        return v;
+    }
+
+    VehicleController Loader(Transform root)
+    {
+        var spec = new VehicleSpec { BodySize = new(2.3f, 1.2f, 4.6f), Mass = 3000f, WheelRadius = 0.7f, Track = 2.1f, Wheelbase = 2.8f, MaxSpeed = 25f, EngineTorque = 700f };
+        var v = Vehicle(root, 3, "Loader", spec);
+        var t = v.transform;
+        Part("Body", t, new Vector3(0, 1.1f, -0.6f), new Vector3(2.2f, 1f, 3.2f), _yellow);
+        Part("Engine", t, new Vector3(0, 1.3f, -1.9f), new Vector3(2f, 1.2f, 1f), _yellow);
+        Part("Cab", t, new Vector3(0, 2.4f, -0.2f), new Vector3(1.5f, 1.5f, 1.5f), _yellow);
+        Part("CabGlass", t, new Vector3(0, 2.5f, -0.2f), new Vector3(1.52f, 0.9f, 1.4f), c.Props.Glass);
+        Part("Exhaust", t, new Vector3(0.7f, 2.5f, -1.9f), new Vector3(0.12f, 1f, 0.12f), _dark);
+        // "buldoserUp" raises the arms; "buldoserHandUp" curls the bucket (the hand).
+        var arm = new GameObject("ArmPivot", t);
+        arm.transform.localPosition = new Vector3(0, 1.6f, 0.8f);
+        Part("ArmL", arm.transform, new Vector3(-0.9f, 0, 1.2f), new Vector3(0.22f, 0.3f, 2.6f), _yellow);
+        Part("ArmR", arm.transform, new Vector3(0.9f, 0, 1.2f), new Vector3(0.22f, 0.3f, 2.6f), _yellow);
+        var hand = new GameObject("Hand", arm.transform);
+        hand.transform.localPosition = new Vector3(0, 0, 2.5f);
+        Part("BucketBack", hand.transform, new Vector3(0, 0.1f, 0), new Vector3(2.5f, 0.9f, 0.12f), _dark);
+        Part("BucketFloor", hand.transform, new Vector3(0, -0.35f, 0.45f), new Vector3(2.5f, 0.1f, 0.9f), _dark);
+        Part("BucketEdge", hand.transform, new Vector3(0, -0.38f, 0.92f), new Vector3(2.5f, 0.06f, 0.1f), _steel);
+        var animator = v.gameObject.AddComponent<Animator>();
+        animator.BindRotation("buldoserUp", arm.transform, new Vector3(25f, 0, 0), new Vector3(-35f, 0, 0));
+        animator.BindRotation("buldoserHandUp", hand.transform, new Vector3(10f, 0, 0), new Vector3(-50f, 0, 0));
+        Lights(t, 2.2f, 1.5f, 1.0f, -2.41f);
+        Wheels(v, spec, 0.55f);
+        return v;
+    }
+
+    VehicleController Tanker(Transform root)
+    {
+        var spec = new VehicleSpec { BodySize = new(2.4f, 1f, 6.4f), Mass = 3000f, WheelRadius = 0.55f, Track = 2.1f, Wheelbase = 4f, MaxSpeed = 45f, EngineTorque = 600f };
+        var v = Vehicle(root, 4, "WaterTanker", spec);
+        var t = v.transform;
+        Part("Chassis", t, new Vector3(0, 0.85f, 0), new Vector3(2.3f, 0.5f, 6.4f), _dark);
+        Part("Cab", t, new Vector3(0, 1.85f, 2.45f), new Vector3(2.4f, 1.5f, 1.5f), _white);
+        Part("CabGlass", t, new Vector3(0, 2.15f, 3.21f), new Vector3(2.1f, 0.7f, 0.05f), c.Props.Glass);
+        SiteProps.Piece("Tank", _drum, _blue, new Vector3(0, 2f, -0.8f), new Vector3(90f, 0, 0), new Vector3(1.1f, 4.4f, 1.1f), t);
+        Part("TankStripe", t, new Vector3(0, 2f, -0.8f), new Vector3(2.26f, 0.25f, 4.2f), _white);
+        Part("SprayBar", t, new Vector3(0, 0.75f, -3.25f), new Vector3(2.6f, 0.12f, 0.12f), _steel);
+        var spray = new GameObject("L5Water", t);
+        spray.transform.localPosition = new Vector3(0, 0.7f, -3.3f);
+        spray.transform.localEulerAngles = new Vector3(90f, 0, 0);
+        var water = spray.AddComponent<ParticleSystem>();
+        water.preset = ParticlePreset.Rain;
+        water.shapeBox = new Vector3(2.6f, 0.2f, 0.3f);
+        water.rateOverTime = 500f;
+        water.startColor = new Color(0.75f, 0.88f, 1f, 0.7f);
+        spray.SetActive(false);
+        c.Manager.L5Water = spray;
+        Lights(t, 2.4f, 1.2f, 3.21f, -3.21f);
+        Wheels(v, spec, 0.45f);
+        return v;
+    }
+
+    VehicleController Mixer(Transform root)
+    {
+        var spec = new VehicleSpec { BodySize = new(2.4f, 1f, 6.4f), Mass = 3000f, WheelRadius = 0.55f, Track = 2.1f, Wheelbase = 4f, MaxSpeed = 40f, EngineTorque = 600f };
+        var v = Vehicle(root, 5, "Mixer", spec);
+        var t = v.transform;
+        Part("Chassis", t, new Vector3(0, 0.85f, 0), new Vector3(2.3f, 0.5f, 6.4f), _dark);
+        Part("Cab", t, new Vector3(0, 1.85f, 2.45f), new Vector3(2.4f, 1.5f, 1.5f), _orange);
+        Part("CabGlass", t, new Vector3(0, 2.15f, 3.21f), new Vector3(2.1f, 0.7f, 0.05f), c.Props.Glass);
+        SiteProps.Piece("Drum", _sphere, _orange, new Vector3(0, 2.2f, -0.9f), new Vector3(-12f, 0, 0), new Vector3(1.2f, 1.2f, 2.5f), t);
+        SiteProps.Piece("DrumBand", _drum, _white, new Vector3(0, 2.2f, -0.9f), new Vector3(78f, 0, 0), new Vector3(1.22f, 0.4f, 1.22f), t);
+        Part("Chute", t, new Vector3(0, 1.2f, -3.4f), new Vector3(0.5f, 0.12f, 1.2f), _steel, new Vector3(25f, 0, 0));
+        Lights(t, 2.4f, 1.2f, 3.21f, -3.21f);
+        Wheels(v, spec, 0.45f);
+        return v;
+    }
+
+    VehicleController Repairer(Transform root)
+    {
+        var spec = new VehicleSpec { BodySize = new(2.6f, 1.2f, 5f), Mass = 3000f, WheelRadius = 0.6f, Track = 2.2f, Wheelbase = 3f, MaxSpeed = 25f, EngineTorque = 600f };
+        var v = Vehicle(root, 6, "RoadRepairMachine", spec);
+        var t = v.transform;
+        Part("Body", t, new Vector3(0, 1.1f, -0.3f), new Vector3(2.6f, 1.1f, 3.6f), _yellow);
+        Part("Hopper", t, new Vector3(0, 1.5f, 2f), new Vector3(2.8f, 0.9f, 1.2f), _dark);
+        Part("Screed", t, new Vector3(0, 0.5f, -2.5f), new Vector3(3f, 0.4f, 0.7f), _dark);
+        Part("Canopy", t, new Vector3(0, 3f, -0.6f), new Vector3(2.4f, 0.1f, 2.2f), _yellow);
+        Part("PostL", t, new Vector3(-1.1f, 2.3f, -0.6f), new Vector3(0.1f, 1.4f, 0.1f), _dark);
+        Part("PostR", t, new Vector3(1.1f, 2.3f, -0.6f), new Vector3(0.1f, 1.4f, 0.1f), _dark);
+        Part("Seat", t, new Vector3(0, 1.9f, -0.8f), new Vector3(0.7f, 0.5f, 0.6f), _dark);
+        Part("Beacon", t, new Vector3(0, 3.15f, -0.6f), new Vector3(0.2f, 0.2f, 0.2f), Material.Glowing(new Color(1f, 0.55f, 0.05f), 1.5f, "Beacon"));
+        Lights(t, 2.6f, 1.2f, 2.61f, -2.86f);
+        Wheels(v, spec, 0.5f);
+        return v;
+    }
+
+    VehicleController Marker(Transform root)
+    {
+        var spec = new VehicleSpec { BodySize = new(1.4f, 0.7f, 2.4f), Mass = 1000f, WheelRadius = 0.35f, Track = 1.3f, Wheelbase = 1.7f, MaxSpeed = 25f, EngineTorque = 250f };
+        var v = Vehicle(root, 7, "MarkingMachine", spec);
+        var t = v.transform;
+        MarkingBody(t);
+        var paint = new GameObject("MarkingMachineWaterFAll", t);
+        paint.transform.localPosition = new Vector3(0, 0.4f, -1.3f);
+        Part("PaintStream", paint.transform, new Vector3(0, -0.15f, 0), new Vector3(0.14f, 0.3f, 0.14f), c.LinePaint);
+        var spray = paint.AddComponent<ParticleSystem>();
+        spray.preset = ParticlePreset.Dust;
+        spray.startColor = new Color(0.97f, 0.97f, 0.95f, 0.7f);
+        spray.startSize = 0.25f;
+        spray.rateOverTime = 30f;
+        paint.SetActive(false);
+        c.Manager.MarkingMachineWaterFAll = paint;
+        Wheels(v, spec, 0.2f);
+        return v;
+    }
+
+    void MarkingBody(Transform t)
+    {
+        Part("Frame", t, new Vector3(0, 0.55f, 0), new Vector3(1.4f, 0.3f, 2.4f), _white);
+        SiteProps.Piece("PaintTank", _drum, _yellow, new Vector3(0, 1.15f, 0.3f), scale: new Vector3(0.45f, 0.9f, 0.45f), parent: t);
+        Part("Handle", t, new Vector3(0, 1.1f, -1.2f), new Vector3(1.1f, 0.08f, 0.08f), _dark);
+        Part("Nozzle", t, new Vector3(0, 0.35f, -1.25f), new Vector3(0.2f, 0.2f, 0.2f), _dark);
+        Part("Seat", t, new Vector3(0, 0.95f, -0.6f), new Vector3(0.5f, 0.4f, 0.5f), _dark);
+        Part("Hazard", t, new Vector3(0, 0.56f, 1.21f), new Vector3(1.3f, 0.25f, 0.04f), c.Props.Hazard);
+    }
+
+    GameObject DummyTruck(Transform root)
+    {
+        var truck = new GameObject("DummyTruck", root);
+        truck.transform.position = GamePlayLevel3.DummyTruckPlace;
+        truck.transform.eulerAngles = new Vector3(0, GamePlayLevel3.DummyTruckYaw, 0);
+        var t = truck.transform;
+        Part("Chassis", t, new Vector3(0, 0.85f, 0), new Vector3(2.3f, 0.5f, 6f), _dark);
+        Part("Cab", t, new Vector3(0, 1.85f, 2.25f), new Vector3(2.4f, 1.5f, 1.5f), _orange);
+        Part("CabGlass", t, new Vector3(0, 2.15f, 3.01f), new Vector3(2.1f, 0.7f, 0.05f), c.Props.Glass);
+        Part("BedFloor", t, new Vector3(0, 1.2f, -0.7f), new Vector3(2.4f, 0.1f, 4.4f), _yellow);
+        Part("BedLeft", t, new Vector3(-1.15f, 1.75f, -0.7f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
+        Part("BedRight", t, new Vector3(1.15f, 1.75f, -0.7f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
+        Part("BedFront", t, new Vector3(0, 1.85f, 1.45f), new Vector3(2.4f, 1.3f, 0.1f), _yellow);
+        for (int i = -1; i <= 1; i += 2)
+            for (int j = -1; j <= 1; j += 2)
+                SiteProps.Piece("Tyre", _wheel, c.Props.Tyre, new Vector3(i * 1.05f, 0.55f, j * 1.9f), new Vector3(0, 0, 90f), new Vector3(0.55f, 0.45f, 0.55f), t);
+        c.Zone("LoadingZone", "DumperTrigger", t, GamePlayLevel3.DummyTruckPlace + new Vector3(0, 1.8f, 0), new Vector3(2.4f, 1.2f, 4.4f), GamePlayLevel3.DummyTruckYaw);
+        truck.SetActive(false);
+        return truck;
+    }
+
+    GameObject DummyMarking(Transform root)
+    {
+        var dummy = new GameObject("DummyMarkingMachine", root);
+        dummy.transform.position = GamePlayLevel8.DummyMachinePlace;
+        MarkingBody(dummy.transform);
+        SiteProps.Piece("Worker", _sphere, _orange, new Vector3(0, 1.5f, -0.6f), scale: new Vector3(0.3f, 0.45f, 0.3f), parent: dummy.transform);
+        dummy.SetActive(false);
+        return dummy;
+    }
+}

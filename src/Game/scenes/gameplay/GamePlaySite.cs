@@ -1,0 +1,214 @@
+using System.Numerics;
+using RoadCrew.Engine;
+using RoadCrew.Packages;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// The construction site every level shares: sun and skies, ground, the site road with kerbs and
+/// verges, the machine depot at the world origin (where the scripts put machines away), site huts,
+/// cones, barriers, trees, street lights, rain and storm set-pieces, and passing traffic.
+/// </summary>
+public sealed class GamePlaySite(GamePlayContext c)
+{
+    public const float RoadX = 40f;
+    public const float RoadWidth = 10f;
+    public const float RoadStart = -230f;
+    public const float RoadEnd = 270f;
+
+    /// <summary>The depot's loading dock: machines put away at (0, 2.82, 0) rest on it, clear of anything moved to the origin.</summary>
+    const float DockTop = 2.5f;
+
+    public void Build()
+    {
+        BuildLightAndSky();
+        BuildGround();
+        BuildRoad();
+        BuildDepot();
+        BuildRoadside();
+        BuildWeather();
+        BuildTraffic();
+    }
+
+    void BuildLightAndSky()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(45f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 2.2f;
+        light.color = new Color(1f, 0.95f, 0.86f);
+        RenderSettings.sun = light;
+        RenderSettings.ambientSkyColor = new Color(0.5f, 0.6f, 0.74f);
+        RenderSettings.ambientEquatorColor = new Color(0.44f, 0.46f, 0.46f);
+        RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.22f);
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogStartDistance = 80f;
+        RenderSettings.fogEndDistance = 450f;
+        RenderSettings.fogColor = new Color(0.6f, 0.66f, 0.72f);
+
+        var hud = c.Hud;
+        hud.sunLight = light;
+        hud.daySkybox = Material.Sky(SkyPreset.Day);
+        hud.nightSkybox = Material.Sky(SkyPreset.Night);
+        hud.rainSkybox = Material.Sky(SkyPreset.Overcast);
+        RenderSettings.skybox = hud.daySkybox;
+    }
+
+    void BuildGround()
+    {
+        var ground = new GameObject("Ground");
+        SiteProps.Piece("Grass", Mesh.CreatePlane(1000f, 1000f, 1, 1, uvPerMetre: 0.15f), c.Grass, new Vector3(RoadX, -0.02f, 20f), parent: ground.transform);
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.center = new Vector3(RoadX, -0.5f, 20f);
+        floor.size = new Vector3(1000f, 1f, 1000f);
+        // The dirt yard of the site, west of the road.
+        c.Props.Box("SiteYard", new Vector3(40f, 0.08f, 200f), c.Dirt, new Vector3(RoadX - 27f, 0.02f, 90f), parent: ground.transform);
+    }
+
+    void BuildRoad()
+    {
+        var road = new GameObject("SiteRoad");
+        var t = road.transform;
+        float length = RoadEnd - RoadStart, mid = (RoadStart + RoadEnd) * 0.5f;
+        SiteProps.Piece("Surface", Mesh.CreateBox(new Vector3(RoadWidth, 0.2f, length), uvPerMetre: 0.22f), c.Asphalt, new Vector3(RoadX, 0f, mid), parent: t);
+        var dash = Mesh.CreateBox(new Vector3(0.15f, 0.02f, 3f));
+        for (float z = RoadStart + 2f; z < RoadEnd; z += 7f)
+            SiteProps.Piece("CentreLine", dash, c.LinePaint, new Vector3(RoadX, 0.105f, z), parent: t);
+        var edge = Mesh.CreateBox(new Vector3(0.12f, 0.02f, length));
+        SiteProps.Piece("EdgeLine", edge, c.LinePaint, new Vector3(RoadX - RoadWidth * 0.5f + 0.35f, 0.105f, mid), parent: t);
+        SiteProps.Piece("EdgeLine", edge, c.LinePaint, new Vector3(RoadX + RoadWidth * 0.5f - 0.35f, 0.105f, mid), parent: t);
+
+        var kerbRed = Material.Lit(new Color(0.78f, 0.16f, 0.12f), TexturePattern.Concrete, name: "KerbRed");
+        var kerb = Mesh.CreateBox(new Vector3(0.35f, 0.24f, 2f), uvPerMetre: 0.5f);
+        int k = 0;
+        for (float z = RoadStart; z < RoadEnd; z += 2f, k++)
+        {
+            // Gaps in the kerb where the site's yards join the road.
+            if (z is > -150f and < -138f or > -66f and < -50f or > 0f and < 14f) continue;
+            var mat = k % 2 == 0 ? kerbRed : c.Props.Concrete;
+            SiteProps.Piece("Kerb", kerb, mat, new Vector3(RoadX + RoadWidth * 0.5f + 0.17f, 0.08f, z + 1f), parent: t);
+            if (z is > 96f and < 132f) continue;
+            SiteProps.Piece("Kerb", kerb, mat, new Vector3(RoadX - RoadWidth * 0.5f - 0.17f, 0.08f, z + 1f), parent: t);
+        }
+        var road4 = c.Manager.roadWetness = road.AddComponent<RoadWetnessController>();
+        road4.roadMaterial = [c.Asphalt, c.OldAsphalt, c.Props.Concrete, kerbRed, c.Dirt];
+    }
+
+    /// <summary>A closed depot shed around the world origin: the level scripts park machines on its dock out of sight.</summary>
+    void BuildDepot()
+    {
+        var depot = new GameObject("MachineDepot").transform;
+        var walls = Material.Lit(new Color(0.55f, 0.6f, 0.58f), TexturePattern.Corrugated, 3f, 0.3f, "DepotCladding");
+        var roof = Material.Lit(new Color(0.35f, 0.38f, 0.4f), TexturePattern.Corrugated, 3f, 0.3f, "DepotRoof");
+        Solid(c.Props.Box("Dock", new Vector3(24f, DockTop, 24f), c.Props.Concrete, new Vector3(0, DockTop * 0.5f, 0), parent: depot));
+        Solid(c.Props.Box("WallN", new Vector3(26f, 10f, 0.4f), walls, new Vector3(0, 5f, 13f), parent: depot));
+        Solid(c.Props.Box("WallS", new Vector3(26f, 10f, 0.4f), walls, new Vector3(0, 5f, -13f), parent: depot));
+        Solid(c.Props.Box("WallE", new Vector3(0.4f, 10f, 26f), walls, new Vector3(13f, 5f, 0), parent: depot));
+        Solid(c.Props.Box("WallW", new Vector3(0.4f, 10f, 26f), walls, new Vector3(-13f, 5f, 0), parent: depot));
+        Solid(c.Props.Box("Roof", new Vector3(27f, 0.4f, 27f), roof, new Vector3(0, 10.2f, 0), parent: depot));
+        c.Props.Box("Door", new Vector3(0.1f, 6f, 8f), c.Props.Hazard, new Vector3(13.25f, 3f, 0), parent: depot);
+        c.Props.Box("Sign", new Vector3(0.1f, 1.2f, 6f), Material.Lit(new Color(0.95f, 0.72f, 0.1f), name: "DepotSign"), new Vector3(13.3f, 7.5f, 0), parent: depot);
+    }
+
+    static GameObject Solid(GameObject box)
+    {
+        var collider = box.AddComponent<BoxCollider>();
+        collider.size = Vector3.One;
+        return box;
+    }
+
+    void BuildRoadside()
+    {
+        var side = new GameObject("Roadside").transform;
+        var p = c.Props;
+        for (float z = RoadStart + 10f; z < RoadEnd; z += 30f)
+        {
+            p.StreetLight(new Vector3(RoadX + RoadWidth * 0.5f + 1.2f, 0, z), 180f, side);
+            p.Tree(new Vector3(RoadX + 22f + (z % 7f), 0, z + 9f), 7f + (z % 3f), side);
+            p.Tree(new Vector3(RoadX + 30f, 0, z - 4f), 8f, side);
+            p.Tree(new Vector3(RoadX - 60f, 0, z + 3f), 9f, side);
+        }
+        // Site office huts beside the finish of level 1.
+        p.Hut(new Vector3(RoadX + 18f, 0.05f, 14f), 180f, new Color(0.85f, 0.5f, 0.12f), side);
+        p.Hut(new Vector3(RoadX + 18f, 0.05f, 20f), 180f, new Color(0.16f, 0.38f, 0.7f), side);
+        p.Box("OfficeYard", new Vector3(22f, 0.1f, 26f), c.Dirt, new Vector3(RoadX + 15f, 0.03f, 10f), parent: side);
+        // Cones and barriers along the works.
+        for (float z = -40f; z < 230f; z += 12f)
+            p.Cone(new Vector3(RoadX - RoadWidth * 0.5f - 1.2f, 0.02f, z), side);
+        p.Barrier(new Vector3(RoadX, 0.1f, RoadStart + 2f), 0f, side);
+        p.Barrier(new Vector3(RoadX, 0.1f, RoadEnd - 2f), 0f, side);
+        p.Excavator(new Vector3(RoadX - 20f, 0.05f, 60f), -120f, side);
+        var gravel = Mesh.CreateSphere(1f, 20, 10);
+        SiteProps.Piece("GravelPile", gravel, c.Gravel, new Vector3(RoadX - 18f, 0f, 190f), scale: new Vector3(5f, 2.4f, 4f), parent: side);
+        SiteProps.Piece("SandPile", gravel, c.Dirt, new Vector3(RoadX - 26f, 0f, 160f), scale: new Vector3(6f, 2.8f, 5f), parent: side);
+    }
+
+    void BuildWeather()
+    {
+        var m = c.Manager;
+        var hud = c.Hud;
+        m.RainParticle = [Rain("RainParticle0", new Vector3(55f, 22f, -130f)), Rain("RainParticle1", new Vector3(45f, 22f, -50f))];
+
+        var splashes = new GameObject("RainSplashes");
+        var splash = splashes.AddComponent<ParticleSystem>();
+        splash.preset = ParticlePreset.Rain;
+        splash.shapeBox = new Vector3(60f, 2f, 200f);
+        splash.rateOverTime = 900f;
+        splashes.transform.position = new Vector3(RoadX, 16f, -60f);
+        var storm = new GameObject("StormClouds");
+        var cloud = Material.Lit(new Color(0.32f, 0.34f, 0.38f), name: "StormCloud");
+        var bolt = Material.Glowing(new Color(0.85f, 0.9f, 1f), 2f, "Lightning");
+        var ball = Mesh.CreateSphere(1f, 14, 8);
+        var thunder = new GameObject[10];
+        for (int i = 0; i < 10; i++)
+        {
+            var piece = new GameObject("Thunder" + i, storm.transform);
+            piece.transform.position = new Vector3(RoadX - 60f + i * 14f, 60f + (i % 3) * 6f, -120f + (i % 4) * 40f);
+            SiteProps.Piece("Cloud", ball, cloud, Vector3.Zero, scale: new Vector3(18f, 6f, 12f), parent: piece.transform).GetComponent<MeshRenderer>()!.castShadows = false;
+            if (i % 3 == 0)
+                SiteProps.Piece("Bolt", Mesh.CreateCube(), bolt, new Vector3(0, -14f, 0), new Vector3(0, 0, 12f), new Vector3(0.25f, 24f, 0.25f), piece.transform);
+            thunder[i] = piece;
+        }
+        m.Thunderrr = thunder;
+        hud.rainEffect = [splashes, storm];
+        splashes.SetActive(false);
+        storm.SetActive(false);
+    }
+
+    static GameObject Rain(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var rain = go.AddComponent<ParticleSystem>();
+        rain.preset = ParticlePreset.Rain;
+        rain.shapeBox = new Vector3(70f, 2f, 90f);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Cars passing on the public road east of the site.</summary>
+    void BuildTraffic()
+    {
+        var loop = new GameObject("TrafficLoop").transform;
+        var road = Material.Lit(new Color(0.3f, 0.3f, 0.32f), TexturePattern.Asphalt, name: "PublicRoad");
+        c.Props.Box("PublicRoad", new Vector3(8f, 0.1f, 500f), road, new Vector3(RoadX + 80f, 0.03f, 20f), parent: loop);
+        float x = RoadX + 80f;
+        var points = new[]
+        {
+            new Vector3(x - 2f, 0.3f, -220f), new Vector3(x - 2f, 0.3f, 260f), new Vector3(x + 2f, 0.3f, 262f), new Vector3(x + 2f, 0.3f, -222f),
+        }.Select((p, i) => GamePlayContext.Place("TrafficPoint" + i, loop, p, 0f)).ToArray();
+        var traffic = loop.gameObject.AddComponent<TrafficSystem>();
+        traffic.waypoints = points;
+        traffic.speed = 12f;
+        var colours = new[] { new Color(0.85f, 0.15f, 0.1f), new Color(0.15f, 0.4f, 0.85f), new Color(0.92f, 0.92f, 0.9f), new Color(0.15f, 0.6f, 0.3f) };
+        var bodies = colours.Select(col => Material.Lit(col, glossiness: 0.6f, name: "TrafficCar")).ToArray();
+        var props = c.Props;
+        traffic.decorateVehicle = (car, i) =>
+        {
+            props.Box("Body", new Vector3(1.8f, 0.8f, 4f), bodies[i % bodies.Length], new Vector3(0, 0.5f, 0), parent: car.transform);
+            props.Box("Cabin", new Vector3(1.6f, 0.55f, 2f), props.Glass, new Vector3(0, 1.15f, -0.2f), parent: car.transform);
+        };
+        traffic.vehicleCount = 6;
+        c.Manager.traffic = traffic;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>Colours, sizes and small builders shared by the gameplay HUD and panels.</summary>
+public static class HudStyle
+{
+    public static readonly Color Orange = Color.Hex("#F39C12");
+    public static readonly Color Yellow = Color.Hex("#F5B700");
+    public static readonly Color Navy = Color.Hex("#2C3E50");
+    public static readonly Color NavyGlass = new(0.11f, 0.16f, 0.22f, 0.78f);
+    public static readonly Color Green = Color.Hex("#27AE60");
+    public static readonly Color Red = Color.Hex("#E74C3C");
+    public static readonly Color Blue = Color.Hex("#2E86DE");
+    public static readonly Color Purple = Color.Hex("#8E44AD");
+    public static readonly Color Teal = Color.Hex("#16A085");
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Paper = Color.Hex("#FDFEFE");
+
+    public const float TopIcon = 104f;
+    public const float HoldSize = 220f;
+
+    public static Placement TopLeft(float x, float y, float w, float h) => Placement.At(Placement.TopLeft, new(x, -y), new(w, h));
+    public static Placement TopRight(float x, float y, float w, float h) => Placement.At(Placement.TopRight, new(-x, -y), new(w, h));
+    public static Placement BottomLeft(float x, float y, float w, float h) => Placement.At(Placement.BottomLeft, new(x, y), new(w, h));
+    public static Placement BottomRight(float x, float y, float w, float h) => Placement.At(Placement.BottomRight, new(-x, y), new(w, h));
+    public static Placement Right(float x, float y, float w, float h) => Placement.At(Placement.Right, new(-x, y), new(w, h));
+    public static Placement Top(float y, float w, float h) => Placement.At(Placement.Top, new(0, -y), new(w, h));
+
+    /// <summary>A round icon button that runs <paramref name="onClick"/>.</summary>
+    public static Button Icon(string name, Transform parent, Placement place, Sprite icon, Color color, Action? onClick = null)
+    {
+        var b = UIFactory.IconButton(name, parent, place, icon, color);
+        if (onClick is not null) b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A labelled button that runs <paramref name="onClick"/>.</summary>
+    public static Button Labelled(string name, Transform parent, Placement place, string label, Color color, Action onClick, Sprite? icon = null, int fontSize = 44)
+    {
+        var b = UIFactory.Button(name, parent, place, label, color, icon, fontSize);
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A big round press-and-hold machine button with a caption under its icon.</summary>
+    public static Image HoldButton(string name, Transform parent, Placement place, string caption, Sprite icon, Color color)
+    {
+        var img = UIFactory.Panel(name, parent, place, color, float.MaxValue);
+        img.shade = 0.25f;
+        img.outlineWidth = 6f;
+        img.outlineColor = Color.white;
+        float s = MathF.Abs(place.Size.Y);
+        UIFactory.Picture("Icon", img.transform, Placement.Centered(0, s * 0.1f, s * 0.42f, s * 0.42f), icon).raycastTarget = false;
+        UIFactory.Label("Caption", img.transform, Placement.Centered(0, -s * 0.27f, s * 0.8f, s * 0.18f), caption, 30, Color.white, bold: true);
+        return img;
+    }
+
+    /// <summary>A dark rounded pill holding a text.</summary>
+    public static Text Pill(string name, Transform parent, Placement place, string text, int fontSize, out Image back, Sprite? icon = null)
+    {
+        back = UIFactory.Panel(name, parent, place, NavyGlass, float.MaxValue);
+        float h = MathF.Abs(place.Size.Y);
+        float left = 0f;
+        if (icon is not null)
+        {
+            UIFactory.Picture("Icon", back.transform, Placement.At(Placement.Left, new(h * 0.15f, 0), new(h * 0.7f, h * 0.7f)), icon).raycastTarget = false;
+            left = h * 0.8f;
+        }
+        return UIFactory.Label("Text", back.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(left * 0.5f, 0), new(-left - 24, -12)),
+            text, fontSize, Color.white, bold: true);
+    }
+}

@@ -1,0 +1,68 @@
+using RoadCrew.Engine;
+using RoadCrew.Packages;
+
+namespace RoadCrew.Game.Tests;
+
+/// <summary>
+/// A headless host running the real gameplay scene at a chosen level index: it starts in an empty
+/// scene, sets <see cref="LevelManager.levelNo"/> as level selection does, then loads "GamePlay".
+/// </summary>
+public sealed class GamePlayHost : IDisposable
+{
+    public const string StartSceneName = "GamePlayTestStart";
+
+    readonly TempDir _dir = new();
+
+    public GameHost Host { get; }
+
+    public GamePlayManager Manager => GamePlayManager.instance ?? throw new InvalidOperationException("The gameplay scene is not running.");
+    public GamePlayButtonsA Hud => GamePlayButtonsA.instance ?? throw new InvalidOperationException("The gameplay HUD is not running.");
+    public string DataDir => _dir.Path;
+
+    GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed)
+    {
+        if (seed is not null)
+        {
+            var store = new PreferenceStore(_dir.Path);
+            seed(store);
+            store.Save();
+        }
+        var scenes = new List<ISceneContent> { new LambdaScene(StartSceneName, () => new GameObject("Empty")) };
+        scenes.AddRange(new GameScenes().Scenes);
+        Host = GameHost.StartHeadless(new HostOptions
+        {
+            DataDirectory = _dir.Path,
+            SystemMemoryMB = memoryMB,
+            Reachability = reach,
+            StartScene = StartSceneName,
+            Scenes = new BuildList(scenes),
+            Autoplay = autoplay,
+            LogToConsole = false,
+        });
+        LevelManager.levelNo = level;
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Starts the gameplay scene at <paramref name="level"/> and runs two frames (awake and started).</summary>
+    public static GamePlayHost Start(int level, bool autoplay = false, int memoryMB = 4096,
+        NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null)
+        => new(level, autoplay, memoryMB, reach, seed);
+
+    public VehicleController? ActiveVehicle => CarSceneManager.Instance?.activePlayerVehicle;
+
+    /// <summary>Runs until the object <paramref name="name"/> is active (false on time-out).</summary>
+    public bool RunUntilActive(string name, double maxSeconds) =>
+        Host.RunUntil(() => Host.Find(name) is { activeInHierarchy: true }, maxSeconds);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _dir.Dispose();
+    }
+
+    sealed class BuildList(IReadOnlyList<ISceneContent> scenes) : ISceneBuildList
+    {
+        public IReadOnlyList<ISceneContent> Scenes => scenes;
+    }
+}
