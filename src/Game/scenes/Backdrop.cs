@@ -18,7 +18,7 @@ public static class Backdrop
         var t = root.transform;
         UIFactory.Block("Sky", t, Placement.Fill(), Palette.SkyTop);
         UIFactory.Block("Haze", t, new Placement(Vector2.Zero, new Vector2(1, 0.6f), Placement.Center, Vector2.Zero, Vector2.Zero), Palette.SkyBottom.WithAlpha(0.6f));
-        UIFactory.Picture("Sun", t, Placement.At(Placement.TopRight, new Vector2(-220, -150), new Vector2(220, 220)), SunSprite);
+        UIFactory.Picture("Sun", t, Placement.At(Placement.TopLeft, new Vector2(990, -200), new Vector2(160, 160)), SunSprite);
         var hills = UIFactory.Picture("Hills", t, new Placement(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(0, 260)), HillsSprite);
         hills.preserveAspect = false;
         UIFactory.Block("Ground", t, Placement.BottomBand(330f), Palette.Grass);
@@ -26,8 +26,8 @@ public static class Backdrop
         for (int i = 0; i < 8; i++)
             UIFactory.Block("Dash" + i, t, Placement.At(Placement.BottomLeft, new Vector2(60 + i * 250, 140), new Vector2(150, 18)), Color.white);
         UIFactory.Block("Kerb", t, Placement.BottomBand(20f, 260f), Palette.SiteYellow);
-        for (int i = 0; i < 3; i++)
-            UIFactory.Picture("Cone" + i, t, Placement.At(Placement.BottomLeft, new Vector2(1260 + i * 200, 230), new Vector2(100, 125)), MenuArt.Cone);
+        foreach (var (x, i) in new[] { (1010f, 0), (1810f, 1) })
+            UIFactory.Picture("Cone" + i, t, Placement.At(Placement.BottomLeft, new Vector2(x, 230), new Vector2(90, 112)), MenuArt.Cone);
         return root;
     }
 }

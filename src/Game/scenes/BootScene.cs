@@ -23,6 +23,8 @@ public sealed class BootScene : ISceneContent
 
         AdsObjects.Build();
 
+        new GameObject("NetworkSwitchKey").AddComponent<NetworkSwitchKey>();
+
         var plugins = new GameObject("PluginManager");
         plugins.AddComponent<PluginManager>();
         UIFactory.Canvas("Canvas_Plugin", sortingOrder: 50, parent: plugins.transform);

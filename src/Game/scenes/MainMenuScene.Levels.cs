@@ -20,18 +20,18 @@ public sealed partial class MainMenuScene
 
         var panel = UIFactory.Rect("LevelSelectionPanel", holder.transform, Placement.Fill()).gameObject;
         var p = panel.transform;
-        var board = UIFactory.Panel("LevelBoard", p, Placement.Centered(0, -50, 1500, 800), Palette.CardDark.WithAlpha(0.92f), 48f);
+        var board = UIFactory.Panel("LevelBoard", p, Placement.Centered(0, -60, 1500, 680), Palette.CardDark.WithAlpha(0.92f), 48f);
         UIFactory.Block("Stripe", board.transform, Placement.TopBand(24f), Palette.SiteYellow).cornerRadius = 12f;
         UIFactory.Label("Title", board.transform, Placement.At(Placement.Top, new Vector2(0, -60), new Vector2(1200, 90)), "Choose your job", 64, Palette.TextLight, bold: true);
 
         manager.levelButtons = new Button[LevelManager.LevelCount];
         for (int i = 0; i < LevelManager.LevelCount; i++)
         {
-            var pos = new Vector2(-510 + (i % 4) * 340, 80 - (i / 4) * 300);
+            var pos = new Vector2(-510 + (i % 4) * 340, 60 - (i / 4) * 265);
             manager.levelButtons[i] = LevelTile(board.transform, i, pos);
         }
 
-        var back = Shortcut(UIFactory.Button("LevelBackButton", p, Placement.At(Placement.BottomLeft, new Vector2(40, 40), new Vector2(300, 110)), "Back", Palette.Neutral, MenuArt.Back), KeyCode.Escape);
+        var back = Shortcut(UIFactory.Button("LevelBackButton", board.transform, Placement.At(Placement.TopLeft, new Vector2(40, -36), new Vector2(230, 90)), "Back", Palette.Neutral, MenuArt.Back, 38), KeyCode.Escape);
         back.onClick.AddListener(() =>
         {
             panel.SetActive(false);
@@ -47,7 +47,7 @@ public sealed partial class MainMenuScene
     static Button LevelTile(Transform parent, int index, Vector2 position)
     {
         int number = index + 1;
-        var b = UIFactory.Button("LevelButton" + number, parent, Placement.Centered(position.X, position.Y, 300, 260), "", Palette.SiteYellow);
+        var b = UIFactory.Button("LevelButton" + number, parent, Placement.Centered(position.X, position.Y, 300, 235), "", Palette.SiteYellow);
         b.colors = b.colors with { disabledColor = new Color(0.55f, 0.58f, 0.62f, 1f) };
         var t = b.transform;
 
@@ -63,7 +63,7 @@ public sealed partial class MainMenuScene
         next.gameObject.SetActive(false);
         done.gameObject.SetActive(false);
 
-        UIFactory.Label("Number", t, Placement.Centered(0, 30, 260, 150), number.ToString(System.Globalization.CultureInfo.InvariantCulture), 130, Palette.TextDark, bold: true);
+        UIFactory.Label("Number", t, Placement.Centered(0, 28, 260, 140), number.ToString(System.Globalization.CultureInfo.InvariantCulture), 130, Palette.TextDark, bold: true);
         UIFactory.Label("Job", t, Placement.At(Placement.Bottom, new Vector2(0, 22), new Vector2(270, 56)), LevelJobs[index], 32, Palette.TextDark, bold: true);
 
         var lockBack = UIFactory.Panel("Lock", t, Placement.Fill(), new Color(0.12f, 0.15f, 0.19f, 0.55f), 30f);

@@ -80,17 +80,17 @@ public sealed partial class MainMenuScene
     static GameObject BuildSettingsPanel(Transform root, mainMenu menu, GameObject mainPanel)
     {
         var overlay = Overlay("SettingsPanel", root);
-        var card = Card("SettingsCard", overlay.transform, 1200, 800);
+        var card = Card("SettingsCard", overlay.transform, 1200, 760);
         var c = card.transform;
         Title(c, "Settings");
 
-        UIFactory.Picture("VolumeIcon", c, Placement.At(Placement.TopLeft, new Vector2(90, -190), new Vector2(80, 80)), MenuArt.Speaker, Palette.TextDark);
-        UIFactory.Label("VolumeLabel", c, Placement.At(Placement.TopLeft, new Vector2(190, -190), new Vector2(300, 80)), "Volume", 44, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
-        menu.volumeSlider = UIFactory.Slider("VolumeSlider", c, Placement.At(Placement.TopRight, new Vector2(-90, -195), new Vector2(560, 70)), Palette.Go, 0f, 1f, 1f);
+        UIFactory.Picture("VolumeIcon", c, Placement.At(Placement.TopLeft, new Vector2(90, -150), new Vector2(76, 76)), MenuArt.Speaker, Palette.TextDark);
+        UIFactory.Label("VolumeLabel", c, Placement.At(Placement.TopLeft, new Vector2(186, -150), new Vector2(300, 76)), "Volume", 44, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
+        menu.volumeSlider = UIFactory.Slider("VolumeSlider", c, Placement.At(Placement.TopRight, new Vector2(-90, -153), new Vector2(560, 70)), Palette.Go, 0f, 1f, 1f);
 
-        UIFactory.Label("ControlsLabel", c, Placement.At(Placement.TopLeft, new Vector2(90, -320), new Vector2(900, 70)), "Driving controls", 44, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
-        var wheel = ChoiceButton("SteeringButton", c, new Vector2(-255, -30), "Steering wheel", MenuArt.SteeringWheel, out var wheelMark);
-        var buttons = ChoiceButton("ButtonsButton", c, new Vector2(255, -30), "Buttons", MenuArt.PedalButtons, out var buttonsMark);
+        UIFactory.Label("ControlsLabel", c, Placement.At(Placement.TopLeft, new Vector2(90, -250), new Vector2(900, 64)), "Driving controls", 44, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
+        var wheel = ChoiceButton("SteeringButton", c, new Vector2(-255, -50), "Steering wheel", MenuArt.SteeringWheel, out var wheelMark);
+        var buttons = ChoiceButton("ButtonsButton", c, new Vector2(255, -50), "Buttons", MenuArt.PedalButtons, out var buttonsMark);
         wheel.onClick.AddListener(menu.SelectSteering);
         buttons.onClick.AddListener(menu.SelectButtons);
         var highlight = card.gameObject.AddComponent<ControlModeHighlight>();
@@ -110,14 +110,14 @@ public sealed partial class MainMenuScene
 
     static Button ChoiceButton(string name, Transform parent, Vector2 position, string label, Sprite icon, out GameObject mark)
     {
-        var b = UIFactory.Button(name, parent, Placement.Centered(position.X, position.Y, 470, 220), "", Palette.AsphaltLight);
+        var b = UIFactory.Button(name, parent, Placement.Centered(position.X, position.Y, 470, 200), "", Palette.AsphaltLight);
         var frame = UIFactory.Panel("Selected", b.transform, Placement.Fill(-10), Color.clear, 40f);
         frame.outlineWidth = 10f;
         frame.outlineColor = Palette.SiteYellow;
         frame.shadowColor = Color.clear;
         frame.raycastTarget = false;
         mark = frame.gameObject;
-        UIFactory.Picture("Icon", b.transform, Placement.At(Placement.Top, new Vector2(0, -24), new Vector2(110, 110)), icon).raycastTarget = false;
+        UIFactory.Picture("Icon", b.transform, Placement.At(Placement.Top, new Vector2(0, -20), new Vector2(100, 100)), icon).raycastTarget = false;
         UIFactory.Label("Label", b.transform, Placement.At(Placement.Bottom, new Vector2(0, 18), new Vector2(430, 60)), label, 40, Color.white, bold: true);
         return b;
     }

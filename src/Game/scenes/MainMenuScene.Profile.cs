@@ -14,10 +14,10 @@ public sealed partial class MainMenuScene
     static GameObject BuildPrivacyPanel(Transform root, mainMenu menu)
     {
         var overlay = Overlay("PrivacyPanel", root);
-        var card = Card("PrivacyCard", overlay.transform, 1240, 780);
+        var card = Card("PrivacyCard", overlay.transform, 1240, 760);
         var c = card.transform;
         Title(c, "Before you start");
-        UIFactory.Label("PrivacyText", c, Placement.At(Placement.Top, new Vector2(0, -150), new Vector2(1060, 300)), PrivacyNotice, 38, Palette.TextMuted, TextAnchor.UpperLeft);
+        UIFactory.Label("PrivacyText", c, Placement.At(Placement.Top, new Vector2(0, -175), new Vector2(1060, 280)), PrivacyNotice, 37, Palette.TextMuted, TextAnchor.UpperLeft);
         var link = UIFactory.Button("PrivacyLinkButton", c, Placement.At(Placement.Bottom, new Vector2(0, 200), new Vector2(640, 90)), "Read the privacy policy", Color.white, fontSize: 38);
         var linkLabel = link.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
         linkLabel.color = Palette.Link;
@@ -37,7 +37,7 @@ public sealed partial class MainMenuScene
     static GameObject BuildProfilePanel(Transform root, mainMenu menu, PlayerSelector selector, GameObject mainPanel)
     {
         var overlay = Overlay("ProfilePanel", root);
-        var card = Card("ProfileCard", overlay.transform, 1500, 860, -30);
+        var card = Card("ProfileCard", overlay.transform, 1500, 800);
         var c = card.transform;
         var step = UIFactory.Label("StepLabel", c, Placement.At(Placement.TopRight, new Vector2(-60, -50), new Vector2(300, 50)), "Step 1 of 3", 32, Palette.TextMuted, TextAnchor.MiddleRight, bold: true);
 

@@ -13,8 +13,9 @@ public sealed partial class MainMenuScene : ISceneContent
     public const string PrivacyPolicyUrl = "https://example.com/privacy";
     public const int NameCharacterLimit = 16;
 
-    /// <summary>How far the header moves down to make room for banners at the top.</summary>
-    const float TopBannerRoom = 110f;
+    /// <summary>Room for a banner row (an adaptive banner is about 160 reference pixels high).</summary>
+    const float TopBannerRoom = 170f;
+    const float ContentShift = 80f;
 
     public string Name => GameScenes.MainMenu;
 
@@ -38,17 +39,21 @@ public sealed partial class MainMenuScene : ISceneContent
 
         var animator = canvas.gameObject.AddComponent<Animator>();
         animator.AddParameter("Canvas1", AnimatorParameterType.Bool);
+        // "Canvas1" true: the banners are at the bottom, so the panels move up; false: header and panels move down.
+        var content = UIFactory.Rect("Content", root, Placement.Fill());
         animator.BindAnchoredPosition("Canvas1", header, new Vector2(0, -TopBannerRoom), Vector2.Zero);
+        animator.BindAnchoredPosition("Canvas1", content, new Vector2(0, -ContentShift), new Vector2(0, ContentShift));
         menu.canvasAnimator = animator;
+        var c = content.transform;
 
-        var mainPanel = BuildMainMenuPanel(root, menu);
-        var levels = BuildLevelSelection(root, menu, mainPanel);
-        var settings = BuildSettingsPanel(root, menu, mainPanel);
-        var exit = BuildExitPanel(root, menu, mainPanel);
+        var mainPanel = BuildMainMenuPanel(c, menu);
+        var levels = BuildLevelSelection(c, menu, mainPanel);
+        var settings = BuildSettingsPanel(c, menu, mainPanel);
+        var exit = BuildExitPanel(c, menu, mainPanel);
         WireMainMenuButtons(mainPanel, menu, levels, settings, exit);
 
-        menu.profilePanel = BuildProfilePanel(root, menu, selector, mainPanel);
-        menu.privacyPanel = BuildPrivacyPanel(root, menu);
+        menu.profilePanel = BuildProfilePanel(c, menu, selector, mainPanel);
+        menu.privacyPanel = BuildPrivacyPanel(c, menu);
         menu.mainMenuPanel = mainPanel;
 
         var loading = BuildLoadingPanel(root);
@@ -75,7 +80,8 @@ public sealed partial class MainMenuScene : ISceneContent
 
     static GameObject Overlay(string name, Transform parent)
     {
-        var dim = UIFactory.Block(name, parent, Placement.Fill(), Palette.Dim);
+        // Larger than the screen, so it still covers it when the content moves for the banners.
+        var dim = UIFactory.Block(name, parent, Placement.Fill(-ContentShift - 10f), Palette.Dim);
         return dim.gameObject;
     }
 }

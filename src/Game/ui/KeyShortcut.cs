@@ -2,7 +2,10 @@ using RoadCrew.Engine;
 
 namespace RoadCrew.Game;
 
-/// <summary>Presses its button when one of <see cref="keys"/> goes down, while the button is shown and can be pressed.</summary>
+/// <summary>
+/// Presses its button when one of <see cref="keys"/> goes down, while the button is shown, can be
+/// pressed and is not covered (by a dialog, an ad or the no-internet panel).
+/// </summary>
 public sealed class KeyShortcut : Behaviour
 {
     public Button? button;
@@ -14,7 +17,7 @@ public sealed class KeyShortcut : Behaviour
         foreach (var key in keys)
         {
             if (!Input.GetKeyDown(key)) continue;
-            button.onClick.Invoke();
+            if (PointerTargets.TryFindPressPoint(button.gameObject, out _, out _)) button.onClick.Invoke();
             return;
         }
     }

@@ -124,4 +124,33 @@ public class ConnectivityTests
         Assert.True(host.RunUntil(() => monitor.isPanelVisible, 3.05));
         Assert.Equal(0f, Time.timeScale);
     }
+
+    [Fact]
+    public void F9_SwitchesTheNetworkOffAndOn_ShowingAndHidingThePanel()
+    {
+        using var dir = new TempDir();
+        using var host = GameHosts.Start(dir.Path, reach: NetworkReachability.ViaLocalAreaNetwork);
+        host.RunFor(1);
+        var monitor = NetworkManager.Instance!;
+        host.PressKey(KeyCode.F9);
+        Assert.Equal(NetworkReachability.NotReachable, Device.Reachability);
+        Assert.True(host.RunUntil(() => monitor.isPanelVisible, 3.1));
+        host.PressKey(KeyCode.F9);
+        Assert.Equal(NetworkReachability.ViaLocalAreaNetwork, Device.Reachability);
+        Assert.True(host.RunUntil(() => !monitor.isPanelVisible, 3.5));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void F9_AfterStartingOffline_BringsTheNetworkBack()
+    {
+        using var dir = new TempDir();
+        using var host = GameHosts.Start(dir.Path, reach: NetworkReachability.NotReachable);
+        host.RunFor(1);
+        Assert.True(NetworkManager.Instance!.isPanelVisible);
+        host.PressKey(KeyCode.F9); // off (it already was)
+        host.PressKey(KeyCode.F9); // on
+        Assert.NotEqual(NetworkReachability.NotReachable, Device.Reachability);
+        Assert.True(host.RunUntil(() => !NetworkManager.Instance.isPanelVisible, 3.5));
+    }
 }
