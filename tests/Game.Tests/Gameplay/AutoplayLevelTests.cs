@@ -89,4 +89,18 @@ public class AutoplayLevelTests
         Assert.Equal(48.0, Until(g, () => m.LcompletePanel.activeSelf, 6, "complete panel") - finish, 1);
         Assert.DoesNotContain(g.Host.Logs, r => r.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Autoplay_PlaysFromBootThroughTheMenu_IntoLevel1_AndFinishesIt()
+    {
+        using var dir = new TempDir();
+        var options = GameHosts.Options(dir.Path, reach: NetworkReachability.ViaLocalAreaNetwork);
+        options.Autoplay = true;
+        using var host = GameHost.StartHeadless(options);
+        Assert.True(host.RunUntil(() => host.ActiveSceneName == GameScenes.GamePlay, 120), $"still in {host.ActiveSceneName}");
+        Assert.Equal(0, LevelManager.levelNo);
+        Assert.True(host.RunUntil(() => GamePlayManager.instance is { } m && m.LcompletePanel.activeSelf, 240), "level 1 was not finished");
+        Assert.Equal(2, host.Prefs.GetInt("UnlockedLevel", 0));
+        Assert.Equal(1, host.Prefs.GetInt("PrivacyAccepted", 0));
+    }
 }
