@@ -12,13 +12,16 @@ namespace RoadCrew.Bench;
 
 /// <summary>
 /// Drawing, in one window, our engine against a bare loop over the drawing library that draws the
-/// same boxes one call each with the same lit shader: (a) 400 resting boxes, (b) 400 boxes that
-/// move every frame. Reports median frame times, their ratio and the bytes the engine allocates per
+/// same boxes one call each with the same lit shader: (a) 400 resting boxes under 60 UI widgets
+/// (30 rounded panels, 30 labels), (b) 400 boxes that move every frame. Reports median frame times, their ratio and the bytes the engine allocates per
 /// steady frame. Needs a display: run under xvfb-run -a.
 /// </summary>
 public static class RenderBench
 {
-    const int Count = 400, Warmup = 120, Frames = 600;
+    const int Count = 400, Warmup = 120, Panels = 30;
+
+    static Vector2 PanelAt(int i) => new(40 + i % 6 * 300, 40 + i / 6 * 150);
+    static readonly string[] Labels = Enumerable.Range(0, Panels).Select(i => $"Widget {i + 1}").ToArray();
 
     static readonly Color[] Palette = [new(0.9f, 0.3f, 0.2f), new(0.2f, 0.6f, 0.9f), new(0.95f, 0.8f, 0.2f), new(0.4f, 0.8f, 0.4f)];
     static readonly Vector3 Eye = new(0, 28, -42);
@@ -48,14 +51,12 @@ public static class RenderBench
         }
         try
         {
-            var bareStatic = Bare(moving: false);
-            var bareMoving = Bare(moving: true);
-            var (oursStatic, allocStatic, statsStatic) = Measure(moving: false);
-            var (oursMoving, allocMoving, statsMoving) = Measure(moving: true);
-            Console.WriteLine($"render: {Count} lit boxes, {Frames} frames each, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (quality \"Medium\": no shadows, no smoothing)");
-            Report("(a) resting boxes", bareStatic, oursStatic, 0.5, allocStatic, statsStatic);
-            Report("(b) moving boxes ", bareMoving, oursMoving, 1.25, allocMoving, statsMoving);
-            Console.WriteLine("  UI widgets are not part of (a) yet: the UI module does not draw in this build.");
+            Console.WriteLine($"render: {Count} lit boxes, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, quality \"Medium\" (no shadows, no smoothing); " +
+                              $"{Rounds} alternating rounds of {Block} frames, engine then bare loop");
+            Case("(a) resting boxes + 60 UI widgets", moving: false, ui: true, goal: 0.5);
+            Case("    resting boxes alone", moving: false, ui: false, goal: 0.5);
+            Case("(b) moving boxes", moving: true, ui: false, goal: 1.25);
+            for (int q = 0; q < QualitySettings.names.Length; q++) Scene(RoadCrew.Game.RenderTestScene.SceneName, q);
         }
         finally
         {
@@ -64,52 +65,155 @@ public static class RenderBench
         return 0;
     }
 
-    static void Report(string what, double bare, double ours, double goal, double alloc, RenderStats stats)
+    const int Rounds = 6, Block = 100;
+
+    /// <summary>
+    /// Runs the engine and the bare loop in alternating blocks in the same window, so a busy machine
+    /// slows both alike, and reports the medians.
+    /// </summary>
+    static void Case(string what, bool moving, bool ui, double goal)
     {
-        double ratio = ours / bare;
-        Console.WriteLine($"  {what}: bare {bare:0.00} ms, engine {ours:0.00} ms, ratio {ratio:0.00} (goal <= {goal}: {(ratio <= goal ? "met" : "NOT met")}); " +
-                          $"engine draw calls {stats.DrawCalls}; bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
+        var dir = Directory.CreateTempSubdirectory("roadcrew-render-bench-");
+        try
+        {
+            using var host = GameHost.StartRealtime(new HostOptions { DataDirectory = dir.FullName, Scenes = new BoxesScene(moving, ui), LogToConsole = false }, headless: false);
+            QualitySettings.SetQualityLevel(1);
+            using var bare = new BareLoop(moving, ui);
+            var engineTimes = new List<double>(Rounds * Block);
+            var bareTimes = new List<double>(Rounds * Block);
+            var sw = new Stopwatch();
+            long allocated = 0;
+            double overlayMs = 0;
+            var module = host.GetModule<RenderModule>()!;
+            for (int f = 0; f < Warmup; f++)
+            {
+                host.Frame(1.0 / 60.0);
+                bare.Frame(f);
+            }
+            for (int r = 0; r < Rounds; r++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int f = 0; f < Block; f++)
+                {
+                    sw.Restart();
+                    host.Frame(1.0 / 60.0);
+                    engineTimes.Add(sw.Elapsed.TotalMilliseconds);
+                    overlayMs += module.Stats.OverlayMs;
+                }
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                for (int f = 0; f < Block; f++)
+                {
+                    sw.Restart();
+                    bare.Frame(r * Block + f);
+                    bareTimes.Add(sw.Elapsed.TotalMilliseconds);
+                }
+            }
+            var stats = module.Stats;
+            double ours = Median(engineTimes), theirs = Median(bareTimes), ratio = ours / theirs;
+            double alloc = (double)allocated / (Rounds * Block);
+            Console.WriteLine($"  {what}: bare {theirs:0.00} ms, engine {ours:0.00} ms, ratio {ratio:0.00} (goal <= {goal}: {(ratio <= goal ? "met" : "NOT met")}); " +
+                              $"engine draw calls {stats.DrawCalls}, of which UI overlay {overlayMs / (Rounds * Block):0.00} ms (CPU side); bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
+        }
+        finally
+        {
+            try { dir.Delete(true); } catch (IOException) { }
+        }
     }
 
-    /// <summary>The drawing library alone: one DrawMesh per box.</summary>
-    static double Bare(bool moving)
+    /// <summary>A whole scene of the game (sky, sun shadows and edge smoothing where the level has them, particles, HUD): frame time and allocations.</summary>
+    static void Scene(string name, int quality)
     {
-        var cube = Mesh.CreateCube();
-        var mesh = GpuMesh.Upload(cube.Positions, cube.Normals, cube.Uvs, [], cube.SubMeshes[0]);
-        using var cache = new GpuCache();
-        using var lit = new LitProgram(instanced: false);
-        var light = BenchLight();
-        var proj = Camera.Perspective(60f, (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight(), 0.3f, 300f);
-        var view = Matrix4x4.CreateLookAtLeftHanded(Eye, Focus, Vector3.UnitY);
-        var surfaces = new SurfaceParams[Palette.Length];
-        for (int i = 0; i < surfaces.Length; i++) surfaces[i] = Material.Lit(Palette[i]).Surface;
-        var times = new double[Frames];
-        var sw = new Stopwatch();
-        for (int f = 0; f < Warmup + Frames; f++)
+        var dir = Directory.CreateTempSubdirectory("roadcrew-render-bench-");
+        try
         {
-            sw.Restart();
-            float t = f / 60f;
+            using var host = GameHost.StartRealtime(new HostOptions { DataDirectory = dir.FullName, Scenes = new RoadCrew.Game.GameScenes(), StartScene = name, LogToConsole = false }, headless: false);
+            QualitySettings.SetQualityLevel(quality);
+            var module = host.GetModule<RenderModule>()!;
+            for (int f = 0; f < Warmup; f++) host.Frame(1.0 / 60.0);
+            var times = new List<double>(Rounds * Block);
+            var sw = new Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < Rounds * Block; f++)
+            {
+                sw.Restart();
+                host.Frame(1.0 / 60.0);
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            double alloc = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (Rounds * Block);
+            var st = module.Stats;
+            Console.WriteLine($"  (c) scene \"{name}\" at \"{QualitySettings.names[quality]}\": engine {Median(times):0.00} ms a frame; draw calls {st.DrawCalls} ({st.Batches} batches of {st.BatchedRenderers} objects, " +
+                              $"{st.DynamicRenderers} single, {st.InstancedDraws} instanced), {st.Particles} particles; bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
+        }
+        finally
+        {
+            try { dir.Delete(true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The drawing library alone: one DrawMesh per box, then the widgets as rounded rectangles and text.</summary>
+    sealed class BareLoop : IDisposable
+    {
+        readonly bool _moving, _ui;
+        readonly Raylib_cs.Mesh _mesh;
+        readonly GpuCache _cache = new();
+        readonly LitProgram _lit = new(instanced: false);
+        readonly FrameLighting _light = BenchLight();
+        readonly Matrix4x4 _proj, _view;
+        readonly SurfaceParams[] _surfaces = new SurfaceParams[Palette.Length];
+        readonly Font _font;
+
+        public BareLoop(bool moving, bool ui)
+        {
+            _moving = moving;
+            _ui = ui;
+            var cube = Mesh.CreateCube();
+            _mesh = GpuMesh.Upload(cube.Positions, cube.Normals, cube.Uvs, [], cube.SubMeshes[0]);
+            _proj = Camera.Perspective(60f, (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight(), 0.3f, 300f);
+            _view = Matrix4x4.CreateLookAtLeftHanded(Eye, Focus, Vector3.UnitY);
+            for (int i = 0; i < _surfaces.Length; i++) _surfaces[i] = Material.Lit(Palette[i]).Surface;
+            _font = Raylib.LoadFontFromMemory(".ttf", FontFace.Bold.Data, 64, FontFace.Charset, FontFace.Charset.Length);
+        }
+
+        public void Frame(int frame)
+        {
+            float t = frame / 60f;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
             var savedProj = Rlgl.GetMatrixProjection();
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
             Rlgl.EnableDepthTest();
-            lit.SetFrame(light);
+            _lit.SetFrame(_light);
+            _lit.Invalidate();
             for (int i = 0; i < Count; i++)
             {
-                lit.SetSurface(surfaces[i % surfaces.Length], cache);
-                Raylib.DrawMesh(mesh, lit.Material, Matrix4x4.Transpose(Pose(i, t, moving)));
+                _lit.SetSurface(_surfaces[i % _surfaces.Length], _cache);
+                Raylib.DrawMesh(_mesh, _lit.Material, Matrix4x4.Transpose(Pose(i, t, _moving)));
             }
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(savedProj);
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            if (_ui)
+            {
+                float k = Raylib.GetRenderWidth() / 1920f;
+                for (int i = 0; i < Panels; i++)
+                {
+                    var at = PanelAt(i) * k;
+                    Raylib.DrawRectangleRounded(new Rectangle(at.X, at.Y, 260 * k, 110 * k), 0.3f, 8, new Raylib_cs.Color(20, 30, 46, 200));
+                    Raylib.DrawTextEx(_font, Labels[i], new Vector2(at.X + 24 * k, at.Y + 30 * k), 44 * k, 0, Raylib_cs.Color.White);
+                }
+            }
             Raylib.EndDrawing();
-            if (f >= Warmup) times[f - Warmup] = sw.Elapsed.TotalMilliseconds;
         }
-        Raylib.UnloadMesh(mesh);
-        return Median(times);
+
+        public void Dispose()
+        {
+            Raylib.UnloadMesh(_mesh);
+            Raylib.UnloadFont(_font);
+            _lit.Dispose();
+            _cache.Dispose();
+        }
     }
 
     static FrameLighting BenchLight() => new()
@@ -133,7 +237,7 @@ public static class RenderBench
         }
     }
 
-    sealed class BoxesScene(bool moving) : ISceneContent, ISceneBuildList
+    sealed class BoxesScene(bool moving, bool ui) : ISceneContent, ISceneBuildList
     {
         public string Name => "Boxes";
         public IReadOnlyList<ISceneContent> Scenes => [this];
@@ -162,40 +266,21 @@ public static class RenderBench
                 go.AddComponent<MeshRenderer>().sharedMaterial = mats[i % mats.Length];
                 if (moving) go.AddComponent<Bob>().Index = i;
             }
-        }
-    }
-
-    /// <summary>The same boxes as a scene of the engine, drawn by its render module.</summary>
-    static (double median, double allocPerFrame, RenderStats stats) Measure(bool moving)
-    {
-        var dir = Directory.CreateTempSubdirectory("roadcrew-render-bench-");
-        try
-        {
-            using var host = GameHost.StartRealtime(new HostOptions { DataDirectory = dir.FullName, Scenes = new BoxesScene(moving), LogToConsole = false }, headless: false);
-            QualitySettings.SetQualityLevel(1);
-            var times = new double[Frames];
-            var sw = new Stopwatch();
-            long allocBefore = 0;
-            for (int f = 0; f < Warmup + Frames; f++)
+            if (!ui) return;
+            var canvas = UIFactory.Canvas("UI").transform;
+            for (int i = 0; i < Panels; i++)
             {
-                if (f == Warmup) allocBefore = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                host.Frame(1.0 / 60.0);
-                if (f >= Warmup) times[f - Warmup] = sw.Elapsed.TotalMilliseconds;
+                var at = PanelAt(i);
+                var panel = UIFactory.Block("Panel", canvas, Placement.At(Placement.TopLeft, new Vector2(at.X, -at.Y), new Vector2(260, 110)), new Color(20 / 255f, 30 / 255f, 46 / 255f, 200 / 255f));
+                panel.cornerRadius = 33f;
+                UIFactory.Label("Label", panel.transform, Placement.Fill(12), Labels[i], 44, Color.white, TextAnchor.MiddleLeft, bold: true, fit: false);
             }
-            long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-            var stats = host.GetModule<RenderModule>()!.Stats;
-            return (Median(times), (double)alloc / Frames, stats);
-        }
-        finally
-        {
-            try { dir.Delete(true); } catch (IOException) { }
         }
     }
 
-    static double Median(double[] values)
+    static double Median(List<double> values)
     {
-        var copy = (double[])values.Clone();
+        var copy = values.ToArray();
         Array.Sort(copy);
         return copy[copy.Length / 2];
     }

@@ -100,25 +100,13 @@ public static class WindowHost
         }
     }
 
-    sealed class FocusTracker
-    {
-        public bool? Background;
-    }
-
     static void TrackFocus(GameHost host, FocusTracker state)
     {
         bool background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-        if (state.Background is null)
-        {
-            // A virtual display may never give the window focus: only changes count.
-            state.Background = background;
-            return;
-        }
-        if (state.Background == background) return;
-        state.Background = background;
-        Log.Info(background ? "Window went to the background: game paused." : "Window came back: game resumed.");
-        host.SetFocused(!background);
-        host.SetPaused(background);
+        if (state.Observe(background) is not { } changed) return;
+        Log.Info(changed ? "Window went to the background: game paused." : "Window came back: game resumed.");
+        host.SetFocused(!changed);
+        host.SetPaused(changed);
     }
 
     static void ApplyFullScreen()

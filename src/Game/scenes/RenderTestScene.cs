@@ -7,7 +7,8 @@ namespace RoadCrew.Game;
 /// A small lit construction site for looking at the renderer ("render-test"): a road with a work
 /// zone of cracked patches behind cones and barriers, kerbs, a dirt yard with a hut, an excavator,
 /// gravel, trees and street lights, under a day sky with sun and light haze. Tool settings:
-/// <c>--set weather=day|sunset|night|rain</c>, <c>--set view=x,y,z,tx,ty,tz</c> (camera and target).
+/// <c>--set weather=day|sunset|night|rain</c>, <c>--set view=x,y,z,tx,ty,tz</c> (camera and target),
+/// <c>--set fullscreen=1</c>.
 /// </summary>
 public sealed class RenderTestScene : ISceneContent
 {
@@ -56,6 +57,7 @@ public sealed class RenderTestScene : ISceneContent
 
     static void BuildEnvironment()
     {
+        if (Application.GetSetting("fullscreen") == "1") Screen.fullScreen = true;
         var (eye, target) = View();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = eye;

@@ -12,4 +12,7 @@ internal struct RenderStats
     public int CulledRenderers;
     public int BatchRebuilds;
     public long Frames;
+
+    /// <summary>Milliseconds spent in the scene and in the modules' overlays (CPU side, including the driver's work).</summary>
+    public double SceneMs, OverlayMs;
 }

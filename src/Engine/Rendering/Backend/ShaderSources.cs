@@ -76,12 +76,13 @@ internal static class ShaderSources
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowParams.w * (1.0 + 2.0 * (1.0 - clamp(dot(n, l), 0.0, 1.0)));
-            float lit = 0.0;
-            float t = shadowParams.z;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                    lit += (p.z - bias > texture(texture2, p.xy + vec2(x, y) * t).r) ? 0.0 : 1.0;
-            lit /= 9.0;
+            float t = shadowParams.z * 0.75;
+            float z = p.z - bias;
+            float lit = (z > texture(texture2, p.xy + vec2(-t, -t)).r ? 0.0 : 1.0)
+                      + (z > texture(texture2, p.xy + vec2( t, -t)).r ? 0.0 : 1.0)
+                      + (z > texture(texture2, p.xy + vec2(-t,  t)).r ? 0.0 : 1.0)
+                      + (z > texture(texture2, p.xy + vec2( t,  t)).r ? 0.0 : 1.0);
+            lit *= 0.25;
             return mix(1.0, lit, shadowParams.y);
         }
 
@@ -143,7 +144,9 @@ internal static class ShaderSources
         void main()
         {
             skyDir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Pinned to the far plane: drawn after the scene, it only shades pixels nothing covers.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
         }
         """;
 

@@ -36,9 +36,6 @@ internal sealed partial class WindowRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
 
-        if (camera.clearFlags == CameraClearFlags.Skybox)
-            _sky.Draw(RenderSettings.skybox, camPos, far * 0.9f, light, _cache.Get(Texture2D.Procedural(TexturePattern.Noise)), RenderSettings.fog ? 0.65f : 0f);
-
         if (!shadows) light.ShadowMap = _cache.White;
         _lit.SetFrame(light);
         _litInstanced.SetFrame(light);
@@ -47,6 +44,8 @@ internal sealed partial class WindowRenderer
 
         DrawBatches(frustum, depthOnly: false);
         DrawOpaque(frustum, depthOnly: false);
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+            _sky.Draw(RenderSettings.skybox, camPos, 10f, light, _cache.Get(Texture2D.Procedural(TexturePattern.Noise)), RenderSettings.fog ? 0.65f : 0f);
         DrawTransparent(frustum);
         _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light);
 

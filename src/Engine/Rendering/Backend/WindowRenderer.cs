@@ -54,10 +54,15 @@ internal sealed partial class WindowRenderer : IDisposable
 
         Raylib.BeginDrawing();
         var camera = _module.DrawingCamera();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (camera is null) Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
         else DrawScene(camera);
-
+        Rlgl.DrawRenderBatchActive();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawOverlays();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _stats.SceneMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        _stats.OverlayMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         if (_showStats) DrawStats();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
