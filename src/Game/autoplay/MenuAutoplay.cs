@@ -1,5 +1,5 @@
+using System.Numerics;
 using RoadCrew.Engine;
-using RoadCrew.Packages.Ads;
 
 namespace RoadCrew.Game;
 
@@ -63,6 +63,10 @@ public sealed partial class MenuAutoplay : Behaviour
         if (!pressable || now - _stepSince < step.Wait) return;
 
         PointerTargets.TryFindPressPoint(step.Target, out var point, out _);
+        // An ad over a level may come while the level's autoplay holds a machine button: lift the
+        // finger, press, and put it back, so the hold goes on after the ad.
+        Vector2? held = script.pointerHeld ? script.pointerPosition : null;
+        if (held is not null) script.PointerUp();
         if (step.Typed is { } text)
         {
             // Focus the field, then type into it a frame later.
@@ -71,6 +75,7 @@ public sealed partial class MenuAutoplay : Behaviour
             script.Type(text);
         }
         else script.Click(point);
+        if (held is { } back) script.PointerDown(back);
         lastStep = step.Name;
         _stepSince = now;
         Log.Info($"Autoplay presses \"{step.Target!.name}\"{(step.Typed is null ? "" : $" and types \"{step.Typed}\"")}.");

@@ -146,4 +146,41 @@ public partial class MenuAutoplayTests
         Assert.True(host.RunUntil(() => GamePlayManager.instance!.LcompletePanel.activeSelf, 10));
         Assert.DoesNotContain(host.Logs, r => r.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(8, 7)]
+    [InlineData(9, 7)]   // every level done: the last one again
+    public void LevelSelection_PressesTheHighestUnlockedLevel(int unlocked, int expectedIndex)
+    {
+        using var dir = new TempDir();
+        Flows.Seed(dir, p =>
+        {
+            p.SetInt("PrivacyAccepted", 1);
+            p.SetInt("UnlockedLevel", unlocked);
+        });
+        using var host = Start(dir);
+        using var presses = new Presses(host);
+        RunToLevel(host, 60);
+        Assert.Equal(expectedIndex, LevelManager.levelNo);
+        Assert.Equal("LevelButton" + (expectedIndex + 1), presses.Names()[^1]);
+    }
+
+    [Fact]
+    public void AdOverAHeldButton_IsClosed_AndThePointerIsHeldAgainWhereItWas()
+    {
+        using var dir = new TempDir();
+        using var host = Start(dir);
+        Assert.True(host.RunUntil(() => AdsSdk.ShowingAd is not null && host.ActiveSceneName == GameScenes.MainMenu, 40));
+        // Someone (the level's autoplay, in a level) is holding the pointer down when the ad comes.
+        var spot = new System.Numerics.Vector2(100, 100);
+        host.Input.PointerDown(spot);
+        host.RunFrames(1);
+
+        Assert.True(host.RunUntil(() => AdsSdk.ShowingAd is null, 5));
+        host.RunUntil(() => host.Input.idle, 1);
+        Assert.True(host.Input.pointerHeld);
+        Assert.Equal(spot, host.Input.pointerPosition);
+    }
 }
