@@ -9,6 +9,7 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Frames = new(2);
     internal WaitKind Wait;
     internal double WaitUntilTime;
+    internal int WaitFrame;
     internal Func<bool>? Condition;
     internal Task? AwaitedTask;
     internal Routine? AwaitedRoutine;

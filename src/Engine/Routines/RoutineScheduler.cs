@@ -124,8 +124,9 @@ internal sealed class RoutineScheduler
     {
         switch (r.Wait)
         {
-            case WaitKind.None:
-            case WaitKind.NextFrame: return true;
+            case WaitKind.None: return true;
+            // A routine that yielded null earlier in this frame (started in Start or Update) waits for the next one.
+            case WaitKind.NextFrame: return Time.frameCount > r.WaitFrame;
             case WaitKind.Scaled: return now + 1e-6 >= r.WaitUntilTime;
             case WaitKind.Realtime: return real + 1e-6 >= r.WaitUntilTime;
             case WaitKind.Until: return SafeCondition(r, true);
@@ -188,7 +189,7 @@ internal sealed class RoutineScheduler
         r.AwaitedRoutine = null;
         switch (value)
         {
-            case null: r.Wait = WaitKind.NextFrame; return true;
+            case null: r.Wait = WaitKind.NextFrame; r.WaitFrame = Time.frameCount; return true;
             case WaitForSeconds w: r.Wait = WaitKind.Scaled; r.WaitUntilTime = Time.timeAsDouble + w.Seconds; return true;
             case WaitForSecondsRealtime w: r.Wait = WaitKind.Realtime; r.WaitUntilTime = Time.unscaledTimeAsDouble + w.Seconds; return true;
             case WaitUntil w: r.Wait = WaitKind.Until; r.Condition = w.Condition; return true;

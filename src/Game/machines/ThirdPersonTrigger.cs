@@ -25,21 +25,25 @@ public sealed class ThirdPersonTrigger : Behaviour
                 GamePlayButtonsA.instance?.StartTimerButton();
                 M.BlackImg.SetActive(true);
                 M.ParkingPoint[0].SetActive(false);
-                StartRoutine(AfterCarParkingPoint());
+                Run(AfterCarParkingPoint());
                 break;
             case 1:
                 M.BlackImg.SetActive(true);
                 M.ParkingPoint[1].SetActive(false);
-                StartRoutine(AfterMachine());
+                Run(AfterMachine());
                 break;
             case 2:
                 M.BlackImg.SetActive(true);
                 M.ParkingPoint[2].SetActive(false);
                 Log.Info("Boarding the dumper truck");
-                StartRoutine(AfterDumperTruck());
+                Run(AfterDumperTruck());
                 break;
         }
     }
+
+    // The hand-over runs on the scene controller: the zone switches itself off at the end of a run,
+    // which must not cut short a second run started by a second entry within the 2 s.
+    static void Run(IEnumerator routine) => M.StartRoutine(routine);
 
     IEnumerator AfterCarParkingPoint()
     {

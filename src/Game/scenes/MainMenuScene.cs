@@ -16,6 +16,7 @@ public sealed partial class MainMenuScene : ISceneContent
     /// <summary>Room for a banner row (an adaptive banner is about 160 reference pixels high).</summary>
     const float TopBannerRoom = 170f;
     const float ContentShift = 80f;
+    const float ContentLift = 30f;
 
     public string Name => GameScenes.MainMenu;
 
@@ -42,7 +43,7 @@ public sealed partial class MainMenuScene : ISceneContent
         // "Canvas1" true: the banners are at the bottom, so the panels move up; false: header and panels move down.
         var content = UIFactory.Rect("Content", root, Placement.Fill());
         animator.BindAnchoredPosition("Canvas1", header, new Vector2(0, -TopBannerRoom), Vector2.Zero);
-        animator.BindAnchoredPosition("Canvas1", content, new Vector2(0, -ContentShift), new Vector2(0, ContentShift));
+        animator.BindAnchoredPosition("Canvas1", content, new Vector2(0, -ContentShift), new Vector2(0, ContentLift));
         menu.canvasAnimator = animator;
         var c = content.transform;
 

@@ -93,6 +93,33 @@ public class RoutineTests
         Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Text.Contains("unsupported value of type Int32"));
     }
 
+    sealed class FrameCounter : Behaviour
+    {
+        public int Steps;
+        protected override void Start() => StartRoutine(Count());
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void YieldNull_InARoutineStartedByStart_ResumesInTheNextFrame()
+    {
+        using var dir = new TempDir();
+        using var host = TestHost.Start(dir, new LambdaScene("S", () => new GameObject("Counter").AddComponent<FrameCounter>()));
+        var counter = host.FindComponent<FrameCounter>()!;
+        host.RunFrames(1);
+        Assert.Equal(1, counter.Steps);
+        host.RunFrames(3);
+        Assert.Equal(4, counter.Steps);
+    }
+
     [Fact]
     public void Invoke_ByNameAndRepeating_AndCancel()
     {

@@ -153,4 +153,23 @@ public class ConnectivityTests
         Assert.NotEqual(NetworkReachability.NotReachable, Device.Reachability);
         Assert.True(host.RunUntil(() => !NetworkManager.Instance.isPanelVisible, 3.5));
     }
+
+    [Fact]
+    public void NetworkLostAgainWhilePanelLeaves_BringsPanelBack_AndTimeStaysFrozen()
+    {
+        using var dir = new TempDir();
+        using var host = GameHosts.Start(dir.Path, reach: NetworkReachability.NotReachable);
+        host.RunFor(1);
+        var monitor = NetworkManager.Instance!;
+        Device.OverrideReachability(NetworkReachability.ViaLocalAreaNetwork);
+        host.Click("RetryButton");
+        host.RunFor(0.1); // leaving
+        Device.OverrideReachability(NetworkReachability.NotReachable);
+        host.Click("RetryButton");
+        host.RunFor(1);
+        Assert.True(monitor.isPanelVisible);
+        Assert.True(Panel(host).activeSelf);
+        Assert.Equal(1f, monitor.canvasGroup!.alpha, 3);
+        Assert.Equal(0f, Time.timeScale);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class GamePlayHost : IDisposable
     public GamePlayButtonsA Hud => GamePlayButtonsA.instance ?? throw new InvalidOperationException("The gameplay HUD is not running.");
     public string DataDir => _dir.Path;
 
-    GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed)
+    GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed, Action? before, int frames)
     {
         if (seed is not null)
         {
@@ -27,7 +27,7 @@ public sealed class GamePlayHost : IDisposable
             seed(store);
             store.Save();
         }
-        var scenes = new List<ISceneContent> { new LambdaScene(StartSceneName, () => new GameObject("Empty")) };
+        var scenes = new List<ISceneContent> { new LambdaScene(StartSceneName, () => { new GameObject("Empty"); before?.Invoke(); }) };
         scenes.AddRange(new GameScenes().Scenes);
         Host = GameHost.StartHeadless(new HostOptions
         {
@@ -41,13 +41,16 @@ public sealed class GamePlayHost : IDisposable
         });
         LevelManager.levelNo = level;
         SceneManager.LoadScene(GameScenes.GamePlay);
-        Host.RunFrames(2);
+        Host.RunFrames(frames);
     }
 
-    /// <summary>Starts the gameplay scene at <paramref name="level"/> and runs two frames (awake and started).</summary>
+    /// <summary>
+    /// Starts the gameplay scene at <paramref name="level"/> and runs two frames (awake and started).
+    /// <paramref name="before"/> builds objects in the start scene (kept ones reach the gameplay scene).
+    /// </summary>
     public static GamePlayHost Start(int level, bool autoplay = false, int memoryMB = 4096,
-        NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null)
-        => new(level, autoplay, memoryMB, reach, seed);
+        NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null, Action? before = null, int frames = 2)
+        => new(level, autoplay, memoryMB, reach, seed, before, frames);
 
     public VehicleController? ActiveVehicle => CarSceneManager.Instance?.activePlayerVehicle;
 
