@@ -12,6 +12,7 @@ namespace RoadCrew.Game;
 public sealed partial class GamePlayAutoplay : Behaviour
 {
     readonly AutoplayInput _input = new();
+    readonly HashSet<GameObject> _workButtonsPressed = new();
     float _nextDecision;
     float _panelSeenAt = -1f;
 
@@ -71,8 +72,9 @@ public sealed partial class GamePlayAutoplay : Behaviour
         var skip = ForSkipBtn.instance;
         if (skip is not null && skip.skipp && skip.skipp.activeInHierarchy) return Press(skip.skipp);
         if (m.startBtn.activeInHierarchy) return Press(m.startBtn);
+        // A machine's work button is pressed once; then it is time to drive.
         foreach (var button in (GameObject[])[m.WaterTankerBtn, m.MixerMachinheBtn, m.MarkingBtn])
-            if (button.activeInHierarchy && button.GetComponent<Button>() is not null) return Press(button);
+            if (button.activeInHierarchy && button.GetComponent<Button>() is not null && _workButtonsPressed.Add(button)) return Press(button);
         return false;
     }
 

@@ -43,7 +43,6 @@ public sealed class GamePlayScene : ISceneContent
         GamePlayEffects.Build(c);
 
         hud.settings = CarPhysicsSettings.Instance;
-        if (Application.autoplay) new GameObject("Autoplay").AddComponent<GamePlayAutoplay>();
     }
 
     static void AllocateArrays(GamePlayManager m)

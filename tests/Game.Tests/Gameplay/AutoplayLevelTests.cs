@@ -34,4 +34,73 @@ public class AutoplayLevelTests
         Assert.Equal(4.0, host.ElapsedSeconds - recorded, 1);
         Assert.DoesNotContain(host.Logs, r => r.Level == LogLevel.Error);
     }
+
+    /// <summary>Runs until <paramref name="zoneName"/>'s object is switched off by the machine entering it; the time then.</summary>
+    static double Entered(GamePlayHost g, string zoneName, double maxSeconds)
+    {
+        var zone = g.Host.Find(zoneName)!;
+        Assert.True(g.Host.RunUntil(() => !zone.activeSelf, maxSeconds), $"autoplay never reached \"{zoneName}\"");
+        return g.Host.ElapsedSeconds;
+    }
+
+    static double Until(GamePlayHost g, Func<bool> condition, double maxSeconds, string what)
+    {
+        Assert.True(g.Host.RunUntil(condition, maxSeconds), what);
+        return g.Host.ElapsedSeconds;
+    }
+
+    [Fact]
+    public void LevelIndex4_WatersTheBaseAndFinishes_WithTheScriptsWaits()
+    {
+        using var g = GamePlayHost.Start(4, autoplay: true);
+        var m = g.Manager;
+        double area = Entered(g, "L5Area", 60);
+        Assert.Equal(3.5, Until(g, () => m.textLines[12].activeSelf, 6, "instruction line 12") - area, 1);
+        Assert.Equal(4.0, Until(g, () => m.WaterTankerBtn.activeSelf || m.L5Water.activeSelf, 3, "water button") - area, 1);
+        Until(g, () => m.L5Water.activeSelf, 3, "autoplay pressed WATER");
+
+        double finish = Entered(g, "L5CompleteTrigger", 90);
+        Assert.True(m.VictoryPanel.activeSelf);
+        Assert.Equal(7.0, Until(g, () => g.Host.Prefs.HasKey("UnlockedLevel"), 10, "completion record") - finish, 1);
+        Assert.Equal(6, g.Host.Prefs.GetInt("UnlockedLevel", 0));
+        Assert.Equal(1000, g.Host.Prefs.GetInt("TotalScore", 0));
+        Assert.False(m.L5Water.activeSelf);
+        Assert.Equal(11.0, Until(g, () => m.LcompletePanel.activeSelf, 6, "complete panel") - finish, 1);
+        Assert.DoesNotContain(g.Host.Logs, r => r.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void LevelIndex7_PaintsTheLineAndFinishes_WithTheScriptsWaits()
+    {
+        using var g = GamePlayHost.Start(7, autoplay: true, seed: s => s.SetInt("UnlockedLevel", 8));
+        var m = g.Manager;
+        Until(g, () => m.DummyMarkingMachine.activeSelf, 30, "the marking crew (L8PreTriger)");
+        double area = Entered(g, "L8Area", 30);
+        Assert.Equal(2.0, Until(g, () => m.DumyMarkingPlayerCamera.activeSelf, 4, "the crew's camera") - area, 1);
+        Assert.Equal(17.0, Until(g, () => !m.DumyMarkingPlayerCamera.activeSelf, 17, "camera back") - area, 1);
+        Assert.Equal(18.5, Until(g, () => m.MarkingBtn.activeSelf || m.MarkingMachineWaterFAll.activeSelf, 3, "paint button") - area, 1);
+        Until(g, () => m.MarkingMachineWaterFAll.activeSelf, 3, "autoplay pressed PAINT");
+
+        double finish = Entered(g, "L8CompleteTrigger", 120);
+        Assert.Equal(4.0, Until(g, () => m.endScene[5].activeSelf, 6, "ending cut-scene") - finish, 1);
+        Assert.False(m.MarkingMachineWaterFAll.activeSelf);
+        Assert.Equal(41.0, Until(g, () => m.VictoryPanel.activeSelf, 40, "victory") - finish, 1);
+        Assert.Equal(44.0, Until(g, () => g.Host.Prefs.GetInt("UnlockedLevel", 0) == 9, 5, "completion record") - finish, 1);
+        Assert.Equal(48.0, Until(g, () => m.LcompletePanel.activeSelf, 6, "complete panel") - finish, 1);
+        Assert.DoesNotContain(g.Host.Logs, r => r.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Autoplay_PlaysFromBootThroughTheMenu_IntoLevel1_AndFinishesIt()
+    {
+        using var dir = new TempDir();
+        var options = GameHosts.Options(dir.Path, reach: NetworkReachability.ViaLocalAreaNetwork);
+        options.Autoplay = true;
+        using var host = GameHost.StartHeadless(options);
+        Assert.True(host.RunUntil(() => host.ActiveSceneName == GameScenes.GamePlay, 120), $"still in {host.ActiveSceneName}");
+        Assert.Equal(0, LevelManager.levelNo);
+        Assert.True(host.RunUntil(() => GamePlayManager.instance is { } m && m.LcompletePanel.activeSelf, 240), "level 1 was not finished");
+        Assert.Equal(2, host.Prefs.GetInt("UnlockedLevel", 0));
+        Assert.Equal(1, host.Prefs.GetInt("PrivacyAccepted", 0));
+    }
 }

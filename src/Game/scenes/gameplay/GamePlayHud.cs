@@ -56,11 +56,11 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
         m.AllGamePlayBnts = bar.gameObject;
         var t = bar.transform;
 
-        HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(36, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Pause, HudStyle.Orange, () =>
+        HudStyle.Keys(HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(36, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Pause, HudStyle.Orange, () =>
         {
             hud.GamePause();
             m.GamePausePanel.SetActive(true);
-        });
+        }), KeyCode.Escape, KeyCode.P);
 
         var level = UIFactory.Panel("LevelBadge", t, HudStyle.TopLeft(160, 36, 250, HudStyle.TopIcon), HudStyle.NavyGlass, float.MaxValue);
         UIFactory.Label("Caption", level.transform, Placement.At(Placement.Left, new(28, 0), new(120, 60)), "LEVEL", 34, HudStyle.Yellow, TextAnchor.MiddleLeft, bold: true);
@@ -73,9 +73,9 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
         coinBack.gameObject.AddComponent<WalletCoinsText>().target = coins;
 
         float x = 340f;
-        HudStyle.Icon("CameraBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Camera, HudStyle.Blue, hud.toggleCamera);
+        HudStyle.Keys(HudStyle.Icon("CameraBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Camera, HudStyle.Blue, hud.toggleCamera), KeyCode.C);
         x += 124f;
-        HudStyle.Icon("MusicBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Music, HudStyle.Purple, hud.PlayOrPauseMusicBtn);
+        HudStyle.Keys(HudStyle.Icon("MusicBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Music, HudStyle.Purple, hud.PlayOrPauseMusicBtn), KeyCode.M);
         x += 124f;
         HudStyle.Icon("SettingsBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Gear, HudStyle.Navy, hud.SettingPanelOn);
 
@@ -115,7 +115,9 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
     GameObject Single(Transform root, string name, string caption, Sprite icon, Color color, float y)
     {
         var img = HudStyle.HoldButton(name, root, HudStyle.Right(60, y, HudStyle.HoldSize, HudStyle.HoldSize), caption, icon, color);
-        img.gameObject.AddComponent<Button>().targetGraphic = img;
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        HudStyle.Keys(button, KeyCode.E, KeyCode.Return);
         img.gameObject.SetActive(false);
         return img.gameObject;
     }
@@ -200,9 +202,19 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
     {
         var canvas = UIFactory.Canvas("ThirdPersonCanvas", sortingOrder: 5);
         m.ThirdPersonCanvas = canvas.gameObject;
-        var pad = UIFactory.Picture("Joystick", canvas.transform, HudStyle.BottomLeft(80, 70, 300, 300), icons.Joystick);
-        UIFactory.Picture("Knob", pad.transform, Placement.Centered(0, 0, 130, 130), icons.Knob).raycastTarget = false;
-        UIFactory.Label("WalkHint", canvas.transform, HudStyle.BottomLeft(80, 380, 300, 50), "WASD / drag to walk", 28, Color.white);
+        var onFoot = UIFactory.Rect("OnFootControls", canvas.transform, Placement.Fill());
+        onFoot.gameObject.AddComponent<ShowWhileActive>().watched = m.player[4];
+        var look = UIFactory.Block("LookArea", onFoot.transform, new Placement(new(0.45f, 0f), new(1f, 0.8f), Placement.Center, Vector2.Zero, Vector2.Zero), Color.clear);
+        look.gameObject.AddComponent<TouchLookArea>();
+        var pad = UIFactory.Picture("Joystick", onFoot.transform, HudStyle.BottomLeft(80, 70, 300, 300), icons.Joystick);
+        var knob = UIFactory.Picture("Knob", pad.transform, Placement.Centered(0, 0, 130, 130), icons.Knob);
+        knob.raycastTarget = false;
+        var stick = pad.gameObject.AddComponent<TouchJoystick>();
+        stick.knob = knob.rectTransform;
+        stick.radius = 100f;
+        var jump = HudStyle.Icon("JumpBtn", onFoot.transform, HudStyle.BottomRight(80, 90, 170, 170), icons.ArrowUp, HudStyle.NavyGlass);
+        jump.gameObject.AddComponent<TouchJumpButton>();
+        UIFactory.Label("WalkHint", onFoot.transform, HudStyle.BottomLeft(80, 380, 360, 50), "WASD or drag to walk, Space to jump", 26, Color.white);
     }
 
     void BuildStartButton()
@@ -216,6 +228,8 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
             m.startBtn.SetActive(false);
             hud.DriveCareFully();
         }, icons.Play, 56);
+        HudStyle.Keys(start, KeyCode.Return, KeyCode.E);
+        UIFactory.Label("StartKeyHint", start.transform, Placement.At(Placement.Bottom, new(0, -34), new(300, 40)), "Enter", 26, Color.white);
         m.startBtn = start.gameObject;
         start.gameObject.SetActive(false);
     }

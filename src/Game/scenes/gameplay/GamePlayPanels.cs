@@ -101,11 +101,11 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
     void BuildPause(Transform root)
     {
         var panel = Dialog(root, "GamePausePanel", "PAUSED", HudStyle.Orange, 640, out var body);
-        HudStyle.Labelled("ResumeBtn", body, Placement.Centered(0, 110, 560, 120), "RESUME", HudStyle.Green, () =>
+        HudStyle.Keys(HudStyle.Labelled("ResumeBtn", body, Placement.Centered(0, 110, 560, 120), "RESUME", HudStyle.Green, () =>
         {
             hud.GameResume();
             m.GamePausePanel.SetActive(false);
-        }, icons.Play);
+        }, icons.Play), KeyCode.Escape, KeyCode.Return);
         HudStyle.Labelled("RestartBtn", body, Placement.Centered(0, -40, 560, 120), "RESTART", HudStyle.Blue, m.Reload, icons.Retry);
         HudStyle.Labelled("PauseHomeBtn", body, Placement.Centered(0, -190, 560, 120), "HOME", HudStyle.Red, () =>
         {
@@ -128,12 +128,12 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         UIFactory.Label("ControlsCaption", body, Placement.Centered(0, -60, 700, 60), "Driving controls", 40, UIFactory.TextDark, bold: true);
         HudStyle.Labelled("SteeringBtn", body, Placement.Centered(-170, -150, 320, 100), "WHEEL", HudStyle.Navy, hud.steering, icons.Wheel, 38);
         HudStyle.Labelled("ButtonsBtn", body, Placement.Centered(170, -150, 320, 100), "BUTTONS", HudStyle.Navy, hud.TouchScreen, icons.ArrowLeft, 38);
-        HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(0, -270, 360, 110), "OK", HudStyle.Green, () =>
+        HudStyle.Keys(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(0, -270, 360, 110), "OK", HudStyle.Green, () =>
         {
             m.ShowSettingOkBtnIntersationalAd();
             m.settingPanel.SetActive(false);
             m.rccCanvas.SetActive(true);
-        });
+        }), KeyCode.Escape, KeyCode.Return);
         m.settingPanel = panel.gameObject;
     }
 
@@ -152,7 +152,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
 
         HudStyle.Labelled("DoubleRewardBtn", body, Placement.Centered(0, -160, 620, 110), "2x REWARD", HudStyle.Purple, m.Show2xRewardOnCompletePanelIntersationalAd, icons.Coin);
         HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-170, -290, 300, 110), "HOME", HudStyle.Red, m.Home, icons.Home);
-        HudStyle.Labelled("NextBtn", body, Placement.Centered(170, -290, 300, 110), "NEXT", HudStyle.Green, m.NextLevel, icons.Next);
+        HudStyle.Keys(HudStyle.Labelled("NextBtn", body, Placement.Centered(170, -290, 300, 110), "NEXT", HudStyle.Green, m.NextLevel, icons.Next), KeyCode.Return);
         m.LcompletePanel = panel.gameObject;
     }
 
@@ -166,7 +166,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
     {
         var panel = Dialog(root, "LFail", "TIME'S UP", HudStyle.Red, 560, out var body);
         UIFactory.Label("Message", body, Placement.Centered(0, 70, 760, 100), "The site closed before the job was done.", 40, UIFactory.TextDark);
-        HudStyle.Labelled("RetryBtn", body, Placement.Centered(-170, -120, 300, 120), "RETRY", HudStyle.Blue, m.Reload, icons.Retry);
+        HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(-170, -120, 300, 120), "RETRY", HudStyle.Blue, m.Reload, icons.Retry), KeyCode.Return, KeyCode.R);
         HudStyle.Labelled("FailHomeBtn", body, Placement.Centered(170, -120, 300, 120), "HOME", HudStyle.Red, m.Home, icons.Home);
         m.LFail = panel.gameObject;
         hud.failCanvas = panel.gameObject;

@@ -28,6 +28,15 @@ public static class HudStyle
     public static Placement Right(float x, float y, float w, float h) => Placement.At(Placement.Right, new(-x, y), new(w, h));
     public static Placement Top(float y, float w, float h) => Placement.At(Placement.Top, new(0, -y), new(w, h));
 
+    /// <summary>Gives <paramref name="button"/> keyboard shortcuts (pressed only while it can be clicked).</summary>
+    public static Button Keys(Button button, params KeyCode[] keys)
+    {
+        var shortcut = button.gameObject.AddComponent<KeyShortcut>();
+        shortcut.button = button;
+        shortcut.keys = keys;
+        return button;
+    }
+
     /// <summary>A round icon button that runs <paramref name="onClick"/>.</summary>
     public static Button Icon(string name, Transform parent, Placement place, Sprite icon, Color color, Action? onClick = null)
     {

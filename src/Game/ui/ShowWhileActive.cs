@@ -1,0 +1,23 @@
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>Shows its UI group (through a canvas group) only while <see cref="watched"/> is active: on-foot controls while the worker walks.</summary>
+public sealed class ShowWhileActive : Behaviour
+{
+    public GameObject? watched;
+    CanvasGroup? _group;
+    int _shown = -1;
+
+    protected override void Awake() => _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+
+    protected override void LateUpdate()
+    {
+        int shown = watched is not null && watched && watched.activeInHierarchy ? 1 : 0;
+        if (shown == _shown || _group is null) return;
+        _shown = shown;
+        _group.alpha = shown;
+        _group.blocksRaycasts = shown == 1;
+        _group.interactable = shown == 1;
+    }
+}
