@@ -83,7 +83,7 @@ public static class RenderBench
             var bareTimes = new List<double>(Rounds * Block);
             var sw = new Stopwatch();
             long allocated = 0;
-            double overlayMs = 0;
+            double overlayMs = 0, sceneMs = 0, presentMs = 0;
             var module = host.GetModule<RenderModule>()!;
             for (int f = 0; f < Warmup; f++)
             {
@@ -99,6 +99,8 @@ public static class RenderBench
                     host.Frame(1.0 / 60.0);
                     engineTimes.Add(sw.Elapsed.TotalMilliseconds);
                     overlayMs += module.Stats.OverlayMs;
+                    sceneMs += module.Stats.SceneMs;
+                    presentMs += module.Stats.PresentMs;
                 }
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 for (int f = 0; f < Block; f++)
@@ -112,7 +114,7 @@ public static class RenderBench
             double ours = Median(engineTimes), theirs = Median(bareTimes), ratio = ours / theirs;
             double alloc = (double)allocated / (Rounds * Block);
             Console.WriteLine($"  {what}: bare {theirs:0.00} ms, engine {ours:0.00} ms, ratio {ratio:0.00} (goal <= {goal}: {(ratio <= goal ? "met" : "NOT met")}); " +
-                              $"engine draw calls {stats.DrawCalls}, of which UI overlay {overlayMs / (Rounds * Block):0.00} ms (CPU side); bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
+                              $"engine draw calls {stats.DrawCalls}, mean scene {sceneMs / (Rounds * Block):0.00} ms + UI {overlayMs / (Rounds * Block):0.00} ms + present {presentMs / (Rounds * Block):0.00} ms; bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
         }
         finally
         {

@@ -15,4 +15,7 @@ internal struct RenderStats
 
     /// <summary>Milliseconds spent in the scene and in the modules' overlays (CPU side, including the driver's work).</summary>
     public double SceneMs, OverlayMs;
+
+    /// <summary>Milliseconds the frame took to be shown (the software renderer finishes its pixels here).</summary>
+    public double PresentMs;
 }

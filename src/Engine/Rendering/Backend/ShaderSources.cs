@@ -115,14 +115,18 @@ internal static class ShaderSources
             float shadow = ndl > 0.0 ? shadowAt(n, l) : 1.0;
             float up = n.y;
             vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
-            vec3 h = normalize(l + v);
-            float specPow = mix(8.0, 160.0, gloss);
-            float spec = pow(max(dot(n, h), 0.0), specPow) * gloss * (specPow + 8.0) / 48.0;
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-
             vec3 color = base * (ambient + sunColor * ndl * shadow);
-            color += sunColor * spec * shadow * (0.25 + 0.75 * wet);
-            color += skyReflect * fresnel * (0.08 * gloss + 0.55 * wet);
+            if (gloss > 0.02)
+            {
+                // exp2 of the exponent instead of pow: one transcendental a pixel on a software renderer.
+                vec3 h = normalize(l + v);
+                float specPow = mix(8.0, 160.0, gloss);
+                float spec = exp2(specPow * 1.4427 * (max(dot(n, h), 0.0) - 1.0)) * gloss * (specPow + 8.0) / 48.0;
+                float f = 1.0 - max(dot(n, v), 0.0);
+                f *= f;
+                color += sunColor * spec * shadow * (0.25 + 0.75 * wet);
+                color += skyReflect * (f * f) * (0.08 * gloss + 0.55 * wet);
+            }
             color += emission;
 
             if (fogParams.x > 0.5)

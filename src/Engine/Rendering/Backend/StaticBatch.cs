@@ -12,6 +12,7 @@ internal sealed class StaticBatch
     public readonly List<Renderer> Members = new();
     public readonly List<(RlMesh mesh, Bounds bounds)> Chunks = new();
     public bool Dirty;
+    public float SortDistance;
 
     public StaticBatch(Material material) => Material = material;
 

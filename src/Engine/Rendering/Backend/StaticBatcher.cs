@@ -78,6 +78,27 @@ internal sealed class StaticBatcher : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Orders the batches by the distance from <paramref name="eye"/> to their nearest chunk (a large
+    /// ground piece whose centre is far away is drawn after what stands on it).
+    /// </summary>
+    public void SortNearFirst(Vector3 eye)
+    {
+        foreach (var b in _all)
+        {
+            float best = float.MaxValue;
+            foreach (var c in b.Chunks)
+            {
+                var d = Vector3.Max(Vector3.Abs(eye - c.bounds.center) - c.bounds.extents, Vector3.Zero);
+                best = MathF.Min(best, d.LengthSquared() + c.bounds.extents.LengthSquared() * 0.01f);
+            }
+            b.SortDistance = best;
+        }
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_all).Sort(NearFirst);
+    }
+
+    static readonly Comparison<StaticBatch> NearFirst = static (a, b) => a.SortDistance.CompareTo(b.SortDistance);
+
     /// <summary>The renderer stopped being drawable (disabled, destroyed, lost its mesh or material).</summary>
     public void Leave(RendererState s, bool counted)
     {

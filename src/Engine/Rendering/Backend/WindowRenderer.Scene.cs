@@ -7,6 +7,8 @@ internal sealed partial class WindowRenderer
 {
     static Vector3 V3(Color c) => new(c.r, c.g, c.b);
 
+    Vector3 _cameraPosition;
+
     void DrawScene(Camera camera)
     {
         var camPos = camera.transform.position;
@@ -16,6 +18,7 @@ internal sealed partial class WindowRenderer
         var viewProj = view * proj;
         var frustum = Frustum.FromViewProjection(viewProj);
 
+        _cameraPosition = camPos;
         Collect(camPos);
         _batcher.RebuildDirty();
         _stats.BatchRebuilds = _batcher.Rebuilds;
@@ -144,6 +147,7 @@ internal sealed partial class WindowRenderer
     void DrawBatches(in Frustum frustum, bool depthOnly)
     {
         var batches = _batcher.Batches;
+        if (!depthOnly) _batcher.SortNearFirst(_cameraPosition); // hidden pixels fail the depth test before they are shaded
         var identity = Matrix4x4.Identity;
         for (int b = 0; b < batches.Count; b++)
         {

@@ -55,7 +55,8 @@ internal sealed partial class WindowRenderer : IDisposable
         Raylib.BeginDrawing();
         var camera = _module.DrawingCamera();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (camera is null) Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
+        // A minimised window can report a zero-sized surface: nothing to project onto.
+        if (camera is null || Raylib.GetRenderWidth() < 1 || Raylib.GetRenderHeight() < 1) Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
         else DrawScene(camera);
         Rlgl.DrawRenderBatchActive();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -65,7 +66,9 @@ internal sealed partial class WindowRenderer : IDisposable
         _stats.OverlayMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         if (_showStats) DrawStats();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _stats.PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
         _cache.Evict();
     }
 
