@@ -11,7 +11,7 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 6) in mat4 instanceTransform;   // clear of the mesh attributes (0 to 5)
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -232,7 +232,7 @@ internal static class ShaderSources
 
     public const string DepthVertexInstanced = Header + """
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 6) in mat4 instanceTransform;   // clear of the mesh attributes (0 to 5)
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
