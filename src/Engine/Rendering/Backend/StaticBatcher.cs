@@ -10,7 +10,7 @@ namespace RoadCrew.Engine.Backend;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    const float CellSize = 64f;
+    const float CellSize = 128f;
     const int MaxMemberVertices = 4096;
     const int RestFrames = 30;
 
