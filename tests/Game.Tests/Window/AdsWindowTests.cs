@@ -10,6 +10,10 @@ public class AdsWindowTests
     static bool Near((double r, double g, double b) px, Color c, int tolerance = 8)
         => Math.Abs(px.r - c.R8) <= tolerance && Math.Abs(px.g - c.G8) <= tolerance && Math.Abs(px.b - c.B8) <= tolerance;
 
+    // Banners are clickable: the one under the display's pointer (the screen centre under Xvfb) shows its hover tint.
+    static bool IsBanner((double r, double g, double b) px)
+        => Near(px, BannerFill) || Near(px, BannerFill * ColorBlock.defaultColorBlock.highlightedColor);
+
     static PngImage Shot(TempDir dir, int frames, string? press)
     {
         var shot = Path.Combine(dir.Path, "ads-test.png");
@@ -35,7 +39,7 @@ public class AdsWindowTests
         foreach (var (slot, x, y) in points)
         {
             var px = png.Average(x, y, 3);
-            Assert.True(Near(px, BannerFill), $"the {slot} banner should be drawn at ({x}, {y}), found {px}");
+            Assert.True(IsBanner(px), $"the {slot} banner should be drawn at ({x}, {y}), found {px}");
         }
         Assert.False(Near(png.Average(200, 600, 3), BannerFill), "the scene's own background shows between the banners");
     }
