@@ -17,8 +17,12 @@ public static class Program
                 return 0;
             case "ui":
                 return UiBench.Run();
+            case "gameplay":
+                return GameplayBench.RunHeadless();
+            case "gameplay-window":
+                return GameplayBench.RunWindow();
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, gameplay-window.");
                 return 2;
         }
     }

@@ -9,6 +9,7 @@ public sealed partial class GamePlayAutoplay
 {
     readonly Dictionary<GuideRoute, int> _progress = new();
     readonly List<GuideRoute> _seen = new();
+    GuideRoute[]? _routes;
     float _stuckSince = -1f, _reverseUntil = -1f;
 
     const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f;
@@ -86,8 +87,9 @@ public sealed partial class GamePlayAutoplay
     {
         target = default;
         last = false;
-        foreach (var route in FindObjectsOfType<GuideRoute>())
-            if (!_seen.Contains(route)) _seen.Add(route);
+        _routes ??= FindObjectsOfType<GuideRoute>(includeInactive: true);
+        foreach (var route in _routes)
+            if (route.isActiveAndEnabled && !_seen.Contains(route)) _seen.Add(route);
         // The newest arrows shown are the way on; older ones may be left unfinished behind.
         for (int r = _seen.Count - 1; r >= 0; r--)
         {

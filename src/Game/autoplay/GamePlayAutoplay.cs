@@ -13,6 +13,7 @@ public sealed partial class GamePlayAutoplay : Behaviour
 {
     readonly AutoplayInput _input = new();
     readonly HashSet<GameObject> _workButtonsPressed = new();
+    GameObject[]? _workButtons;
     float _nextDecision;
     float _panelSeenAt = -1f;
 
@@ -73,7 +74,8 @@ public sealed partial class GamePlayAutoplay : Behaviour
         if (skip is not null && skip.skipp && skip.skipp.activeInHierarchy) return Press(skip.skipp);
         if (m.startBtn.activeInHierarchy) return Press(m.startBtn);
         // A machine's work button is pressed once; then it is time to drive.
-        foreach (var button in (GameObject[])[m.WaterTankerBtn, m.MixerMachinheBtn, m.MarkingBtn])
+        _workButtons ??= [m.WaterTankerBtn, m.MixerMachinheBtn, m.MarkingBtn];
+        foreach (var button in _workButtons)
             if (button.activeInHierarchy && button.GetComponent<Button>() is not null && _workButtonsPressed.Add(button)) return Press(button);
         return false;
     }

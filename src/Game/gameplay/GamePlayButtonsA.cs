@@ -118,9 +118,16 @@ public sealed partial class GamePlayButtonsA : Behaviour
     IEnumerator Countdown()
     {
         timerText.enabled = true;
+        int shown = -1;
         while (timeRemaining > 0f && timerRunning)
         {
-            timerText.text = FormatTime(timeRemaining);
+            // The text changes once a second; building it only then keeps the frame free of garbage.
+            int whole = (int)MathF.Floor(timeRemaining);
+            if (whole != shown)
+            {
+                shown = whole;
+                timerText.text = FormatTime(timeRemaining);
+            }
             timeRemaining -= Time.deltaTime;
             yield return null;
         }

@@ -40,7 +40,17 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
 
         BuildMachineButtons(root);
         BuildHints(hints);
+
+        // "PlayCanvas" true: the banners sit at the bottom and the top bar keeps the top edge;
+        // false: the top banners take the edge and the bar moves down under them.
+        var layout = canvas.gameObject.AddComponent<Animator>();
+        layout.AddParameter("PlayCanvas", AnimatorParameterType.Bool);
+        layout.BindAnchoredPosition("PlayCanvas", m.AllGamePlayBnts.GetComponent<RectTransform>()!, new Vector2(0, -TopBannerRoom), Vector2.Zero);
+        m.canvasAnimator = layout;
     }
+
+    /// <summary>Reference pixels the top banners cover.</summary>
+    const float TopBannerRoom = 96f;
 
     GameObject Group(Transform root, string name, string button, string caption, Sprite icon, Color color)
     {
@@ -54,6 +64,7 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
     {
         var bar = UIFactory.Rect("AllGamePlayBnts", root, Placement.Fill());
         m.AllGamePlayBnts = bar.gameObject;
+        bar.gameObject.AddComponent<Animator>().AddParameter("Bottom", AnimatorParameterType.Bool);
         var t = bar.transform;
 
         HudStyle.Keys(HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(36, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Pause, HudStyle.Orange, () =>

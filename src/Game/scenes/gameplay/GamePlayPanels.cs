@@ -53,7 +53,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         m.textLines = new GameObject[InstructionLines.Length];
         for (int i = 0; i < InstructionLines.Length; i++)
         {
-            var panel = UIFactory.Panel("TextLine" + i, lines, HudStyle.Top(190, 1180, 150), HudStyle.NavyGlass, 28f);
+            var panel = UIFactory.Panel("TextLine" + i, lines, HudStyle.Top(262, 1180, 150), HudStyle.NavyGlass, 28f);
             panel.raycastTarget = false;
             panel.outlineWidth = 4f;
             panel.outlineColor = HudStyle.Yellow;
