@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RoadCrew.Engine.Backend;
 
 namespace RoadCrew.Engine.Tests.Window;
 
@@ -86,6 +87,84 @@ public class RenderWindowTests
         var (x, y) = ToPixel(world);
         var c = Raylib.GetImageColor(img, x, y);
         return Engine.Color.FromBytes(c.R, c.G, c.B);
+    }
+
+    static readonly Vector3[] Patches = [new(1, 0, 0), new(3, 0, 0), new(5, 0, 0), new(7, 0, 0)]; // one ground cell
+
+    sealed class PatchScene : ISceneContent, ISceneBuildList
+    {
+        public string Name => "patch-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        public void Build()
+        {
+            var cam = new GameObject("Camera");
+            cam.transform.position = Eye;
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = Engine.Color.black;
+            var shared = new Material(Shader.unlit) { color = Blue };
+            var quad = Mesh.CreateQuad(1.5f, 1.5f);
+            foreach (var at in Patches)
+            {
+                var go = new GameObject("Patch");
+                go.transform.position = at;
+                go.AddComponent<MeshFilter>().sharedMesh = quad;
+                go.AddComponent<MeshRenderer>().sharedMaterial = shared;
+                go.AddComponent<OwnCopy>();
+            }
+        }
+    }
+
+    /// <summary>Takes its renderer's own copy at start; the second patch turns red later, as a repaired patch would change.</summary>
+    sealed class OwnCopy : Behaviour
+    {
+        Material _mat = null!;
+        int _frames;
+        protected override void Start() => _mat = GetComponent<MeshRenderer>()!.material!;
+        protected override void Update()
+        {
+            if (++_frames == 40 && transform.position.X == Patches[1].X) _mat.color = Red;
+        }
+    }
+
+    [DisplayFact]
+    public void OwnMaterialCopies_AreDrawnTogether_AndOneThatChangesShowsIt()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "patch-smoke.png");
+        RenderStats stats = default;
+        int code = WindowHost.Run(
+            new HostOptions { DataDirectory = dir, Scenes = new PatchScene(), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 30, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            foreach (var p in Patches) Assert.Equal(Blue, At(img, p));
+        }
+        finally { Raylib.UnloadImage(img); }
+
+        code = WindowHost.Run(
+            new HostOptions { DataDirectory = dir, Scenes = new PatchScene(), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 120, ScreenshotPath = shot },
+            host => stats = host.GetModule<RenderModule>()!.Stats);
+        Assert.Equal(0, code);
+        img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(Red, At(img, Patches[1]));
+            Assert.Equal(Blue, At(img, Patches[0]));
+            Assert.Equal(Blue, At(img, Patches[3]));
+            Assert.Equal(2, stats.Batches); // the three alike and the changed one, each merged once resting
+            Assert.Equal(2, stats.DrawCalls);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     [DisplayFact]
