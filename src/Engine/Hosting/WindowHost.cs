@@ -20,7 +20,10 @@ public static class WindowHost
         => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the game until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
-    public static int Run(HostOptions options, WindowOptions window)
+    public static int Run(HostOptions options, WindowOptions window) => Run(options, window, null);
+
+    /// <summary>As <see cref="Run(HostOptions, WindowOptions)"/>; <paramref name="beforeExit"/> sees the host after the last frame (tests).</summary>
+    internal static int Run(HostOptions options, WindowOptions window, Action<GameHost>? beforeExit)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(window);
@@ -40,6 +43,7 @@ public static class WindowHost
             options.ScreenHeight = Raylib.GetScreenHeight();
             using var host = GameHost.StartRealtime(options, headless: false);
             RunLoop(host, window);
+            beforeExit?.Invoke(host);
             return 0;
         }
         finally

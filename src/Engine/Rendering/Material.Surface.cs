@@ -8,6 +8,12 @@ public sealed partial class Material
     int _uniformsVersion = -1;
     static int _nextKey;
 
+    /// <summary>
+    /// A renderer's own copy (from <see cref="Renderer.material"/>): resting copies that look the same
+    /// are drawn together, as if they shared one material.
+    /// </summary>
+    internal bool IsInstance { get; init; }
+
     /// <summary>A number unique to this material (draw sorting).</summary>
     internal readonly int DrawKey = System.Threading.Interlocked.Increment(ref _nextKey);
 

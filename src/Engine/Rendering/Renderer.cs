@@ -98,7 +98,7 @@ public abstract class Renderer : Component
         if (m is null) return null;
         if (!_owned[index])
         {
-            m = new Material(m) { name = m.name + " (Instance)" };
+            m = new Material(m) { name = m.name + " (Instance)", IsInstance = true };
             _materials[index] = m;
             _owned[index] = true;
             Version++;

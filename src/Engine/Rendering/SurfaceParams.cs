@@ -3,7 +3,7 @@ using System.Numerics;
 namespace RoadCrew.Engine;
 
 /// <summary>What the lit and unlit shaders need of a material (and of a property block on top of it).</summary>
-internal struct SurfaceParams
+internal struct SurfaceParams : IEquatable<SurfaceParams>
 {
     public Vector4 Color;
     public Texture2D? MainTex;
@@ -31,4 +31,14 @@ internal struct SurfaceParams
         if (block.TryGetVector("_EmissionColor", out var e)) Emission = new Vector3(e.X, e.Y, e.Z);
         Transparent |= Color.W < 0.999f;
     }
+
+    public readonly bool Equals(SurfaceParams o)
+        => Color == o.Color && ReferenceEquals(MainTex, o.MainTex) && MainST == o.MainST && ReferenceEquals(BlendTex, o.BlendTex)
+           && BlendColor == o.BlendColor && Blend == o.Blend && Wetness == o.Wetness && Glossiness == o.Glossiness
+           && Emission == o.Emission && Unlit == o.Unlit && Transparent == o.Transparent;
+
+    public override readonly bool Equals(object? obj) => obj is SurfaceParams o && Equals(o);
+
+    public override readonly int GetHashCode()
+        => HashCode.Combine(Color, MainTex, MainST, BlendTex, HashCode.Combine(BlendColor, Blend, Wetness, Glossiness, Emission, Unlit));
 }

@@ -17,6 +17,16 @@ public class WindowSmokeTests
         Assert.Contains("no display: run under xvfb-run, or use --headless", result.Error);
     }
 
+    [Fact]
+    public void Headless_RunsTheDrawingTestScene_WithoutADisplay()
+    {
+        // Anything that reached the drawing backend here would end the process instead of returning.
+        using var dir = new TempDir();
+        var result = AppProcess.Run(["--headless", "--scene", RenderTestScene.SceneName, "--frames", "120", "--data-dir", dir.Path], withDisplay: false);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.Contains("ran 120 frames headless", result.Output);
+    }
+
     [SkippableWindowFact]
     public void RenderTestScene_DrawsSkyRoadAndGrass_InTheScreenshot()
     {

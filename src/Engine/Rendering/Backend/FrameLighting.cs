@@ -14,6 +14,7 @@ internal struct FrameLighting
     public Vector4 FogParams;
     public Vector3 SkyReflection;
     public Vector4 ShadowParams;
+    public float ShadowOffset;
     public Matrix4x4 LightViewProjection;
     public RlTexture ShadowMap;
 }

@@ -17,7 +17,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public readonly bool Valid;
 
     readonly int _mainST, _blendColor, _blend, _wetness, _gloss, _emission, _unlit;
-    readonly int _sunDir, _sunColor, _ambSky, _ambEq, _ambGround, _viewPos, _fogColor, _fogParams, _skyReflect, _shadowParams, _lightVP;
+    readonly int _sunDir, _sunColor, _ambSky, _ambEq, _ambGround, _viewPos, _fogColor, _fogParams, _skyReflect, _shadowParams, _lightVP, _shadowOffset;
     SurfaceParams _last;
     bool _haveLast;
 
@@ -33,6 +33,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor"); _ambSky = Loc("ambientSky"); _ambEq = Loc("ambientEquator");
         _ambGround = Loc("ambientGround"); _viewPos = Loc("viewPos"); _fogColor = Loc("fogColor"); _fogParams = Loc("fogParams");
         _skyReflect = Loc("skyReflect"); _shadowParams = Loc("shadowParams"); _lightVP = Loc("lightVP");
+        _shadowOffset = Loc("shadowOffset");
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -61,7 +62,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Set(_sunDir, f.SunDirection); Set(_sunColor, f.SunColor);
         Set(_ambSky, f.AmbientSky); Set(_ambEq, f.AmbientEquator); Set(_ambGround, f.AmbientGround);
         Set(_viewPos, f.ViewPosition); Set(_fogColor, f.FogColor); Set(_fogParams, f.FogParams);
-        Set(_skyReflect, f.SkyReflection); Set(_shadowParams, f.ShadowParams);
+        Set(_skyReflect, f.SkyReflection); Set(_shadowParams, f.ShadowParams); Set(_shadowOffset, f.ShadowOffset);
         if (_lightVP >= 0) Raylib.SetShaderValueMatrix(Shader, _lightVP, Matrix4x4.Transpose(f.LightViewProjection));
         Material.Maps[(int)MaterialMapIndex.Normal].Texture = f.ShadowMap;
     }

@@ -8,6 +8,7 @@ internal sealed class RendererState
     public int RendererVersion;
     public Mesh? Mesh;
     public int MeshVersion;
+    public int MaterialVersion;
 
     /// <summary>Frames without a change of pose, mesh or materials.</summary>
     public int StableFrames;
@@ -16,4 +17,7 @@ internal sealed class RendererState
     public int Demotions;
 
     public StaticBatch? Batch;
+
+    /// <summary>The batch group it joined with (see <see cref="StaticBatcher"/>).</summary>
+    public int Group;
 }

@@ -18,6 +18,7 @@ internal static class ShaderSources
         #endif
         uniform mat4 mvp;
         uniform mat4 lightVP;
+        uniform float shadowOffset;   // metres along the normal: keeps lit faces clear of their own shadow
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -37,7 +38,7 @@ internal static class ShaderSources
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragLightPos = lightVP * world;
+            fragLightPos = lightVP * (world + vec4(fragNormal * shadowOffset, 0.0));
         }
         """;
 

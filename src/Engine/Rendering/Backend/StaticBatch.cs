@@ -8,13 +8,21 @@ namespace RoadCrew.Engine.Backend;
 /// </summary>
 internal sealed class StaticBatch
 {
-    public readonly Material Material;
+    /// <summary>The material whose values the batch is drawn with (a member's; members look the same).</summary>
+    public Material Material;
+
+    /// <summary>What the members share: one material, or one look of renderer-own copies.</summary>
+    public readonly int Group;
     public readonly List<Renderer> Members = new();
     public readonly List<(RlMesh mesh, Bounds bounds)> Chunks = new();
     public bool Dirty;
     public float SortDistance;
 
-    public StaticBatch(Material material) => Material = material;
+    public StaticBatch(Material material, int group)
+    {
+        Material = material;
+        Group = group;
+    }
 
     public void Unload()
     {

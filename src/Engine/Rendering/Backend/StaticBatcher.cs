@@ -6,17 +6,21 @@ namespace RoadCrew.Engine.Backend;
 /// Decides which renderers are drawn merged. A renderer whose pose, mesh and materials have not
 /// changed for a while joins the batch of its material and ground cell; any change takes it out
 /// again (the batch is rebuilt), and it is drawn on its own until it rests. Objects built with the
-/// scene join at once; an object that keeps leaving waits longer each time.
+/// scene join at once; an object that keeps leaving waits longer each time. Renderers that share a
+/// material share its batches (changing the material's values costs nothing: they are drawn with
+/// them); renderers with their own copies of a material share batches while the copies look the
+/// same, and a copy that changes takes its renderer out until it rests again.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    const float CellSize = 64f;
+    const float CellSize = 128f;
     const int MaxMemberVertices = 4096;
     const int RestFrames = 30;
 
-    readonly Dictionary<(Material, int, int), StaticBatch> _batches = new();
+    readonly Dictionary<(int, int, int), StaticBatch> _batches = new();
+    readonly Dictionary<SurfaceParams, int> _looks = new();
     readonly List<StaticBatch> _all = new();
-    readonly List<(Material, int, int)> _emptyKeys = new();
+    readonly List<(int, int, int)> _emptyKeys = new();
 
     // Scratch space for merging (grows, never shrinks).
     Vector3[] _pos = new Vector3[8192];
@@ -42,16 +46,18 @@ internal sealed class StaticBatcher : IDisposable
             s.Seen = true;
             s.StableFrames = Required(s);
         }
-        else if (tv != s.TransformVersion || r.Version != s.RendererVersion || !ReferenceEquals(mesh, s.Mesh) || mesh.Version != s.MeshVersion)
+        else if (tv != s.TransformVersion || r.Version != s.RendererVersion || !ReferenceEquals(mesh, s.Mesh) || mesh.Version != s.MeshVersion
+                 || (material.IsInstance && material.Version != s.MaterialVersion))
         {
             s.StableFrames = 0;
-            Leave(s, counted: true);
+            Leave(s, counted: tv != s.TransformVersion); // only moving objects learn to wait longer
         }
         else if (s.StableFrames < int.MaxValue) s.StableFrames++;
         s.TransformVersion = tv;
         s.RendererVersion = r.Version;
         s.Mesh = mesh;
         s.MeshVersion = mesh.Version;
+        s.MaterialVersion = material.Version;
 
         if (!mergeable || mesh.vertexCount > MaxMemberVertices)
         {
@@ -60,18 +66,21 @@ internal sealed class StaticBatcher : IDisposable
         }
         if (s.Batch is not null)
         {
-            if (ReferenceEquals(s.Batch.Material, material)) return true;
+            // An own copy that changed has already left above; a shared material must still be the batch's.
+            if (material.IsInstance || s.Group == material.DrawKey) return true;
             Leave(s, counted: false);
         }
         if (s.StableFrames < Required(s)) return false;
 
+        int group = GroupOf(material);
         var centre = mesh.bounds.Transformed(r.transform.localToWorldMatrix).center;
-        var key = (material, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+        var key = (group, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
         if (!_batches.TryGetValue(key, out var batch))
         {
-            _batches[key] = batch = new StaticBatch(material);
+            _batches[key] = batch = new StaticBatch(material, group);
             _all.Add(batch);
         }
+        s.Group = group;
         batch.Members.Add(r);
         batch.Dirty = true;
         s.Batch = batch;
@@ -99,6 +108,22 @@ internal sealed class StaticBatcher : IDisposable
 
     static readonly Comparison<StaticBatch> NearFirst = static (a, b) => a.SortDistance.CompareTo(b.SortDistance);
 
+    /// <summary>
+    /// A shared material is its own group (a positive number); renderer-own copies are grouped by how
+    /// they look (negative numbers), so a hundred resting road patches cost one draw.
+    /// </summary>
+    int GroupOf(Material m)
+    {
+        if (!m.IsInstance) return m.DrawKey;
+        ref readonly var look = ref m.Surface;
+        if (!_looks.TryGetValue(look, out int id))
+        {
+            id = -(_looks.Count + 1);
+            _looks[look] = id;
+        }
+        return id;
+    }
+
     /// <summary>The renderer stopped being drawable (disabled, destroyed, lost its mesh or material).</summary>
     public void Leave(RendererState s, bool counted)
     {
@@ -119,6 +144,7 @@ internal sealed class StaticBatcher : IDisposable
             Compact(batch);
             batch.Unload();
             if (batch.Members.Count == 0) { _emptyKeys.Add(key); continue; }
+            batch.Material = batch.Members[0].MaterialAt(0) ?? batch.Material;
             Build(batch);
             Rebuilds++;
         }

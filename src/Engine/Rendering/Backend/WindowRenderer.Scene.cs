@@ -23,7 +23,7 @@ internal sealed partial class WindowRenderer
         _batcher.RebuildDirty();
         _stats.BatchRebuilds = _batcher.Rebuilds;
 
-        var light = Lighting(camera, camPos, far);
+        var light = Lighting(camera, camPos);
         bool shadows = ShadowPass(camera, ref light);
 
         var clear = camera.clearFlags == CameraClearFlags.SolidColor || RenderSettings.skybox is null
@@ -104,7 +104,7 @@ internal sealed partial class WindowRenderer
         Items(_transparent).Sort(DrawOrder.BackToFront);
     }
 
-    FrameLighting Lighting(Camera camera, Vector3 camPos, float far)
+    FrameLighting Lighting(Camera camera, Vector3 camPos)
     {
         var sun = _module.Sun();
         var f = new FrameLighting { ViewPosition = camPos };
@@ -140,7 +140,6 @@ internal sealed partial class WindowRenderer
         f.SkyReflection = skyMat is not null && skyMat.shader.Kind == ShaderKind.Sky
             ? Vector3.Lerp(V3(skyMat.GetColor("_HorizonColor")), V3(skyMat.GetColor("_SkyTint")), 0.5f) * skyMat.GetFloat("_Exposure")
             : V3(camera.backgroundColor);
-        _ = far;
         return f;
     }
 

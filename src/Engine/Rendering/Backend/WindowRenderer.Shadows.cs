@@ -106,7 +106,8 @@ internal sealed partial class WindowRenderer
 
         light.LightViewProjection = vp;
         light.ShadowMap = _shadowTex;
-        light.ShadowParams = new Vector4(1f, Math.Clamp(sun.shadowStrength, 0f, 1f), 1f / size, 0.00025f);
+        light.ShadowParams = new Vector4(1f, Math.Clamp(sun.shadowStrength, 0f, 1f), 1f / size, 0.0001f);
+        light.ShadowOffset = texel * 1.5f;
         return true;
     }
 

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
+using RoadCrew.Engine.Backend;
+
+namespace RoadCrew.Engine.Tests.Window;
+
+/// <summary>
+/// Drawing in a real window (under xvfb in CI): objects merged into batches must still show their
+/// later moves, colour changes and disappearance; instanced and single draws must match.
+/// </summary>
+public class RenderWindowTests
+{
+    const int W = 640, H = 360;
+    static readonly Vector3 Eye = new(0, 0, -10);
+    static readonly Engine.Color Red = new(1, 0, 0), Green = new(0, 1, 0), Blue = new(0, 0, 1), Yellow = new(1, 1, 0);
+
+    /// <summary>Where a world point shows in the screenshot (pixels from the top left) for the camera below.</summary>
+    static (int x, int y) ToPixel(Vector3 world)
+    {
+        var p = Vector4.Transform(new Vector4(world - Eye, 1), Camera.Perspective(60f, (float)W / H, 0.3f, 100f));
+        return ((int)((p.X / p.W + 1) * 0.5f * W), (int)((1 - p.Y / p.W) * 0.5f * H));
+    }
+
+    static readonly Vector3 MovedFrom = new(-4, 1.5f, 0), MovedTo = new(4, 1.5f, 0), Recoloured = new(0, 1.5f, 0), Hidden = new(-4, -1.5f, 0);
+
+    sealed class Changer : Behaviour
+    {
+        public GameObject Mover = null!, Recolour = null!, Hide = null!;
+        int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames != 20) return;
+            Mover.transform.position = MovedTo;
+            Recolour.GetComponent<MeshRenderer>()!.sharedMaterial!.color = Green;
+            Hide.SetActive(false);
+        }
+    }
+
+    sealed class Scene : ISceneContent, ISceneBuildList
+    {
+        public string Name => "render-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        static GameObject Box(string name, Vector3 at, Material m, Mesh mesh)
+        {
+            var go = new GameObject(name);
+            go.transform.position = at;
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            go.AddComponent<MeshRenderer>().sharedMaterial = m;
+            return go;
+        }
+
+        public void Build()
+        {
+            var cam = new GameObject("Camera");
+            cam.transform.position = Eye;
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = Engine.Color.black;
+            c.farClipPlane = 100f;
+            var cube = Mesh.CreateCube();
+            var red = new Material(Shader.unlit) { color = Red };
+            var changer = new GameObject("Changer").AddComponent<Changer>();
+            changer.Mover = Box("Mover", MovedFrom, red, cube);
+            changer.Recolour = Box("Recolour", Recoloured, new Material(Shader.unlit) { color = Blue }, cube);
+            changer.Hide = Box("Hide", Hidden, new Material(Shader.unlit) { color = Red }, cube); // its own batch: removing it must not rebuild the mover's
+            // A row of identical boxes (drawn instanced once they move) and their twin drawn alone.
+            var yellow = new Material(Shader.unlit) { color = Yellow };
+            for (int i = 0; i < 4; i++) Box("Row", new Vector3(1 + i * 1.2f, -1.5f, 0), yellow, cube).AddComponent<Wobble>();
+        }
+    }
+
+    /// <summary>Keeps moving by a hair so the renderer never merges it (instanced path).</summary>
+    sealed class Wobble : Behaviour
+    {
+        protected override void Update()
+        {
+            var p = transform.position;
+            p.Z = (Time.frameCount & 1) * 0.001f;
+            transform.position = p;
+        }
+    }
+
+    static Engine.Color At(Raylib_cs.Image img, Vector3 world)
+    {
+        var (x, y) = ToPixel(world);
+        var c = Raylib.GetImageColor(img, x, y);
+        return Engine.Color.FromBytes(c.R, c.G, c.B);
+    }
+
+    static readonly Vector3[] Patches = [new(1, 0, 0), new(3, 0, 0), new(5, 0, 0), new(7, 0, 0)]; // one ground cell
+
+    sealed class PatchScene : ISceneContent, ISceneBuildList
+    {
+        public string Name => "patch-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        public void Build()
+        {
+            var cam = new GameObject("Camera");
+            cam.transform.position = Eye;
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = Engine.Color.black;
+            var shared = new Material(Shader.unlit) { color = Blue };
+            var quad = Mesh.CreateQuad(1.5f, 1.5f);
+            foreach (var at in Patches)
+            {
+                var go = new GameObject("Patch");
+                go.transform.position = at;
+                go.AddComponent<MeshFilter>().sharedMesh = quad;
+                go.AddComponent<MeshRenderer>().sharedMaterial = shared;
+                go.AddComponent<OwnCopy>();
+            }
+        }
+    }
+
+    /// <summary>Takes its renderer's own copy at start; the second patch turns red later, as a repaired patch would change.</summary>
+    sealed class OwnCopy : Behaviour
+    {
+        Material _mat = null!;
+        int _frames;
+        protected override void Start() => _mat = GetComponent<MeshRenderer>()!.material!;
+        protected override void Update()
+        {
+            if (++_frames == 40 && transform.position.X == Patches[1].X) _mat.color = Red;
+        }
+    }
+
+    [DisplayFact]
+    public void OwnMaterialCopies_AreDrawnTogether_AndOneThatChangesShowsIt()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "patch-smoke.png");
+        RenderStats stats = default;
+        int code = WindowHost.Run(
+            new HostOptions { DataDirectory = dir, Scenes = new PatchScene(), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 30, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            foreach (var p in Patches) Assert.Equal(Blue, At(img, p));
+        }
+        finally { Raylib.UnloadImage(img); }
+
+        code = WindowHost.Run(
+            new HostOptions { DataDirectory = dir, Scenes = new PatchScene(), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 120, ScreenshotPath = shot },
+            host => stats = host.GetModule<RenderModule>()!.Stats);
+        Assert.Equal(0, code);
+        img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(Red, At(img, Patches[1]));
+            Assert.Equal(Blue, At(img, Patches[0]));
+            Assert.Equal(Blue, At(img, Patches[3]));
+            Assert.Equal(2, stats.Batches); // the three alike and the changed one, each merged once resting
+            Assert.Equal(2, stats.DrawCalls);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [DisplayFact]
+    public void Batched_Objects_ShowMovesColourChangesAndRemovals_AfterTheyWereMerged()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "render-smoke.png");
+        int code = WindowHost.Run(
+            new HostOptions { DataDirectory = dir, Scenes = new Scene(), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 60, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(Red, At(img, MovedTo));
+            Assert.Equal(Engine.Color.black, At(img, MovedFrom));
+            Assert.Equal(Green, At(img, Recoloured));
+            Assert.Equal(Engine.Color.black, At(img, Hidden));
+            for (int i = 0; i < 4; i++) Assert.Equal(Yellow, At(img, new Vector3(1 + i * 1.2f, -1.5f, 0)));
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
