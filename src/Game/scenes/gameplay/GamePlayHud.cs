@@ -240,7 +240,6 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
             hud.DriveCareFully();
         }, icons.Play, 56);
         HudStyle.Keys(start, KeyCode.Return, KeyCode.E);
-        UIFactory.Label("StartKeyHint", start.transform, Placement.At(Placement.Bottom, new(0, -34), new(300, 40)), "Enter", 26, Color.white);
         m.startBtn = start.gameObject;
         start.gameObject.SetActive(false);
     }
