@@ -17,7 +17,7 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #if defined(INSTANCED)
-        in mat4 instanceTransform;
+        layout(location = 6) in mat4 instanceTransform;   // clear of the mesh attributes (0 to 5)
         #elif !defined(WORLD_SPACE)
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -243,7 +243,7 @@ internal static class ShaderSources
 
     public const string DepthVertexInstanced = Header + """
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 6) in mat4 instanceTransform;   // clear of the mesh attributes (0 to 5)
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;

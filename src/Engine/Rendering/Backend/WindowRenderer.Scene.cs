@@ -204,11 +204,16 @@ internal sealed partial class WindowRenderer
         var mesh = first.Mesh.Parts[first.Part];
         if (count >= 3)
         {
-            if (depthOnly) { fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(mesh, _depthInstanced.Material, m, count); }
+            if (depthOnly)
+            {
+                fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(mesh, _depthInstanced.Material, m, count);
+                ReleaseInstanceAttributes(mesh, _depthInstanced.Shader);
+            }
             else
             {
                 _litInstanced.SetSurface(first.Material.Surface, _cache);
                 fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, m, count);
+                ReleaseInstanceAttributes(mesh, _litInstanced.Shader);
                 _stats.InstancedDraws++;
             }
             _stats.DrawCalls++;
@@ -230,6 +235,23 @@ internal sealed partial class WindowRenderer
             }
             _stats.DrawCalls++;
         }
+    }
+
+    /// <summary>
+    /// The drawing library leaves the per-instance matrix attributes switched on in the mesh's vertex
+    /// array, pointing at the instance buffer it has just deleted; the next plain draw of that mesh
+    /// (or instanced draw) then draws nothing on this GL driver. Switch them off again.
+    /// </summary>
+    static unsafe void ReleaseInstanceAttributes(Raylib_cs.Mesh mesh, Raylib_cs.Shader shader)
+    {
+        int loc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (loc < 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        for (uint i = 0; i < 4; i++)
+        {
+            Rlgl.SetVertexAttributeDivisor((uint)loc + i, 0);
+            Rlgl.DisableVertexAttribute((uint)loc + i);
+        }
+        Rlgl.DisableVertexArray();
     }
 
     void DrawTransparent(in Frustum frustum)

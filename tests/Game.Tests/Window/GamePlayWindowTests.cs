@@ -1,0 +1,21 @@
+namespace RoadCrew.Game.Tests.Window;
+
+/// <summary>The gameplay scene drawn in the window (child process under a virtual display).</summary>
+public class GamePlayWindowTests
+{
+    [SkippableWindowFact]
+    public void PlacedMachine_IsDrawn_WithItsSharedPartMeshes()
+    {
+        // The dumper truck is moved to level 4's start by the set-up, so it is drawn on its own
+        // (shared box meshes, some of them instanced), not merged with the resting scenery.
+        using var dir = new TempDir();
+        var shot = Path.Combine(dir.Path, "level4.png");
+        var result = AppProcess.Run(["--scene", "GamePlay", "--set", "level=4", "--frames", "60", "--screenshot", shot, "--data-dir", dir.Path]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        var png = PngImage.Load(shot);
+        var bed = png.Average(640, 440, 15);
+        Assert.True(bed.r > 170 && bed.g > 140 && bed.b < 90, $"the truck's yellow bed should fill the middle of the view, found {bed}");
+        var wheel = png.Average(530, 610, 5);
+        Assert.True(wheel.r < 60 && wheel.g < 60 && wheel.b < 60, $"its dark wheels should stand under it, found {wheel}");
+    }
+}
