@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace RoadCrew.Engine;
@@ -37,6 +38,9 @@ public static class WindowHost
             Console.Error.WriteLine("roadcrew: the window could not be opened (no usable display or OpenGL driver); try --headless.");
             return 3;
         }
+        // Ctrl+C or a polite kill ends the game like closing the window: preferences are saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         try
         {
             options.ScreenWidth = Raylib.GetScreenWidth();
@@ -50,6 +54,12 @@ public static class WindowHost
         {
             CloseWindow();
         }
+    }
+
+    static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 
     /// <summary>Opens the window (the display must have been checked). False when the platform refused.</summary>

@@ -21,9 +21,9 @@ internal sealed unsafe class LitProgram : IDisposable
     SurfaceParams _last;
     bool _haveLast;
 
-    public LitProgram(bool instanced)
+    public LitProgram(bool instanced, bool worldSpace = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(instanced), ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(instanced, worldSpace), ShaderSources.LitFragment);
         Valid = Shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(Shader);
         if (!Valid) Log.Error("The lit shader did not compile; drawing falls back to flat colours.");
         if (instanced && Valid)

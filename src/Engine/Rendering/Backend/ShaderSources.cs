@@ -5,14 +5,20 @@ internal static class ShaderSources
 {
     const string Header = "#version 330\n";
 
-    public static string LitVertex(bool instanced) => Header + (instanced ? "#define INSTANCED\n" : "") + """
+    /// <summary>
+    /// The lit vertex stage: per-object (model matrix), instanced (per-instance matrix) or for merged
+    /// batches already in world space (no matrix work beyond the camera: vertex work runs on the CPU
+    /// with a software renderer).
+    /// </summary>
+    public static string LitVertex(bool instanced, bool worldSpace = false)
+        => Header + (instanced ? "#define INSTANCED\n" : "") + (worldSpace ? "#define WORLD_SPACE\n" : "") + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        #ifdef INSTANCED
+        #if defined(INSTANCED)
         layout(location = 6) in mat4 instanceTransform;   // clear of the mesh attributes (0 to 5)
-        #else
+        #elif !defined(WORLD_SPACE)
         uniform mat4 matModel;
         uniform mat4 matNormal;
         #endif
@@ -26,9 +32,13 @@ internal static class ShaderSources
         out vec4 fragLightPos;
         void main()
         {
-        #ifdef INSTANCED
+        #if defined(INSTANCED)
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        #elif defined(WORLD_SPACE)
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragNormal = vertexNormal;
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -38,7 +48,7 @@ internal static class ShaderSources
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragLightPos = lightVP * (world + vec4(fragNormal * shadowOffset, 0.0));
+            fragLightPos = shadowOffset > 0.0 ? lightVP * (world + vec4(fragNormal * shadowOffset, 0.0)) : vec4(0.0);
         }
         """;
 

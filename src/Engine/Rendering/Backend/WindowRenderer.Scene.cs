@@ -42,8 +42,10 @@ internal sealed partial class WindowRenderer
         if (!shadows) light.ShadowMap = _cache.White;
         _lit.SetFrame(light);
         _litInstanced.SetFrame(light);
+        _litWorld.SetFrame(light);
         _lit.Invalidate();
         _litInstanced.Invalidate();
+        _litWorld.Invalidate();
 
         DrawBatches(frustum, depthOnly: false);
         DrawOpaque(frustum, depthOnly: false);
@@ -159,8 +161,8 @@ internal sealed partial class WindowRenderer
                 if (depthOnly) Raylib.DrawMesh(mesh, _depth.Material, identity);
                 else
                 {
-                    _lit.SetSurface(batch.Material.Surface, _cache);
-                    Raylib.DrawMesh(mesh, _lit.Material, identity);
+                    _litWorld.SetSurface(batch.Material.Surface, _cache);
+                    Raylib.DrawMesh(mesh, _litWorld.Material, identity);
                 }
                 any = true;
                 _stats.DrawCalls++;

@@ -16,6 +16,7 @@ internal sealed partial class WindowRenderer : IDisposable
     readonly GpuCache _cache = new();
     readonly LitProgram _lit;
     readonly LitProgram _litInstanced;
+    readonly LitProgram _litWorld;
     readonly SkyRenderer _sky = new();
     readonly StaticBatcher _batcher = new();
     readonly ParticleDrawer _particles;
@@ -34,6 +35,7 @@ internal sealed partial class WindowRenderer : IDisposable
         _module = module;
         _lit = new LitProgram(instanced: false);
         _litInstanced = new LitProgram(instanced: true);
+        _litWorld = new LitProgram(instanced: false, worldSpace: true);
         _particles = new ParticleDrawer(_cache);
         _showStats = Application.GetSetting("render-stats") is "1" or "true";
         InitShadows();
@@ -125,6 +127,7 @@ internal sealed partial class WindowRenderer : IDisposable
         _sky.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
+        _litWorld.Dispose();
         _cache.Dispose();
     }
 
