@@ -5,28 +5,35 @@ public enum FogMode { Linear, Exponential, ExponentialSquared }
 public enum AmbientMode { Trilight, Flat }
 
 /// <summary>
-/// Scene-wide look: fog, ambient light, the sky material and the sun. Reset to daylight defaults
-/// when a host starts; scene content and weather scripts change them at any time.
+/// The scene's look: fog, ambient light, the sky material and the sun. Each scene has its own,
+/// starting from daylight defaults: what a scene's content sets while it is built belongs to that
+/// scene and shows once it is loaded (a background load does not change the scene still showing);
+/// changes at run time apply to the active scene.
 /// </summary>
 public static class RenderSettings
 {
-    public static bool fog { get; set; }
-    public static FogMode fogMode { get; set; }
-    public static Color fogColor { get; set; }
+    static RenderSettingsState _detached = new();
+
+    /// <summary>The scene being built, else the active one (outside a running game: a detached set).</summary>
+    static RenderSettingsState S => World.Current?.SceneForNewObjects.Look ?? _detached;
+
+    public static bool fog { get => S.Fog; set => S.Fog = value; }
+    public static FogMode fogMode { get => S.FogMode; set => S.FogMode = value; }
+    public static Color fogColor { get => S.FogColor; set => S.FogColor = value; }
 
     /// <summary>Density for the exponential modes (per metre).</summary>
-    public static float fogDensity { get; set; }
+    public static float fogDensity { get => S.FogDensity; set => S.FogDensity = value; }
 
     /// <summary>Distances for linear fog, in metres.</summary>
-    public static float fogStartDistance { get; set; }
-    public static float fogEndDistance { get; set; }
+    public static float fogStartDistance { get => S.FogStart; set => S.FogStart = value; }
+    public static float fogEndDistance { get => S.FogEnd; set => S.FogEnd = value; }
 
-    public static AmbientMode ambientMode { get; set; }
+    public static AmbientMode ambientMode { get => S.AmbientMode; set => S.AmbientMode = value; }
 
     /// <summary>Light from above (Trilight), or everywhere (Flat). Same as <see cref="ambientLight"/>.</summary>
-    public static Color ambientSkyColor { get; set; }
-    public static Color ambientEquatorColor { get; set; }
-    public static Color ambientGroundColor { get; set; }
+    public static Color ambientSkyColor { get => S.AmbientSky; set => S.AmbientSky = value; }
+    public static Color ambientEquatorColor { get => S.AmbientEquator; set => S.AmbientEquator = value; }
+    public static Color ambientGroundColor { get => S.AmbientGround; set => S.AmbientGround = value; }
 
     public static Color ambientLight
     {
@@ -34,30 +41,14 @@ public static class RenderSettings
         set => ambientSkyColor = value;
     }
 
-    public static float ambientIntensity { get; set; }
+    public static float ambientIntensity { get => S.AmbientIntensity; set => S.AmbientIntensity = value; }
 
     /// <summary>The sky material ("RoadCrew/Sky"); null shows the camera's background colour.</summary>
-    public static Material? skybox { get; set; }
+    public static Material? skybox { get => S.Skybox; set => S.Skybox = value; }
 
     /// <summary>The sun; null: the brightest live directional light.</summary>
-    public static Light? sun { get; set; }
+    public static Light? sun { get => S.Sun; set => S.Sun = value; }
 
-    internal static void Reset()
-    {
-        fog = false;
-        fogMode = FogMode.ExponentialSquared;
-        fogColor = new Color(0.62f, 0.7f, 0.78f);
-        fogDensity = 0.01f;
-        fogStartDistance = 0f;
-        fogEndDistance = 300f;
-        ambientMode = AmbientMode.Trilight;
-        ambientSkyColor = new Color(0.46f, 0.55f, 0.68f);
-        ambientEquatorColor = new Color(0.4f, 0.42f, 0.43f);
-        ambientGroundColor = new Color(0.25f, 0.23f, 0.2f);
-        ambientIntensity = 1f;
-        skybox = null;
-        sun = null;
-    }
-
-    static RenderSettings() => Reset();
+    /// <summary>Forgets the detached set (a host starts).</summary>
+    internal static void Reset() => _detached = new RenderSettingsState();
 }

@@ -6,6 +6,9 @@ public sealed class Scene
     internal readonly List<GameObject> Objects = new(256);
     internal readonly List<GameObject> Roots = new(64);
 
+    /// <summary>Fog, ambient light, sky and sun of this scene (see <see cref="RenderSettings"/>).</summary>
+    internal readonly RenderSettingsState Look = new();
+
     internal Scene(string name, int buildIndex)
     {
         this.name = name;

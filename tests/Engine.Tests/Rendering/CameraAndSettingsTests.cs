@@ -100,6 +100,33 @@ public class CameraAndSettingsTests
     }
 
     [Fact]
+    public void RenderSettings_BelongToTheirScene_AndShowWhenItIsLoaded()
+    {
+        using var dir = new TempDir();
+        var night = Material.Sky(SkyPreset.Night);
+        bool? fogSeenWhileBuildingB = null;
+        using var host = TestHost.Start(dir,
+            new LambdaScene("Rainy", () => { RenderSettings.fog = true; RenderSettings.fogColor = Color.grey; }),
+            new LambdaScene("Clear", () => { fogSeenWhileBuildingB = RenderSettings.fog; RenderSettings.skybox = night; }));
+        Assert.True(RenderSettings.fog);
+
+        var op = SceneManager.LoadSceneAsync("Clear");
+        host.RunUntil(() => fogSeenWhileBuildingB is not null, 5);
+        Assert.False(fogSeenWhileBuildingB); // a scene's content starts from the defaults
+        Assert.True(RenderSettings.fog);      // built in the background, not showing yet
+        Assert.Null(RenderSettings.skybox);
+        Assert.True(host.RunUntil(() => op!.isDone, 5));
+        Assert.False(RenderSettings.fog);
+        Assert.Same(night, RenderSettings.skybox);
+
+        SceneManager.LoadScene("Rainy");
+        host.RunFrames(1);
+        Assert.True(RenderSettings.fog);
+        Assert.Equal(Color.grey, RenderSettings.fogColor);
+        Assert.Null(RenderSettings.skybox);
+    }
+
+    [Fact]
     public void RenderState_StartsFresh_WithEveryHost()
     {
         using (var dir = new TempDir())
