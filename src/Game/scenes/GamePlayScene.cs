@@ -79,7 +79,8 @@ public sealed class GamePlayScene : ISceneContent
         camera.farClipPlane = 650f;
         var view = follow.AddComponent<FollowCamera>();
         view.thirdPersonDistance = 8f;
-        view.thirdPersonHeight = 2f;
+        view.thirdPersonHeight = 3.2f;   // over the tall machines (tank, drum)
+        view.pitchAngle = 10f;
         follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
         m.rccCamera = follow;
         m.cameraa = view;
