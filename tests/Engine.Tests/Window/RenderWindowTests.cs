@@ -167,6 +167,60 @@ public class RenderWindowTests
         }
     }
 
+    sealed class ParticleScene(ParticlePreset preset) : ISceneContent, ISceneBuildList
+    {
+        public string Name => "particle-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        public void Build()
+        {
+            var cam = new GameObject("Camera");
+            cam.transform.position = Eye;
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = Engine.Color.black;
+            new GameObject("Sun").AddComponent<Light>().transform.forward = new Vector3(0, -1, 1);
+            var fx = new GameObject("Fx");
+            fx.transform.position = new Vector3(0, preset == ParticlePreset.Rain ? 4 : -2, 0);
+            var ps = fx.AddComponent<ParticleSystem>();
+            ps.preset = preset;
+            if (preset == ParticlePreset.Rain) ps.shapeBox = new Vector3(8, 1, 4);
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(ParticlePreset.Dust)]
+    [InlineData(ParticlePreset.Rain)]
+    [InlineData(ParticlePreset.Sparks)]
+    [InlineData(ParticlePreset.Confetti)]
+    public void Particles_ShowInTheWindow(ParticlePreset preset)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "particles.png");
+        int code = WindowHost.Run(
+            new HostOptions { DataDirectory = dir, Scenes = new ParticleScene(preset), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 45, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            int lit = 0;
+            for (int y = 0; y < H; y += 2)
+                for (int x = 0; x < W; x += 2)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    if (c.R + c.G + c.B > 60) lit++;
+                }
+            Assert.True(lit > 30, $"{preset}: only {lit} sampled pixels show particles");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [DisplayFact]
     public void Batched_Objects_ShowMovesColourChangesAndRemovals_AfterTheyWereMerged()
     {
