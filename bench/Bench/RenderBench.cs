@@ -57,6 +57,7 @@ public static class RenderBench
             Case("    resting boxes alone", moving: false, ui: false, goal: 0.5);
             Case("(b) moving boxes", moving: true, ui: false, goal: 1.25);
             for (int q = 0; q < QualitySettings.names.Length; q++) Scene(RoadCrew.Game.RenderTestScene.SceneName, q);
+            Scene(RoadCrew.Game.GameScenes.GamePlay, QualitySettings.DefaultLevel);
         }
         finally
         {
@@ -142,9 +143,10 @@ public static class RenderBench
                 times.Add(sw.Elapsed.TotalMilliseconds);
             }
             double alloc = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (Rounds * Block);
+            double particleMs = module.Stats.ParticleMs;
             var st = module.Stats;
             Console.WriteLine($"  (c) scene \"{name}\" at \"{QualitySettings.names[quality]}\": engine {Median(times):0.00} ms a frame; draw calls {st.DrawCalls} ({st.Batches} batches of {st.BatchedRenderers} objects, " +
-                              $"{st.DynamicRenderers} single, {st.InstancedDraws} instanced), {st.Particles} particles; bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
+                              $"{st.DynamicRenderers} single, {st.InstancedDraws} instanced), {st.Particles} particles ({particleMs:0.00} ms to hand over); bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
         }
         finally
         {

@@ -18,4 +18,7 @@ internal struct RenderStats
 
     /// <summary>Milliseconds the frame took to be shown (the software renderer finishes its pixels here).</summary>
     public double PresentMs;
+
+    /// <summary>Milliseconds spent handing particles to the drawing library.</summary>
+    public double ParticleMs;
 }

@@ -52,7 +52,9 @@ internal sealed partial class WindowRenderer
         if (camera.clearFlags == CameraClearFlags.Skybox)
             _sky.Draw(RenderSettings.skybox, camPos, 10f, light, _cache.Get(Texture2D.Procedural(TexturePattern.Noise)), RenderSettings.fog ? 0.65f : 0f);
         DrawTransparent(frustum);
+        long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light);
+        _stats.ParticleMs = System.Diagnostics.Stopwatch.GetElapsedTime(p0).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
