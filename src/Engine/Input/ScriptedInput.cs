@@ -11,7 +11,12 @@ namespace RoadCrew.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    readonly Queue<Action> _steps = new();
+    enum StepKind : byte { Hold, Release, Type, Down, Move, Up, Wait }
+
+    // Steps are plain values, so a script playing every frame (autoplay) allocates nothing.
+    readonly record struct Step(StepKind Kind, KeyCode Key = default, Vector2 Position = default, string? Text = null);
+
+    readonly Queue<Step> _steps = new();
     readonly HashSet<KeyCode> _held = new();
     string _typed = "";
     Vector2 _pointer;
@@ -32,9 +37,9 @@ public sealed class ScriptedInput : IInputSource
     public bool IsHeld(KeyCode key) => _held.Contains(key);
 
     /// <summary>Holds a key from the next step on.</summary>
-    public void HoldKey(KeyCode key) => _steps.Enqueue(() => _held.Add(key));
+    public void HoldKey(KeyCode key) => _steps.Enqueue(new Step(StepKind.Hold, key));
 
-    public void ReleaseKey(KeyCode key) => _steps.Enqueue(() => _held.Remove(key));
+    public void ReleaseKey(KeyCode key) => _steps.Enqueue(new Step(StepKind.Release, key));
 
     /// <summary>Down in one frame, up in the next.</summary>
     public void PressKey(KeyCode key)
@@ -47,30 +52,17 @@ public sealed class ScriptedInput : IInputSource
     public void Type(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        _steps.Enqueue(() => _typed = text);
+        _steps.Enqueue(new Step(StepKind.Type, Text: text));
     }
 
     /// <summary>Moves the pointer to <paramref name="position"/> and presses it.</summary>
-    public void PointerDown(Vector2 position) => _steps.Enqueue(() =>
-    {
-        _pointerUsed = true;
-        _pointer = position;
-        _pointerHeld = true;
-    });
+    public void PointerDown(Vector2 position) => _steps.Enqueue(new Step(StepKind.Down, Position: position));
 
     /// <summary>Moves the pointer (held or not) to <paramref name="position"/>.</summary>
-    public void PointerMove(Vector2 position) => _steps.Enqueue(() =>
-    {
-        _pointerUsed = true;
-        _pointer = position;
-    });
+    public void PointerMove(Vector2 position) => _steps.Enqueue(new Step(StepKind.Move, Position: position));
 
     /// <summary>Releases the pointer where it is.</summary>
-    public void PointerUp() => _steps.Enqueue(() =>
-    {
-        _pointerUsed = true;
-        _pointerHeld = false;
-    });
+    public void PointerUp() => _steps.Enqueue(new Step(StepKind.Up));
 
     public void Click(Vector2 position)
     {
@@ -95,7 +87,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Waits one frame without changing anything.</summary>
     public void Wait(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) _steps.Enqueue(static () => { });
+        for (int i = 0; i < frames; i++) _steps.Enqueue(new Step(StepKind.Wait));
     }
 
     /// <summary>Drops queued steps and releases everything.</summary>
@@ -108,9 +100,22 @@ public sealed class ScriptedInput : IInputSource
         _pointerUsed = false;
     }
 
+    void Apply(in Step step)
+    {
+        switch (step.Kind)
+        {
+            case StepKind.Hold: _held.Add(step.Key); break;
+            case StepKind.Release: _held.Remove(step.Key); break;
+            case StepKind.Type: _typed = step.Text ?? ""; break;
+            case StepKind.Down: _pointerUsed = true; _pointer = step.Position; _pointerHeld = true; break;
+            case StepKind.Move: _pointerUsed = true; _pointer = step.Position; break;
+            case StepKind.Up: _pointerUsed = true; _pointerHeld = false; break;
+        }
+    }
+
     void IInputSource.Poll(InputFrame frame)
     {
-        if (_steps.Count > 0) _steps.Dequeue()();
+        if (_steps.Count > 0) Apply(_steps.Dequeue());
         foreach (var k in _held) frame.Held[(int)k] = true;
         if (_typed.Length > 0)
         {
