@@ -18,12 +18,12 @@ public class WebTests
         using var server = new LocalHttpServer(path => path == "/ok" ? (200, "{\"a\":1}", TimeSpan.Zero) : (404, "nope", TimeSpan.Zero));
         using var host = TestHost.Start(dir, new LambdaScene("S", () => { }));
 
-        var ok = Fetch(host, server.Url("ok"), 5);
+        var ok = Fetch(host, server.UrlFor("ok"), 5);
         Assert.True(ok.Success);
         Assert.Equal(200, ok.ResponseCode);
         Assert.Equal("{\"a\":1}", ok.Text);
 
-        var missing = Fetch(host, server.Url("missing"), 5);
+        var missing = Fetch(host, server.UrlFor("missing"), 5);
         Assert.False(missing.Success);
         Assert.Equal(404, missing.ResponseCode);
         Assert.Contains("404", missing.Error);
@@ -55,7 +55,7 @@ public class WebTests
         _ = Run();
         async Task Run()
         {
-            result = await Web.Get(server.Url(), 1.0);
+            result = await Web.Get(server.Url, 1.0);
             onMain = MainThread.IsMainThread;
         }
         Assert.True(host.RunUntil(() => result is not null, 10));

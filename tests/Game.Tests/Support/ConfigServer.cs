@@ -1,7 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
-
 namespace RoadCrew.Game.Tests;
 
 /// <summary>
@@ -10,10 +6,7 @@ namespace RoadCrew.Game.Tests;
 /// </summary>
 public sealed class ConfigServer : IDisposable
 {
-    readonly HttpListener _listener = new();
-    readonly CancellationTokenSource _stop = new();
-    readonly Task _loop;
-    int _requests;
+    readonly LocalHttpServer _server;
 
     /// <summary>The document served now (change it between fetches).</summary>
     public string Body { get; set; }
@@ -25,23 +18,20 @@ public sealed class ConfigServer : IDisposable
 
     public string Url { get; }
 
-    public int Requests => Volatile.Read(ref _requests);
+    public int Requests => _server.Requests;
 
     public ConfigServer(string body, double delaySeconds = 0)
     {
         Body = body;
         DelaySeconds = delaySeconds;
-        int port = FreePort();
-        Url = $"http://127.0.0.1:{port}/config.json";
-        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        _listener.Start();
-        _loop = Task.Run(Serve);
+        _server = new LocalHttpServer(_ => (StatusCode, Body, TimeSpan.FromSeconds(Math.Max(0, DelaySeconds))));
+        Url = _server.UrlFor("config.json");
     }
 
     /// <summary>A document in the template layout with the given values.</summary>
     public static string Document(params (string key, string value)[] values)
     {
-        var sb = new StringBuilder("{ \"parameters\": {");
+        var sb = new System.Text.StringBuilder("{ \"parameters\": {");
         for (int i = 0; i < values.Length; i++)
         {
             if (i > 0) sb.Append(',');
@@ -50,50 +40,5 @@ public sealed class ConfigServer : IDisposable
         return sb.Append("} }").ToString();
     }
 
-    static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    async Task Serve()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext ctx;
-            try { ctx = await _listener.GetContextAsync().ConfigureAwait(false); }
-            catch (Exception) { return; }
-            _ = Task.Run(() => Answer(ctx));
-        }
-    }
-
-    async Task Answer(HttpListenerContext ctx)
-    {
-        Interlocked.Increment(ref _requests);
-        try
-        {
-            if (DelaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(DelaySeconds), _stop.Token).ConfigureAwait(false);
-            var bytes = Encoding.UTF8.GetBytes(Body);
-            ctx.Response.StatusCode = StatusCode;
-            ctx.Response.ContentType = "application/json";
-            ctx.Response.ContentLength64 = bytes.Length;
-            await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
-            ctx.Response.Close();
-        }
-        catch (Exception)
-        {
-            try { ctx.Response.Abort(); } catch (Exception) { }
-        }
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        try { _listener.Stop(); _listener.Close(); } catch (Exception) { }
-        try { _loop.Wait(TimeSpan.FromSeconds(2)); } catch (Exception) { }
-        _stop.Dispose();
-    }
+    public void Dispose() => _server.Dispose();
 }

@@ -2,12 +2,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace RoadCrew.Packages.Tests;
+namespace RoadCrew.Tests;
 
 /// <summary>
-/// A real HTTP server on 127.0.0.1 and a free port. The handler answers each request with a status
-/// and a body; a null answer holds the request open until the server is disposed (a server that
-/// never answers).
+/// A real HTTP server on 127.0.0.1 and a free port, shared by the test projects. The handler answers
+/// each request with a status, a body and a wall-clock delay before answering; a null answer holds
+/// the request open until the server is disposed (a server that never answers).
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
@@ -16,18 +16,26 @@ public sealed class LocalHttpServer : IDisposable
     readonly Task _loop;
     int _requests;
 
-    public Func<string, (int status, string body)?> Handler { get; set; }
+    public Func<string, (int status, string body, TimeSpan delay)?> Handler { get; set; }
 
+    /// <summary>The server's root address, ending in "/".</summary>
     public string Url { get; }
+
+    public int Port { get; }
+
+    public string UrlFor(string path) => Url + path;
 
     /// <summary>Requests received so far.</summary>
     public int Requests => Volatile.Read(ref _requests);
 
     public LocalHttpServer(Func<string, (int status, string body)?> handler)
+        : this(path => handler(path) is { } a ? (a.status, a.body, TimeSpan.Zero) : null) { }
+
+    public LocalHttpServer(Func<string, (int status, string body, TimeSpan delay)?> handler)
     {
         Handler = handler;
-        int port = FreePort();
-        Url = $"http://127.0.0.1:{port}/";
+        Port = FreePort();
+        Url = $"http://127.0.0.1:{Port}/";
         _listener.Prefixes.Add(Url);
         _listener.Start();
         _loop = Task.Run(Serve);
@@ -68,6 +76,7 @@ public sealed class LocalHttpServer : IDisposable
                 ctx.Response.Abort();
                 return;
             }
+            if (answer.Value.delay > TimeSpan.Zero) await Task.Delay(answer.Value.delay, _stop.Token);
             var bytes = Encoding.UTF8.GetBytes(answer.Value.body);
             ctx.Response.StatusCode = answer.Value.status;
             ctx.Response.ContentType = "application/json";
@@ -75,7 +84,10 @@ public sealed class LocalHttpServer : IDisposable
             await ctx.Response.OutputStream.WriteAsync(bytes);
             ctx.Response.Close();
         }
-        catch (Exception) { }
+        catch (Exception)
+        {
+            try { ctx.Response.Abort(); } catch (Exception) { }
+        }
     }
 
     public void Dispose()
