@@ -14,16 +14,6 @@ public sealed class SceneList(params ISceneContent[] scenes) : ISceneBuildList
     public IReadOnlyList<ISceneContent> Scenes => scenes;
 }
 
-/// <summary>A temporary data folder that disappears with the test.</summary>
-public sealed class TempDir : IDisposable
-{
-    public string Path { get; } = Directory.CreateTempSubdirectory("roadcrew-test-").FullName;
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, true); } catch (IOException) { }
-    }
-}
-
 public static class TestHost
 {
     public static GameHost Start(TempDir dir, params ISceneContent[] scenes)
