@@ -55,7 +55,9 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
     GameObject Group(Transform root, string name, string button, string caption, Sprite icon, Color color)
     {
         var group = UIFactory.Rect(name, root, HudStyle.Right(60, 60, HudStyle.HoldSize, HudStyle.HoldSize)).gameObject;
-        HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
+        var hold = HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
+        // The machine button's key and pad control hold it down as a finger would.
+        KeyBinding.On(hold.gameObject, GameActions.Use, hold: true);
         group.SetActive(false);
         return group;
     }
@@ -67,11 +69,12 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
         bar.gameObject.AddComponent<Animator>().AddParameter("Bottom", AnimatorParameterType.Bool);
         var t = bar.transform;
 
-        HudStyle.Keys(HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(36, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Pause, HudStyle.Orange, () =>
+        var pause = HudStyle.Keys(HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(36, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Pause, HudStyle.Orange, () =>
         {
             hud.GamePause();
             m.GamePausePanel.SetActive(true);
-        }), KeyCode.Escape, KeyCode.P);
+        }), GameActions.Pause);
+        pause.gameObject.AddComponent<PauseOnPadUnplug>().pauseButton = pause;
 
         var level = UIFactory.Panel("LevelBadge", t, HudStyle.TopLeft(160, 36, 250, HudStyle.TopIcon), HudStyle.NavyGlass, float.MaxValue);
         UIFactory.Label("Caption", level.transform, Placement.At(Placement.Left, new(28, 0), new(120, 60)), "LEVEL", 34, HudStyle.Yellow, TextAnchor.MiddleLeft, bold: true);
@@ -84,9 +87,9 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
         coinBack.gameObject.AddComponent<WalletCoinsText>().target = coins;
 
         float x = 340f;
-        HudStyle.Keys(HudStyle.Icon("CameraBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Camera, HudStyle.Blue, hud.toggleCamera), KeyCode.C);
+        HudStyle.Keys(HudStyle.Icon("CameraBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Camera, HudStyle.Blue, hud.toggleCamera), GameActions.Camera);
         x += 124f;
-        HudStyle.Keys(HudStyle.Icon("MusicBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Music, HudStyle.Purple, hud.PlayOrPauseMusicBtn), KeyCode.M);
+        HudStyle.Keys(HudStyle.Icon("MusicBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Music, HudStyle.Purple, hud.PlayOrPauseMusicBtn), GameActions.Music);
         x += 124f;
         HudStyle.Icon("SettingsBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Gear, HudStyle.Navy, hud.SettingPanelOn);
 
@@ -110,9 +113,10 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
     {
         var machine = UIFactory.Rect("MachineBtns", root, HudStyle.Right(60, -220, 220, 100));
         m.MachineBtns = machine.gameObject;
-        HudStyle.Icon("HornBtn", machine.transform, Placement.At(Placement.Right, Vector2.Zero, new(96, 96)), icons.Horn, HudStyle.NavyGlass, () => hud.GamePlaySound(0));
-        HudStyle.Icon("RefillBtn", machine.transform, Placement.At(Placement.Left, Vector2.Zero, new(96, 96)), icons.Gas, HudStyle.NavyGlass,
-            () => FindRefill()?.RefillPetrol());
+        HudStyle.Keys(HudStyle.Icon("HornBtn", machine.transform, Placement.At(Placement.Right, Vector2.Zero, new(96, 96)), icons.Horn, HudStyle.NavyGlass,
+            () => hud.GamePlaySound(0)), GameActions.Horn);
+        HudStyle.Keys(HudStyle.Icon("RefillBtn", machine.transform, Placement.At(Placement.Left, Vector2.Zero, new(96, 96)), icons.Gas, HudStyle.NavyGlass,
+            () => FindRefill()?.RefillPetrol()), GameActions.Refuel);
 
         m.BuldoserBtns = Single(root, "BuldoserBtns", "LOADER", icons.Gravel, HudStyle.Orange, 330);
         m.ExcivaorBtn = Single(root, "ExcivaorBtn", "DIG", icons.ArrowDown, HudStyle.Orange, 330);
@@ -128,7 +132,7 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
         var img = HudStyle.HoldButton(name, root, HudStyle.Right(60, y, HudStyle.HoldSize, HudStyle.HoldSize), caption, icon, color);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        HudStyle.Keys(button, KeyCode.E, KeyCode.Return);
+        HudStyle.Keys(button, GameActions.Use);
         img.gameObject.SetActive(false);
         return img.gameObject;
     }
@@ -239,7 +243,7 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
             m.startBtn.SetActive(false);
             hud.DriveCareFully();
         }, icons.Play, 56);
-        HudStyle.Keys(start, KeyCode.Return, KeyCode.E);
+        HudStyle.Keys(start, GameActions.Use);
         m.startBtn = start.gameObject;
         start.gameObject.SetActive(false);
     }

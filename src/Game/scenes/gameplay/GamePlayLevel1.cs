@@ -120,7 +120,8 @@ public static class GamePlayLevel1
             38, UIFactory.TextDark, TextAnchor.MiddleLeft);
         skip.L1Officedialog = dialog.gameObject;
 
-        var skipButton = HudStyle.Keys(HudStyle.Labelled("SkipBtn", canvas.transform, HudStyle.TopRight(40, 40, 240, 100), "SKIP", HudStyle.Navy, skip.skip, c.Icons.Next, 40), KeyCode.Return, KeyCode.Escape);
+        var skipButton = HudStyle.Labelled("SkipBtn", canvas.transform, HudStyle.TopRight(40, 40, 240, 100), "SKIP", HudStyle.Navy, skip.skip, c.Icons.Next, 40);
+        KeyBinding.On(skipButton.gameObject, keys: [KeyCode.Return, KeyCode.Escape], pads: [GamepadControl.A, GamepadControl.B]);
         skip.skipp = skipButton.gameObject;
         var skipAd = HudStyle.Labelled("SkipAdBtn", canvas.transform, HudStyle.TopRight(300, 40, 300, 100), "SKIP", HudStyle.Purple, skip.Rewardskip, c.Icons.Play, 40);
         skip.SkipAd = skipAd.gameObject;
