@@ -20,7 +20,7 @@ public sealed class GamePlayHost : IDisposable
     public string DataDir => _dir.Path;
 
     GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed, Action? before, int frames,
-        IReadOnlyDictionary<string, string>? settings)
+        int width, int height, IReadOnlyDictionary<string, string>? settings)
     {
         if (seed is not null)
         {
@@ -39,6 +39,8 @@ public sealed class GamePlayHost : IDisposable
             Scenes = new BuildList(scenes),
             Autoplay = autoplay,
             LogToConsole = false,
+            ScreenWidth = width,
+            ScreenHeight = height,
             Settings = settings is null ? new(StringComparer.Ordinal) : new(settings, StringComparer.Ordinal),
         });
         LevelManager.levelNo = level;
@@ -53,8 +55,8 @@ public sealed class GamePlayHost : IDisposable
     /// </summary>
     public static GamePlayHost Start(int level, bool autoplay = false, int memoryMB = 4096,
         NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null, Action? before = null, int frames = 2,
-        IReadOnlyDictionary<string, string>? settings = null)
-        => new(level, autoplay, memoryMB, reach, seed, before, frames, settings);
+        int width = 1280, int height = 720, IReadOnlyDictionary<string, string>? settings = null)
+        => new(level, autoplay, memoryMB, reach, seed, before, frames, width, height, settings);
 
     public VehicleController? ActiveVehicle => CarSceneManager.Instance?.activePlayerVehicle;
 
