@@ -19,7 +19,7 @@ public sealed class GamePlayHost : IDisposable
     public GamePlayButtonsA Hud => GamePlayButtonsA.instance ?? throw new InvalidOperationException("The gameplay HUD is not running.");
     public string DataDir => _dir.Path;
 
-    GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed, Action? before, int frames)
+    GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed, Action? before, int frames, int width = 1280, int height = 720)
     {
         if (seed is not null)
         {
@@ -38,6 +38,8 @@ public sealed class GamePlayHost : IDisposable
             Scenes = new BuildList(scenes),
             Autoplay = autoplay,
             LogToConsole = false,
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
         LevelManager.levelNo = level;
         SceneManager.LoadScene(GameScenes.GamePlay);
@@ -49,8 +51,9 @@ public sealed class GamePlayHost : IDisposable
     /// <paramref name="before"/> builds objects in the start scene (kept ones reach the gameplay scene).
     /// </summary>
     public static GamePlayHost Start(int level, bool autoplay = false, int memoryMB = 4096,
-        NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null, Action? before = null, int frames = 2)
-        => new(level, autoplay, memoryMB, reach, seed, before, frames);
+        NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null, Action? before = null, int frames = 2,
+        int width = 1280, int height = 720)
+        => new(level, autoplay, memoryMB, reach, seed, before, frames, width, height);
 
     public VehicleController? ActiveVehicle => CarSceneManager.Instance?.activePlayerVehicle;
 

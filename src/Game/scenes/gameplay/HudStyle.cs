@@ -18,8 +18,29 @@ public static class HudStyle
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Paper = Color.Hex("#FDFEFE");
 
-    public const float TopIcon = 104f;
+    public const float TopIcon = 100f;
     public const float HoldSize = 220f;
+
+    /// <summary>
+    /// A gameplay canvas. It follows the screen's height, so a reference pixel is the same share of a
+    /// banner on every landscape screen and the layout only gets narrower on squarer windows.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var canvas = UIFactory.Canvas(name, sortingOrder, parent);
+        canvas.matchWidthOrHeight = 1f;
+        return canvas;
+    }
+
+    /// <summary>A rectangle over <paramref name="parent"/> that keeps clear of the edge banners <paramref name="layout"/> places.</summary>
+    public static RectTransform SafeArea(string name, Transform parent, Animator layout, string parameter = "PlayCanvas")
+    {
+        var rect = UIFactory.Rect(name, parent, Placement.Fill());
+        var safe = rect.gameObject.AddComponent<BannerSafeArea>();
+        safe.layout = layout;
+        safe.parameter = parameter;
+        return rect;
+    }
 
     public static Placement TopLeft(float x, float y, float w, float h) => Placement.At(Placement.TopLeft, new(x, -y), new(w, h));
     public static Placement TopRight(float x, float y, float w, float h) => Placement.At(Placement.TopRight, new(-x, -y), new(w, h));
