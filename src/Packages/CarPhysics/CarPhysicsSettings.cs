@@ -34,6 +34,9 @@ public sealed class CarPhysicsSettings
     /// <summary>Keyboard driving (arrows or WASD, Space for the hand brake).</summary>
     public bool useKeyboard { get; set; } = true;
 
+    /// <summary>Gamepad driving (triggers for gas and brake, the left stick to steer).</summary>
+    public bool useGamepad { get; set; } = true;
+
     /// <summary>How fast button and key steering reaches full lock, per second.</summary>
     public float steeringSpeed { get; set; } = 3f;
 

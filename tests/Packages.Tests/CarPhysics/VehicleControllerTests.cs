@@ -205,4 +205,35 @@ public class VehicleControllerTests
         w.Host.RunFrames(2);
         Assert.Equal(0f, VehicleInputs.steer);
     }
+
+    [Fact]
+    public void Gamepad_DrivesWithTriggersAndStick_AnalogueAndStraightThrough()
+    {
+        using var w = new DrivingWorld();
+        var car = Car();
+        w.Seconds(0.5);
+        DrivingWorld.Manager.RegisterPlayer(car);
+        w.Host.HoldPad(GamepadControl.RightTrigger, 0.6f);
+        w.Host.MoveStick(right: false, new Vector2(-0.5f, 0.2f));
+        Assert.Equal((0.6f, -0.5f, 0f), (VehicleInputs.throttle, VehicleInputs.steer, VehicleInputs.brake));
+        w.Seconds(3);
+        Assert.True(car.speed > 8f, $"speed {car.speed}");
+        Assert.True(car.steerAngle < -5f, $"steer {car.steerAngle}");
+
+        // A key held beside the pad wins outright; the hand brake is on X.
+        w.Host.HoldKey(KeyCode.W);
+        Assert.Equal(1f, VehicleInputs.throttle);
+        w.Host.ReleaseKey(KeyCode.W);
+        w.Host.HoldPad(GamepadControl.X);
+        Assert.Equal(1f, VehicleInputs.handbrake);
+        w.Host.ReleasePad(GamepadControl.X);
+        w.Host.ReleasePad(GamepadControl.RightTrigger);
+        w.Host.HoldPad(GamepadControl.LeftTrigger);
+        Assert.True(w.Host.RunUntil(() => MathF.Abs(car.speed) < 1f, 4.0), $"speed {car.speed}");
+
+        // Switched off in the package's settings, the pad does nothing.
+        CarPhysicsSettings.Instance.useGamepad = false;
+        w.Host.RunFrames(1);
+        Assert.Equal((0f, 0f), (VehicleInputs.brake, VehicleInputs.steer));
+    }
 }
