@@ -40,6 +40,6 @@ public sealed class CarPhysicsSettings
     /// <summary>How fast button and key steering reaches full lock, per second.</summary>
     public float steeringSpeed { get; set; } = 3f;
 
-    /// <summary>How fast it returns to straight when released, per second.</summary>
-    public float steeringReturnSpeed { get; set; } = 5f;
+    /// <summary>How fast it returns to straight when released, per second (quicker than turning in, so a released key stops the turn).</summary>
+    public float steeringReturnSpeed { get; set; } = 9f;
 }
