@@ -22,12 +22,12 @@ public sealed class GameScenes : ISceneBuildList
         yield return new AdsTestScene();
     }
 
-    public IReadOnlyList<ISceneContent> Scenes { get; } =
+    public IReadOnlyList<ISceneContent> Scenes { get; } = ((ISceneContent[])
     [
         new BootScene(),
         new SplashScene(),
         new MainMenuScene(),
         new GamePlayScene(),
         .. ToolScenes(),
-    ];
+    ]).Select(s => (ISceneContent)new WithButtonSound(s)).ToArray();
 }
