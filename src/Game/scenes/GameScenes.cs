@@ -20,6 +20,7 @@ public sealed class GameScenes : ISceneBuildList
         yield return new UiTestScene();
         yield return new DriveTestScene();
         yield return new AdsTestScene();
+        yield return new ArmTestScene();
     }
 
     public IReadOnlyList<ISceneContent> Scenes { get; } = ((ISceneContent[])

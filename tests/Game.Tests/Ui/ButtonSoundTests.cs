@@ -54,6 +54,7 @@ public class ButtonSoundTests
     [InlineData("ui-test")]
     [InlineData("drive-test")]
     [InlineData("ads-test")]
+    [InlineData("arm-test")]
     public void AnyStartScene_HasItsButtonsClick(string scene)
     {
         using var dir = new TempDir();
