@@ -82,6 +82,8 @@ public sealed class GamePlayScene : ISceneContent
         view.thirdPersonDistance = 8f;
         view.thirdPersonHeight = 3.2f;   // over the tall machines (tank, drum)
         view.pitchAngle = 10f;
+        view.turnSmoothTime = 0.15f;     // keeps up with the machine in a turn
+        view.topHeight = 55f;            // high enough to see the next zone and plan the way
         follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
         m.rccCamera = follow;
         m.cameraa = view;

@@ -58,9 +58,7 @@ public sealed partial class MainMenuScene : ISceneContent
 
     static Button Shortcut(Button button, params KeyCode[] keys)
     {
-        var s = button.gameObject.AddComponent<KeyShortcut>();
-        s.button = button;
-        s.keys = keys;
+        KeyBinding.On(button.gameObject, keys: keys);
         return button;
     }
 

@@ -85,7 +85,7 @@ public sealed partial class GamePlayHud
             m.startBtn.SetActive(false);
             hud.DriveCareFully();
         }, icons.Play, 56);
-        HudStyle.Keys(start, KeyCode.Return, KeyCode.E);
+        HudStyle.Keys(start, GameActions.Use);
         m.startBtn = start.gameObject;
         start.gameObject.SetActive(false);
     }

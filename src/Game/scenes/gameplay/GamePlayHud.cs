@@ -57,7 +57,9 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
     GameObject Group(Transform root, string name, string button, string caption, Sprite icon, Color color)
     {
         var group = UIFactory.Rect(name, root, WorkButton).gameObject;
-        HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
+        var hold = HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
+        // The machine button's key and pad control hold it down as a finger would.
+        KeyBinding.On(hold.gameObject, GameActions.Use, hold: true);
         group.SetActive(false);
         return group;
     }
@@ -70,11 +72,12 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         var t = bar.transform;
         const float icon = HudStyle.TopIcon, edge = 30f, top = 24f;
 
-        HudStyle.Keys(HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(edge, top, icon, icon), icons.Pause, HudStyle.Orange, () =>
+        var pause = HudStyle.Keys(HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(edge, top, icon, icon), icons.Pause, HudStyle.Orange, () =>
         {
             hud.GamePause();
             m.GamePausePanel.SetActive(true);
-        }), KeyCode.Escape, KeyCode.P);
+        }), GameActions.Pause);
+        pause.gameObject.AddComponent<PauseOnPadUnplug>().pauseButton = pause;
 
         var level = UIFactory.Panel("LevelBadge", t, HudStyle.TopLeft(edge + icon + 14, top, 220, icon), HudStyle.NavyGlass, float.MaxValue);
         UIFactory.Label("Caption", level.transform, Placement.At(Placement.Left, new(26, 0), new(110, 60)), "LEVEL", 32, HudStyle.Yellow, TextAnchor.MiddleLeft, bold: true);
@@ -90,8 +93,8 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         const float small = 92f, step = 104f;
         float y = top + icon + 16f;
         HudStyle.Icon("SettingsBtn", t, HudStyle.TopRight(edge + 4, y, small, small), icons.Gear, HudStyle.Navy, hud.SettingPanelOn);
-        HudStyle.Keys(HudStyle.Icon("MusicBtn", t, HudStyle.TopRight(edge + 4, y + step, small, small), icons.Music, HudStyle.Purple, hud.PlayOrPauseMusicBtn), KeyCode.M);
-        HudStyle.Keys(HudStyle.Icon("CameraBtn", t, HudStyle.TopRight(edge + 4, y + 2 * step, small, small), icons.Camera, HudStyle.Blue, hud.toggleCamera), KeyCode.C);
+        HudStyle.Keys(HudStyle.Icon("MusicBtn", t, HudStyle.TopRight(edge + 4, y + step, small, small), icons.Music, HudStyle.Purple, hud.PlayOrPauseMusicBtn), GameActions.Music);
+        HudStyle.Keys(HudStyle.Icon("CameraBtn", t, HudStyle.TopRight(edge + 4, y + 2 * step, small, small), icons.Camera, HudStyle.Blue, hud.toggleCamera), GameActions.Camera);
 
         // Fuel gauge under the level badge, then the weather and speed row.
         var fuel = UIFactory.Panel("PetrolBar", t, HudStyle.TopLeft(edge, FuelTop, 334, 40), HudStyle.NavyGlass, float.MaxValue);
@@ -134,10 +137,10 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
     GameObject HornAndFuel(Transform parent, string name)
     {
         var group = UIFactory.Rect(name, parent, HudStyle.BottomLeft(DriveEdge + 2 * SteerSize + 16 + 112, DriveBottom, 204, 92));
-        HudStyle.Icon("RefillBtn", group.transform, Placement.At(Placement.Left, Vector2.Zero, new(92, 92)), icons.Fuel, HudStyle.NavyGlass,
-            () => FindRefill()?.RefillPetrol());
+        HudStyle.Keys(HudStyle.Icon("RefillBtn", group.transform, Placement.At(Placement.Left, Vector2.Zero, new(92, 92)), icons.Fuel, HudStyle.NavyGlass,
+            () => FindRefill()?.RefillPetrol()), GameActions.Refuel);
         HudStyle.Keys(HudStyle.Icon("HornBtn", group.transform, Placement.At(Placement.Right, Vector2.Zero, new(92, 92)), icons.Horn, HudStyle.NavyGlass,
-            () => hud.GamePlaySound(0)), KeyCode.H);
+            () => hud.GamePlaySound(0)), GameActions.Horn);
         return group.gameObject;
     }
 
@@ -148,7 +151,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         var img = HudStyle.HoldButton(name, root, WorkButton, caption, icon, color);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        HudStyle.Keys(button, KeyCode.E, KeyCode.Return);
+        HudStyle.Keys(button, GameActions.Use);
         img.gameObject.SetActive(false);
         return img.gameObject;
     }

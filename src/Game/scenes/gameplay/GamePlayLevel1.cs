@@ -123,7 +123,8 @@ public static class GamePlayLevel1
 
         // The skip choices sit on the dialog's top edge, right, clear of the HUD above and of the banners.
         const float row = 216f;
-        var skipButton = HudStyle.Keys(HudStyle.Labelled("SkipBtn", area, HudStyle.BottomRight(40, row, 240, 96), "SKIP", HudStyle.Navy, skip.skip, c.Icons.Next, 40), KeyCode.Return, KeyCode.Escape);
+        var skipButton = HudStyle.Labelled("SkipBtn", area, HudStyle.BottomRight(40, row, 240, 96), "SKIP", HudStyle.Navy, skip.skip, c.Icons.Next, 40);
+        KeyBinding.On(skipButton.gameObject, keys: [KeyCode.Return, KeyCode.Escape], pads: [GamepadControl.A, GamepadControl.B]);
         skip.skipp = skipButton.gameObject;
         var skipAd = HudStyle.Labelled("SkipAdBtn", area, HudStyle.BottomRight(296, row, 300, 96), "SKIP", HudStyle.Purple, skip.Rewardskip, c.Icons.Play, 40);
         skip.SkipAd = skipAd.gameObject;

@@ -52,9 +52,14 @@ public static class HudStyle
     /// <summary>Gives <paramref name="button"/> keyboard shortcuts (pressed only while it can be clicked).</summary>
     public static Button Keys(Button button, params KeyCode[] keys)
     {
-        var shortcut = button.gameObject.AddComponent<KeyShortcut>();
-        shortcut.button = button;
-        shortcut.keys = keys;
+        KeyBinding.On(button.gameObject, keys: keys);
+        return button;
+    }
+
+    /// <summary>Lets <paramref name="action"/>'s key and pad control click <paramref name="button"/>, plus fixed <paramref name="keys"/>.</summary>
+    public static Button Keys(Button button, InputAction action, params KeyCode[] keys)
+    {
+        KeyBinding.On(button.gameObject, action, keys: keys);
         return button;
     }
 
