@@ -71,6 +71,10 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
             text.resizeTextForBestFit = true;
             text.resizeTextMinSize = 24;
             text.resizeTextMaxSize = 40;
+            var typing = panel.gameObject.AddComponent<TypewriterEffect>(); // types itself out each time the line is shown
+            typing.targetText = text;
+            typing.fullText = InstructionLines[i];
+            typing.typingSpeed = 0.03f; // a long line is typed in under 3 s, well inside the time it stays up
             panel.gameObject.SetActive(false);
             m.textLines[i] = panel.gameObject;
         }
