@@ -60,6 +60,20 @@ public static partial class Input
         }
     }
 
+    static readonly HashSet<int> _usedKeys = new(), _usedPads = new();
+
+    /// <summary>
+    /// Marks a key press as handled this frame (menu navigation took it), so bindings that would
+    /// also react to it leave it alone.
+    /// </summary>
+    public static void Use(KeyCode key) => _usedKeys.Add((int)key);
+
+    public static void Use(GamepadControl control) => _usedPads.Add((int)control);
+
+    public static bool IsUsed(KeyCode key) => _usedKeys.Contains((int)key);
+
+    public static bool IsUsed(GamepadControl control) => _usedPads.Contains((int)control);
+
     static Vector2 Stick(GamepadControl up)
         => new(_pad[(int)up + 3] - _pad[(int)up + 2], _pad[(int)up] - _pad[(int)up + 1]);
 
@@ -71,10 +85,14 @@ public static partial class Input
         _padName = "";
         _device = InputDevice.KeyboardMouse;
         _devicePointer = default;
+        _usedKeys.Clear();
+        _usedPads.Clear();
     }
 
     static void ApplyGamepad(InputFrame frame)
     {
+        _usedKeys.Clear();
+        _usedPads.Clear();
         (_padPrev, _pad) = (_pad, _padPrev);
         _padWasConnected = _padConnected;
         _padConnected = frame.PadConnected;

@@ -29,6 +29,7 @@ public static class GameActions
             // Touch the packages' actions so they are defined.
             _ = VehicleInputs.Accelerate;
             _ = ThirdPersonInputs.Forward;
+            _ = UINavigation.Up;
             _ = Pause;
             return InputActions.all;
         }
