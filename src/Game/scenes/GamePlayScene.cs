@@ -44,6 +44,7 @@ public sealed class GamePlayScene : ISceneContent
         GamePlayEffects.Build(c);
 
         hud.settings = CarPhysicsSettings.Instance;
+        new GameObject("WeatherSetting").AddComponent<WeatherStartSetting>();
     }
 
     static void AllocateArrays(GamePlayManager m)
@@ -83,7 +84,7 @@ public sealed class GamePlayScene : ISceneContent
         view.thirdPersonHeight = 3.2f;   // over the tall machines (tank, drum)
         view.pitchAngle = 10f;
         view.turnSmoothTime = 0.15f;     // keeps up with the machine in a turn
-        view.topHeight = 55f;            // high enough to see the next zone and plan the way
+        view.topHeight = 34f;            // high enough to plan the way, low enough to work a machine in
         follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
         m.rccCamera = follow;
         m.cameraa = view;
