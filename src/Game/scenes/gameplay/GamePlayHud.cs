@@ -60,6 +60,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         var hold = HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
         // The machine button's key and pad control hold it down as a finger would.
         KeyBinding.On(hold.gameObject, GameActions.Use, hold: true);
+        KeyCaption.On(hold.gameObject);
         group.SetActive(false);
         return group;
     }
