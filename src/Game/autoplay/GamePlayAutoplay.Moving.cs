@@ -11,6 +11,7 @@ public sealed partial class GamePlayAutoplay
     readonly List<GuideRoute> _seen = new();
     GuideRoute[]? _routes;
     float _stuckSince = -1f, _reverseUntil = -1f;
+    Vector3? _lastPosition;
 
     const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f;
     const float ReachMetres = 4f;
@@ -63,6 +64,15 @@ public sealed partial class GamePlayAutoplay
             _input.SetKeys(false, angle > 0f, true, angle < 0f);
             return;
         }
+        // A point behind and near: back up with the wheels turned the other way (a three-point turn)
+        // instead of circling round it for ever.
+        float distance = Distance(vehicle.transform.position, target);
+        if (MathF.Abs(angle) > 110f && distance < 18f)
+        {
+            _reverseUntil = Time.unscaledTime + 1.2f;
+            _input.SetKeys(false, angle > 0f, true, angle < 0f);
+            return;
+        }
         if (MathF.Abs(speed) < 1.5f && vehicle.throttleInput > 0f)
         {
             if (_stuckSince < 0f) _stuckSince = Time.unscaledTime;
@@ -87,6 +97,8 @@ public sealed partial class GamePlayAutoplay
     {
         target = default;
         last = false;
+        bool jumped = _lastPosition is not { } before || Distance(before, position) > 8f;
+        _lastPosition = position;
         _routes ??= FindObjectsOfType<GuideRoute>(includeInactive: true);
         foreach (var route in _routes)
             if (route.isActiveAndEnabled && !_seen.Contains(route)) _seen.Add(route);
@@ -98,10 +110,15 @@ public sealed partial class GamePlayAutoplay
             var points = route.points;
             _progress.TryGetValue(route, out int index);
             if (index >= points.Length) continue;
-            // Placed further on by a level script: carry on from the closest later point.
-            if (Distance(position, points[index]) > 12f)
-                for (int j = points.Length - 1; j > index; j--)
-                    if (Distance(position, points[j]) < Distance(position, points[index])) { index = j; break; }
+            // Placed further on by a level script: carry on from the closest later point. Only after
+            // such a jump: a route may come back past its own start (passes up and down a road).
+            if (jumped && Distance(position, points[index]) > 12f)
+            {
+                int closest = index;
+                for (int j = index + 1; j < points.Length; j++)
+                    if (Distance(position, points[j]) < Distance(position, points[closest])) closest = j;
+                index = closest;
+            }
             if (Distance(position, points[index]) < (index == points.Length - 1 ? 3f : ReachMetres)) index++;
             _progress[route] = index;
             if (index >= points.Length) continue;

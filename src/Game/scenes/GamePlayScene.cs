@@ -81,6 +81,8 @@ public sealed class GamePlayScene : ISceneContent
         view.thirdPersonDistance = 8f;
         view.thirdPersonHeight = 3.2f;   // over the tall machines (tank, drum)
         view.pitchAngle = 10f;
+        // The level scripts count two views (their counter wraps at 2): toggling twice comes back.
+        view.views = [CameraView.ThirdPerson, CameraView.Top];
         follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
         m.rccCamera = follow;
         m.cameraa = view;

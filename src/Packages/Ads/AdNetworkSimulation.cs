@@ -20,12 +20,12 @@ public sealed class AdNetworkSimulation
     readonly Dictionary<AdFormat, double> _fill = new();
     readonly Dictionary<AdFormat, double> _showFail = new();
     readonly Dictionary<AdFormat, long> _value = new();
-    Random _random;
+    System.Random _random;
 
     public AdNetworkSimulation(int seed = 1)
     {
         Seed = seed;
-        _random = new Random(seed);
+        _random = new System.Random(seed);
         foreach (var f in Enum.GetValues<AdFormat>())
         {
             _latency[f] = DefaultLatency;
@@ -59,7 +59,7 @@ public sealed class AdNetworkSimulation
     public void Reseed(int seed)
     {
         Seed = seed;
-        _random = new Random(seed);
+        _random = new System.Random(seed);
     }
 
     static void Set<T>(Dictionary<AdFormat, T> table, T value, AdFormat? format)

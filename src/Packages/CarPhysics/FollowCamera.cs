@@ -16,6 +16,9 @@ public sealed class FollowCamera : Behaviour
 
     public CameraView cameraView = CameraView.ThirdPerson;
 
+    /// <summary>The views <see cref="ChangeCamera"/> goes through, in order (a game may leave some out).</summary>
+    public CameraView[] views = [CameraView.ThirdPerson, CameraView.Top, CameraView.Hood];
+
     public float thirdPersonDistance = 6f;
     public float thirdPersonHeight = 1.5f;
 
@@ -37,10 +40,11 @@ public sealed class FollowCamera : Behaviour
         _snap = true;
     }
 
-    /// <summary>Next view: third person, top, hood, and round again.</summary>
+    /// <summary>Next view of <see cref="views"/> (third person, top, hood), and round again.</summary>
     public void ChangeCamera()
     {
-        cameraView = (CameraView)(((int)cameraView + 1) % 3);
+        if (views.Length == 0) return;
+        cameraView = views[(Array.IndexOf(views, cameraView) + 1) % views.Length];
         _snap = true;
     }
 

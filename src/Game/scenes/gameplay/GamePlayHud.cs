@@ -29,11 +29,11 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
         var hints = UIFactory.Rect("Hints", root, Placement.Fill()).transform; // child 1
 
         // Children 2 to 7: the construction button groups, shown by the level scripts and the hold buttons.
-        Group(root, "BreakerArmGroup", "UpDownBtn", "LOWER ARM", icons.ArrowDown, HudStyle.Orange);
-        Group(root, "BreakerHammerGroup", "HammerBtn", "BREAK", icons.ArrowDown, HudStyle.Red);
-        Group(root, "LoaderHandGroup", "HandUpBtn", "SCOOP", icons.Gravel, HudStyle.Orange);
-        Group(root, "LoaderArmGroup", "ArmUpBtn", "LIFT ARM", icons.ArrowUp, HudStyle.Blue);
-        var dumper = Group(root, "DumperBtn", "DumperUpBtn", "TIP BED", icons.ArrowUp, HudStyle.Orange);
+        Hold(root, "BreakerArmGroup", "UpDownBtn", "LOWER ARM", icons.ArrowDown, HudStyle.Orange, slot: 1, "UpDown", 1f, 3f);
+        Click(root, "BreakerHammerGroup", "HammerBtn", "BREAK", icons.ArrowDown, HudStyle.Red);
+        Hold(root, "LoaderHandGroup", "HandUpBtn", "SCOOP", icons.Gravel, HudStyle.Orange, slot: 3, "buldoserHandUp", 1f, 4f);
+        Hold(root, "LoaderArmGroup", "ArmUpBtn", "LIFT ARM", icons.ArrowUp, HudStyle.Blue, slot: 3, "buldoserUp", 1f, 3f);
+        var dumper = Hold(root, "DumperBtn", "DumperUpBtn", "TIP BED", icons.ArrowUp, HudStyle.Orange, slot: 2, "DumperUp", 1f, 4f);
         Group(root, "DumperDownGroup", "DumperDownBtn", "LOWER BED", icons.ArrowDown, HudStyle.Blue);
         m.DumperBtn = dumper;
         m.DumperUpBtn = dumper.transform.GetChild(0).gameObject;
@@ -57,6 +57,33 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
         var group = UIFactory.Rect(name, root, HudStyle.Right(60, 60, HudStyle.HoldSize, HudStyle.HoldSize)).gameObject;
         HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
         group.SetActive(false);
+        return group;
+    }
+
+    /// <summary>A group whose button moves one animator float of machine <paramref name="slot"/> while held (mouse or Space/F).</summary>
+    GameObject Hold(Transform root, string name, string button, string caption, Sprite icon, Color color, int slot, string parameter, float target, float seconds)
+    {
+        var group = Group(root, name, button, caption, icon, color);
+        var image = group.transform.GetChild(0);
+        var hold = image.gameObject.AddComponent<SingleParamButton>();
+        hold.animator = m.player[slot < 4 ? slot : slot + 1].GetComponent<Animator>();
+        hold.parameterName = parameter;
+        hold.targetValue = target;
+        hold.smoothTime = seconds;
+        image.gameObject.AddComponent<KeyHold>().keys = [KeyCode.Space, KeyCode.F];
+        HudStyle.KeyChip(image, "HOLD SPACE");
+        return group;
+    }
+
+    /// <summary>A group whose button is pressed once (mouse or E/Return).</summary>
+    GameObject Click(Transform root, string name, string button, string caption, Sprite icon, Color color)
+    {
+        var group = Group(root, name, button, caption, icon, color);
+        var image = group.transform.GetChild(0).GetComponent<Image>()!;
+        var press = image.gameObject.AddComponent<Button>();
+        press.targetGraphic = image;
+        HudStyle.Keys(press, KeyCode.E, KeyCode.Return);
+        HudStyle.KeyChip(image.transform, "E");
         return group;
     }
 

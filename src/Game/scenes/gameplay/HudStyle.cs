@@ -80,4 +80,37 @@ public static class HudStyle
         return UIFactory.Label("Text", back.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(left * 0.5f, 0), new(-left - 24, -12)),
             text, fontSize, Color.white, bold: true);
     }
+
+    /// <summary>
+    /// A work progress bar under the countdown (put it in the top bar, so it moves with it): a caption, a bar and its count. Its object starts
+    /// hidden (the work shows it); the slider only displays, it cannot be dragged.
+    /// </summary>
+    public static Slider WorkProgress(string name, Transform parent, string caption, Color fill, out GameObject container)
+    {
+        var back = UIFactory.Panel(name, parent, Top(160, 640, 84), NavyGlass, float.MaxValue);
+        back.raycastTarget = false;
+        UIFactory.Label("Caption", back.transform, Placement.At(Placement.Left, new(34, 0), new(200, 60)), caption, 30, Yellow, TextAnchor.MiddleLeft, bold: true);
+        var slider = UIFactory.Slider("Bar", back.transform, Placement.At(Placement.Left, new(240, 0), new(250, 46)), fill);
+        slider.interactable = false;
+        slider.handleRect!.gameObject.SetActive(false);
+        foreach (var image in slider.GetComponentsInChildren<Image>(includeInactive: true)) image.raycastTarget = false;
+        var count = UIFactory.Label("Count", back.transform, Placement.At(Placement.Right, new(-30, 0), new(130, 60)), "0 / 0", 32, Color.white, TextAnchor.MiddleRight, bold: true);
+        var counter = back.gameObject.AddComponent<SliderCountText>();
+        counter.slider = slider;
+        counter.label = count;
+        container = back.gameObject;
+        container.SetActive(false);
+        return slider;
+    }
+
+    /// <summary>A small key caption over the top edge of a round machine button.</summary>
+    public static void KeyChip(Transform button, string key)
+    {
+        float w = 40f + key.Length * 17f;
+        var chip = UIFactory.Panel("KeyChip", button, Placement.At(Placement.Top, new(0, 14), new(w, 44)), Paper, float.MaxValue);
+        chip.raycastTarget = false;
+        chip.outlineWidth = 3f;
+        chip.outlineColor = Navy;
+        UIFactory.Label("Key", chip.transform, Placement.Fill(2), key, 26, Navy, bold: true);
+    }
 }
