@@ -97,6 +97,13 @@ public sealed class SiteProps
         Piece("Crown", _crown, Leaves, new Vector3(0, trunk + r * 0.8f, 0), scale: new Vector3(r, r * 0.95f, r), parent: tree.transform);
         Piece("Crown", _crown, Leaves, new Vector3(r * 0.45f, trunk + r * 0.35f, r * 0.2f), scale: new Vector3(r * 0.7f), parent: tree.transform);
         Piece("Crown", _crown, Leaves, new Vector3(-r * 0.35f, trunk + r * 0.5f, -r * 0.3f), scale: new Vector3(r * 0.65f), parent: tree.transform);
+        // Solid, so machines stop at the trunk and the driving camera pulls in before the crown.
+        var stem = tree.AddComponent<BoxCollider>();
+        stem.center = new Vector3(0, trunk * 0.5f, 0);
+        stem.size = new Vector3(0.4f, trunk, 0.4f);
+        var crown = tree.AddComponent<SphereCollider>();
+        crown.center = new Vector3(0, trunk + r * 0.7f, 0);
+        crown.radius = r;
         return tree;
     }
 
@@ -107,6 +114,9 @@ public sealed class SiteProps
         root.transform.localPosition = position;
         root.transform.localEulerAngles = new Vector3(0, yaw, 0);
         Piece("Pole", _pole, Metal, new Vector3(0, 3.5f, 0), scale: new Vector3(1, 7f, 1), parent: root.transform);
+        var pole = root.AddComponent<BoxCollider>();
+        pole.center = new Vector3(0, 3.5f, 0);
+        pole.size = new Vector3(0.25f, 7f, 0.25f);
         Box("Base", new Vector3(0.4f, 0.5f, 0.4f), Concrete, new Vector3(0, 0.25f, 0), parent: root.transform);
         Box("Arm", new Vector3(1.8f, 0.1f, 0.12f), Metal, new Vector3(0.85f, 6.95f, 0), parent: root.transform);
         Box("Head", new Vector3(0.7f, 0.16f, 0.32f), Metal, new Vector3(1.75f, 6.9f, 0), parent: root.transform);

@@ -25,7 +25,8 @@ public sealed partial class AdsRuntime : Behaviour
     protected override void Update()
     {
         AdsSdk.ShowingAd?.Tick();
-        if (AdsSdk.ShowingAd is { } shown && Input.GetKeyDown(KeyCode.Escape)) shown.Close();
+        // Escape or the pad's B closes the ad, as its X button does.
+        if (AdsSdk.ShowingAd is { } shown && (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadControl.B))) shown.Close();
         UpdateView();
     }
 

@@ -87,6 +87,7 @@ public sealed partial class RemoteConfigClient
         try { result = read(); }
         catch (RemoteConfigFetchException e) { return Fail(e); }
         foreach (var w in result.Warnings) Log.Warning(w);
+        NoteDocument(result);
         lock (_gate)
         {
             _fetched = result.Values;
