@@ -36,8 +36,14 @@ public sealed class RouteTracker
         bool jumped = _last is not { } before || Distance(before, position) > JumpMetres;
         _last = position;
         _routes ??= RoadCrew.Engine.Object.FindObjectsOfType<GuideRoute>(includeInactive: true);
+        // Routes shown since the last call are newer than the ones before; among themselves the one
+        // that starts nearest is the way on (several can be on from the level's start).
+        int seenBefore = _seen.Count;
         foreach (var route in _routes)
-            if (route && route.isActiveAndEnabled && !_seen.Contains(route)) _seen.Add(route);
+            if (route && route.isActiveAndEnabled && route.points.Length > 0 && !_seen.Contains(route)) _seen.Add(route);
+        if (_seen.Count - seenBefore > 1)
+            _seen.Sort(seenBefore, _seen.Count - seenBefore, Comparer<GuideRoute>.Create((a, b) =>
+                Distance(position, b.points[0]).CompareTo(Distance(position, a.points[0]))));
         for (int r = _seen.Count - 1; r >= 0; r--)
         {
             var route = _seen[r];

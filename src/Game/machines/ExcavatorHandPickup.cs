@@ -138,6 +138,8 @@ public sealed class ExcavatorHandPickup : Behaviour
         m.rb[2].isKinematic = false;
         m.InsideTruck.SetActive(true);
         hud?.Player3();
+        // The parking zone braked the truck before the loader took over; it must roll again.
+        if (truck.GetComponent<RoadCrew.Packages.VehicleController>() is { } controller) controller.brakeInput = 0f;
         truck.transform.position = m.DropPositions[1].position;
         truck.transform.rotation = m.DropPositions[1].rotation;
         m.player[3].SetActive(false);

@@ -26,7 +26,8 @@ public sealed class GamePlayScene : ISceneContent
 
         new GamePlaySite(c).Build();
         BuildCameras(c, cars);
-        new GamePlayMachines(c).Build();
+        c.Machines = new GamePlayMachines(c);
+        c.Machines.Build();
         new GamePlayHud(manager, hud, c.Icons).Build();
         new GamePlayGuide(c).Build();
         new GamePlayPanels(manager, hud, c.Icons).Build();

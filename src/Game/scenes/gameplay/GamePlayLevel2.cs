@@ -62,7 +62,8 @@ public static class GamePlayLevel2
 
         var manager = BuildOldRoad(c, root);
         manager.L2StartingArrows = c.Arrows("L2BreakArrows", root, c.ArrowGlow, false, BreakingPasses);
-        manager.progressSlider = HudStyle.WorkProgress("L2Progress", m.AllGamePlayBnts.transform, "BROKEN", HudStyle.Orange, out manager.sllider);
+        manager.progressSlider = HudStyle.WorkProgress("L2Progress", m.AllGamePlayBnts.transform, "BROKEN", HudStyle.Orange);
+        manager.sllider = manager.progressSlider.gameObject;
 
         m.DumyPlayerCamera = GamePlayContext.StillCamera("DumyPlayerCamera", root, new(49f, 7f, 52f), new(40f, 0f, 78f));
         m.AnimationCamera[0] = GamePlayContext.StillCamera("AnimationCamera0", root, new(28f, 10f, 60f), new(40f, 0f, 80f));

@@ -76,7 +76,7 @@ public sealed partial class GamePlayMachines
     public const float LoaderCrowd = 1.6f, LoaderBucketOpen = 12f, LoaderBucketCurled = -50f;
 
     /// <summary>Where the bucket's trigger volume sits in the bucket, and how big it is.</summary>
-    public static readonly Vector3 BucketVolumeCentre = new(0f, 0.05f, 0.5f), BucketVolumeSize = new(2.5f, 0.9f, 1f);
+    public static readonly Vector3 BucketVolumeCentre = new(0f, -0.05f, 0.5f), BucketVolumeSize = new(2.5f, 0.9f, 1f);
 
     /// <summary>The parts of a loader arm, from its foot to the bucket.</summary>
     public readonly record struct LoaderArm(Transform Pivot, Transform Level, Transform Crowd, Transform Hand);
@@ -120,8 +120,9 @@ public sealed partial class GamePlayMachines
         animator.BindRotation("buldoserUp", arm.Level, new Vector3(-LoaderArmLowered, 0, 0), new Vector3(-LoaderArmRaised, 0, 0));
         animator.Bind("buldoserHandUp", f =>
         {
-            arm.Crowd.localPosition = new Vector3(0f, 0f, LoaderCrowd * MathEx.Clamp01(f / 0.7f));
-            arm.Hand.localEulerAngles = new Vector3(MathEx.Lerp(LoaderBucketOpen, LoaderBucketCurled, MathEx.Clamp01((f - 0.45f) / 0.55f)), 0, 0);
+            // Push through the pile first, then curl the bucket up with its load.
+            arm.Crowd.localPosition = new Vector3(0f, 0f, LoaderCrowd * MathEx.Clamp01(f / 0.6f));
+            arm.Hand.localEulerAngles = new Vector3(MathEx.Lerp(LoaderBucketOpen, LoaderBucketCurled, MathEx.Clamp01((f - 0.65f) / 0.35f)), 0, 0);
         });
 
         var hand = arm.Hand.gameObject;
@@ -138,7 +139,7 @@ public sealed partial class GamePlayMachines
     /// <paramref name="count"/> hidden stones heaped in a box of <paramref name="size"/> (bottom
     /// centre at <paramref name="at"/>), lowest first, so showing them in order fills from the floor up.
     /// </summary>
-    public GameObject?[] StoneHeap(Transform parent, int count, Vector3 size, Vector3 at, int seed)
+    public GameObject?[] StoneHeap(Transform parent, int count, Vector3 size, Vector3 at, int seed, float stoneSize = 1f)
     {
         var random = new System.Random(seed);
         float R(float a, float b) => a + (float)random.NextDouble() * (b - a);
@@ -153,11 +154,54 @@ public sealed partial class GamePlayMachines
             float shrink = 1f - layer * 0.18f;
             var p = at + new Vector3(((ix + 0.5f) / across - 0.5f) * size.X * shrink + R(-0.06f, 0.06f), layer * size.Y / 4f + 0.08f,
                 ((iz + 0.5f) / along - 0.5f) * size.Z * shrink + R(-0.05f, 0.05f));
-            var stone = SiteProps.Piece("HandStone" + i, _rock, c.Stone, p, new Vector3(R(0, 360), R(0, 360), 0), new Vector3(R(0.16f, 0.22f), R(0.11f, 0.15f), R(0.14f, 0.2f)), parent);
+            var stone = SiteProps.Piece("HandStone" + i, _rock, c.Stone, p, new Vector3(R(0, 360), R(0, 360), 0), new Vector3(R(0.16f, 0.22f), R(0.11f, 0.15f), R(0.14f, 0.2f)) * stoneSize, parent);
             stone.GetComponent<MeshRenderer>()!.castShadows = false;
             stone.SetActive(false);
             stones[i] = stone;
         }
         return stones;
+    }
+
+    /// <summary>
+    /// A stand-in of the loader for the loading cut-scene: it swings its raised bucket over the
+    /// truck's bed and tips it, twice. The bucket carries a trigger volume on a kinematic body, so
+    /// the truck's loading zone counts its visits.
+    /// </summary>
+    public DumperTruck LoaderDouble(Transform parent, Vector3 position, float yaw)
+    {
+        var root = new GameObject("LoaderDouble", parent).transform;
+        root.position = position;
+        root.eulerAngles = new Vector3(0, yaw, 0);
+        LoaderBody(root);
+        foreach (var (x, z) in new[] { (-1.05f, 1.4f), (1.05f, 1.4f), (-1.05f, -1.4f), (1.05f, -1.4f) })
+            SiteProps.Piece("Tyre", _wheel, c.Props.Tyre, new Vector3(x, 0f, z), new Vector3(0, 0, 90f), new Vector3(0.7f, 0.55f, 0.7f), root);
+        var arm = BuildLoaderArm(root);
+        var volume = arm.Hand.gameObject.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = BucketVolumeCentre;
+        volume.size = BucketVolumeSize;
+        arm.Hand.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        var truck = arm.Hand.gameObject.AddComponent<DumperTruck>();
+        StoneHeap(arm.Hand, 24, new Vector3(2.1f, 0.4f, 0.7f), new Vector3(0f, -0.25f, 0.45f), 17).ToList().ForEach(s => s!.SetActive(true));
+
+        // Out over the side, in over the bed, tip, back out; and once more.
+        var clip = new AnimationClip("Unload");
+        var lift = new Vector3(LoaderArmRaised, 0, 0);
+        clip.Rotation(arm.Pivot, 0f, lift).Rotation(arm.Pivot, 13f, lift);
+        clip.Rotation(arm.Level, 0f, -lift).Rotation(arm.Level, 13f, -lift);
+        float[] visits = [1.5f, 6.5f];
+        clip.Position(arm.Crowd, 0f, Vector3.Zero);
+        clip.Rotation(arm.Hand, 0f, new Vector3(LoaderBucketCurled, 0, 0));
+        foreach (float at in visits)
+        {
+            clip.Position(arm.Crowd, at, Vector3.Zero).Position(arm.Crowd, at + 1.2f, new Vector3(0, 0, LoaderCrowd))
+                .Position(arm.Crowd, at + 3.2f, new Vector3(0, 0, LoaderCrowd)).Position(arm.Crowd, at + 4.2f, Vector3.Zero);
+            clip.Rotation(arm.Hand, at + 1.4f, new Vector3(LoaderBucketCurled, 0, 0)).Rotation(arm.Hand, at + 2.2f, new Vector3(45f, 0, 0))
+                .Rotation(arm.Hand, at + 2.9f, new Vector3(45f, 0, 0)).Rotation(arm.Hand, at + 3.5f, new Vector3(LoaderBucketCurled, 0, 0));
+        }
+        var animator = root.gameObject.AddComponent<Animator>();
+        animator.AddClip(clip);
+        animator.defaultClip = clip.name;
+        return truck;
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         (new Vector3(58f, 0.2f, -150f), -30f), // car, facing the car park's way out
         (new Vector3(52f, 0.2f, 30f), -35f),   // breaker, facing the old road
         (new Vector3(54f, 0.2f, 104f), -40f),  // dumper truck, facing the loader
-        (new Vector3(24f, 0.2f, 121f), 90f),   // loader
+        (new Vector3(21f, 0.2f, 120.5f), 90f), // loader, facing the stone pile and the truck beyond
         (new Vector3(40f, 0.2f, -20f), 0f),    // water tanker
         (new Vector3(40f, 0.2f, -10f), 0f),    // mixer
         (new Vector3(40f, 0.2f, -130f), 0f),   // road-repair machine
@@ -310,7 +310,11 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         for (int i = -1; i <= 1; i += 2)
             for (int j = -1; j <= 1; j += 2)
                 SiteProps.Piece("Tyre", _wheel, c.Props.Tyre, new Vector3(i * 1.05f, 0.55f, j * 1.9f), new Vector3(0, 0, 90f), new Vector3(0.55f, 0.45f, 0.55f), t);
-        c.Zone("LoadingZone", "DumperTrigger", t, GamePlayLevel3.DummyTruckPlace + new Vector3(0, 1.8f, 0), new Vector3(2.4f, 1.2f, 4.4f), GamePlayLevel3.DummyTruckYaw);
+        // The loading zone reaches up to where the loader's raised bucket comes over the bed.
+        c.Zone("LoadingZone", "DumperTrigger", t, t.TransformPoint(new Vector3(0, 2.8f, -0.7f)), new Vector3(2.4f, 4f, 4.4f), GamePlayLevel3.DummyTruckYaw);
+        var block = new GameObject("ChassisBlock", t);
+        block.transform.localPosition = new Vector3(0, 0.75f, 0);
+        block.AddComponent<BoxCollider>().size = new Vector3(2.4f, 1.3f, 6f);
         truck.SetActive(false);
         return truck;
     }
