@@ -85,8 +85,9 @@ public sealed class GamePlayScene : ISceneContent
         view.pitchAngle = 10f;
         view.turnSmoothTime = 0.15f;     // keeps up with the machine in a turn
         view.topHeight = 55f;            // high enough to see the next zone and plan the way
-        // The level scripts count two views (their counter wraps at 2): toggling twice comes back.
-        view.views = [CameraView.ThirdPerson, CameraView.Top];
+        // The level scripts count two views (their counter wraps at 2): toggling twice comes back, and
+        // they toggle to the second view for the work.
+        view.views = [CameraView.ThirdPerson, CameraView.Work];
         follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
         m.rccCamera = follow;
         m.cameraa = view;
