@@ -19,12 +19,18 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (SettingsValidator.Validate(cl, Console.Error) is { } problem)
+        {
+            Console.Error.WriteLine($"roadcrew: {problem}");
+            return 2;
+        }
         try
         {
             return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
         {
+            // What the checks above could not foresee (a folder that changed under us): still one line.
             Console.Error.WriteLine($"roadcrew: {e.Message}");
             return 2;
         }

@@ -140,4 +140,24 @@ public class ConsentTests
         Assert.True(File.Exists(Path.Combine(dir.Path, "consent.json.bad")));
         Assert.True(host.LoggedContaining("consent.json unreadable"));
     }
+
+    [Theory]
+    [InlineData("status 999")]   // a number outside the statuses was taken as a status
+    [InlineData("pipe")]         // reading it waited for a writer for ever
+    public void ConsentFileThatIsNoRecord_IsSetAside_AndConsentIsAskedAgain(string what)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "consent.json");
+        if (what == "pipe") dir.Fifo("consent.json");
+        else dir.File("consent.json", "{\"Geography\":\"EEA\",\"Status\":999,\"Personalised\":true}");
+        GameHost? host = null;
+        Assert.True(TempDir.EndsWithin(10, () => host = Hosts.Start(dir.Path), what == "pipe" ? path : null), "the start blocked on consent.json");
+        using (host)
+        {
+            Assert.Equal(ConsentStatus.Unknown, ConsentInformation.ConsentStatus);
+            Assert.False(ConsentInformation.CanRequestAds());
+            Assert.True(Path.Exists(path + ".bad"));
+            Assert.True(host!.LoggedContaining("consent.json unreadable"));
+        }
+    }
 }
