@@ -151,10 +151,16 @@ public class ConsentTests
         if (what == "pipe") dir.Fifo("consent.json");
         else dir.File("consent.json", "{\"Geography\":\"EEA\",\"Status\":999,\"Personalised\":true}");
         GameHost? host = null;
-        Assert.True(TempDir.EndsWithin(10, () => host = Hosts.Start(dir.Path), what == "pipe" ? path : null), "the start blocked on consent.json");
+        var status = ConsentStatus.Obtained;
+        bool ended = TempDir.EndsWithin(10, () =>
+        {
+            host = Hosts.Start(dir.Path);
+            status = ConsentInformation.ConsentStatus;
+        }, what == "pipe" ? path : null);
         using (host)
         {
-            Assert.Equal(ConsentStatus.Unknown, ConsentInformation.ConsentStatus);
+            Assert.True(ended, "reading consent.json blocked");
+            Assert.Equal(ConsentStatus.Unknown, status);
             Assert.False(ConsentInformation.CanRequestAds());
             Assert.True(Path.Exists(path + ".bad"));
             Assert.True(host!.LoggedContaining("consent.json unreadable"));
