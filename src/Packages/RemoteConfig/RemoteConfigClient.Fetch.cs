@@ -46,6 +46,7 @@ public sealed partial class RemoteConfigClient
             };
             var result = Parse(document);
             foreach (var w in result.Warnings) Log.Warning(w);
+            NoteDocument(result);
             lock (_gate)
             {
                 _fetched = result.Values;

@@ -46,6 +46,8 @@ public sealed partial class RemoteConfigClient
     string _lastError = "";
     DateTime _fetchTime = DateTime.MinValue;
     DateTime _throttledUntil = DateTime.MinValue;
+    string? _loggedVersion;
+    bool _conditionsNoted;
 
     /// <summary>The client of this run, reading its service from the setting <see cref="SourceSetting"/>.</summary>
     public static RemoteConfigClient DefaultInstance
@@ -199,6 +201,26 @@ public sealed partial class RemoteConfigClient
                 var status = _fetchesInFlight > 0 ? LastFetchStatus.Pending : _lastStatus;
                 return new ConfigInfo(status, _lastReason, _fetchTime, _throttledUntil, _lastError);
             }
+        }
+    }
+
+    // The template's version is logged when it changes; that conditions are passed over, once a run.
+    void NoteDocument(ConfigDocument.Result result)
+    {
+        bool newVersion, noteConditions;
+        lock (_gate)
+        {
+            newVersion = result.Version is not null && result.Version != _loggedVersion;
+            if (newVersion) _loggedVersion = result.Version;
+            noteConditions = result.HasConditions && !_conditionsNoted;
+            if (noteConditions) _conditionsNoted = true;
+        }
+        if (newVersion) Log.Info($"Remote config document from {Source} is template version {result.Version}.");
+        if (noteConditions)
+        {
+            var names = result.Conditions is { Count: > 0 } c ? " (conditions: " + string.Join(", ", c) + ")" : "";
+            Log.Info($"Remote config document from {Source} has conditional values for {result.ConditionalParameters} parameter(s){names}; "
+                + "conditions cannot be evaluated on the desktop, so every parameter takes its default value.");
         }
     }
 
