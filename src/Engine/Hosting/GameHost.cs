@@ -57,10 +57,9 @@ public sealed partial class GameHost : IDisposable
         Log.Clear();
         Log.Configure(Path.Combine(dataDir, "player.log"), options.LogToConsole);
         Time.Reset(clock);
-        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Device.Reset();
         Application.Reset();
-        Screen.fullScreen = false;
         Application.persistentDataPath = dataDir;
         Application.isHeadless = headless;
         Application.autoplay = options.Autoplay;

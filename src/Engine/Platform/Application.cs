@@ -23,6 +23,15 @@ public static class Application
     /// <summary>Asked for by the game: the host leaves its loop at the end of the frame.</summary>
     public static bool QuitRequested { get; internal set; }
 
+    /// <summary>
+    /// Frames a second the window aims for; 0 or less: as fast as it can (or the monitor's refresh
+    /// with <see cref="QualitySettings.vSyncCount"/>). The window host applies a change at the start
+    /// of the next frame; headless it is only recorded.
+    /// </summary>
+    public static int targetFrameRate { get; set; } = DefaultFrameRate;
+
+    public const int DefaultFrameRate = 60;
+
     /// <summary>True when the game should play itself (the --autoplay switch).</summary>
     public static bool autoplay { get; internal set; }
 
@@ -136,5 +145,6 @@ public static class Application
         QuitRequested = false;
         isFocused = true;
         autoplay = false;
+        targetFrameRate = DefaultFrameRate;
     }
 }
