@@ -60,6 +60,45 @@ public static partial class Input
         }
     }
 
+    /// <summary>The first key (mouse buttons excluded) that went down this frame, or None.</summary>
+    public static KeyCode firstKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < _held.Length; i++)
+            {
+                var k = (KeyCode)i;
+                if (k is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2) continue;
+                if (GetKeyDown(k)) return k;
+            }
+            return KeyCode.None;
+        }
+    }
+
+    /// <summary>The first pad control that became pressed this frame, or None.</summary>
+    public static GamepadControl firstGamepadButtonDown
+    {
+        get
+        {
+            for (int i = 1; i < _pad.Length; i++) if (GetGamepadButtonDown((GamepadControl)i)) return (GamepadControl)i;
+            return GamepadControl.None;
+        }
+    }
+
+    static readonly HashSet<int> _usedKeys = new(), _usedPads = new();
+
+    /// <summary>
+    /// Marks a key press as handled this frame (menu navigation took it), so bindings that would
+    /// also react to it leave it alone.
+    /// </summary>
+    public static void Use(KeyCode key) => _usedKeys.Add((int)key);
+
+    public static void Use(GamepadControl control) => _usedPads.Add((int)control);
+
+    public static bool IsUsed(KeyCode key) => _usedKeys.Contains((int)key);
+
+    public static bool IsUsed(GamepadControl control) => _usedPads.Contains((int)control);
+
     static Vector2 Stick(GamepadControl up)
         => new(_pad[(int)up + 3] - _pad[(int)up + 2], _pad[(int)up] - _pad[(int)up + 1]);
 
@@ -71,10 +110,14 @@ public static partial class Input
         _padName = "";
         _device = InputDevice.KeyboardMouse;
         _devicePointer = default;
+        _usedKeys.Clear();
+        _usedPads.Clear();
     }
 
     static void ApplyGamepad(InputFrame frame)
     {
+        _usedKeys.Clear();
+        _usedPads.Clear();
         (_padPrev, _pad) = (_pad, _padPrev);
         _padWasConnected = _padConnected;
         _padConnected = frame.PadConnected;

@@ -85,13 +85,22 @@ public sealed class KeyBinding : Behaviour
     {
         if (!Typing)
         {
-            if (action is not null && action.KeyDown()) return true;
-            foreach (var k in keys) if (Input.GetKeyDown(k)) return true;
+            if (action is not null)
+            {
+                if (KeyDown(action.key)) return true;
+                foreach (var k in action.alsoKeys) if (KeyDown(k)) return true;
+            }
+            foreach (var k in keys) if (KeyDown(k)) return true;
         }
-        if (action is not null && Input.GetGamepadButtonDown(action.pad)) return true;
-        foreach (var p in pads) if (Input.GetGamepadButtonDown(p)) return true;
+        if (action is not null && PadDown(action.pad)) return true;
+        foreach (var p in pads) if (PadDown(p)) return true;
         return false;
     }
+
+    // A press that menu navigation already took (Enter on the focused button) is not taken twice.
+    static bool KeyDown(KeyCode k) => k != KeyCode.None && Input.GetKeyDown(k) && !Input.IsUsed(k);
+
+    static bool PadDown(GamepadControl p) => Input.GetGamepadButtonDown(p) && !Input.IsUsed(p);
 
     bool Held()
     {

@@ -78,14 +78,32 @@ public sealed class AutoplayInput
         var script = Script;
         if (script is null || !script.idle || Holding is not null) return false;
         if (!PointerTargets.TryFindPressPoint(target, out var point, out _)) return false;
-        if (UsesGamepad)
+        if (UsesGamepad) return PadPress(script, target!);
+        script.Click(point);
+        return true;
+    }
+
+    /// <summary>
+    /// Presses a UI object with the gamepad alone: with the pad control bound to it, or by moving the
+    /// focus to it with the d-pad (one step a call) and pressing A once it is there. False when
+    /// neither can reach it (the caller tries again later).
+    /// </summary>
+    public static bool PadPress(ScriptedInput script, GameObject target)
+    {
+        Connect(script);
+        if (PadControlOf(target) is { } control)
         {
-            if (PadControlOf(target!) is not { } control) return false;
-            Connect(script);
             script.PressPad(control);
             return true;
         }
-        script.Click(point);
+        if (EventSystem.currentSelectedGameObject is not { } focused) return false;
+        if (focused == target)
+        {
+            script.PressPad(UINavigation.Submit.pad);
+            return true;
+        }
+        if (EventSystem.NavigationStep(focused, target) is not { } dir) return false;
+        script.PressPad(dir.Y > 0f ? GamepadControl.DPadUp : dir.Y < 0f ? GamepadControl.DPadDown : dir.X < 0f ? GamepadControl.DPadLeft : GamepadControl.DPadRight);
         return true;
     }
 
@@ -142,6 +160,13 @@ public sealed class AutoplayInput
     static void Connect(ScriptedInput script)
     {
         if (!script.padConnected) script.ConnectPad("Autoplay gamepad");
+    }
+
+    /// <summary>Presses one pad control, plugging the autoplay's pad in first.</summary>
+    public static void PressPad(ScriptedInput script, GamepadControl control)
+    {
+        Connect(script);
+        script.PressPad(control);
     }
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

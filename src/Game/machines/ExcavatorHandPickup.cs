@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using RoadCrew.Engine;
-using Random = RoadCrew.Engine.Random;
 
 namespace RoadCrew.Game;
 
@@ -93,7 +92,7 @@ public sealed class ExcavatorHandPickup : Behaviour
         var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
         body.useGravity = false;
         body.isKinematic = true;
-        var target = holdingPoints[Random.Range(0, holdingPoints.Length)];
+        var target = holdingPoints[GameRandom.Range(0, holdingPoints.Length)];
         while (true)
         {
             var t = piece.transform;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using RoadCrew.Engine;
-using Random = RoadCrew.Engine.Random;
 
 namespace RoadCrew.Game;
 
@@ -91,14 +90,14 @@ public sealed class RoadPieceRealistic : Behaviour
 
     void Throw()
     {
-        float x = Random.Range(-1f, 1f), z = Random.Range(-1f, 1f);
+        float x = GameRandom.Range(-1f, 1f), z = GameRandom.Range(-1f, 1f);
         var side = new Vector3(x, 0f, z);
         float length = side.Length();
         side = length <= 0.00001f ? Vector3.Zero : side / length;
-        float sideStrength = Random.Range(minSideForce, maxSideForce);
-        float upStrength = Random.Range(minUpForce, maxUpForce);
+        float sideStrength = GameRandom.Range(minSideForce, maxSideForce);
+        float upStrength = GameRandom.Range(minUpForce, maxUpForce);
         rb!.AddForce(side * sideStrength + Vector3.UnitY * upStrength, ForceMode.Impulse);
-        float tx = Random.Range(minTorque, maxTorque), ty = Random.Range(minTorque, maxTorque), tz = Random.Range(minTorque, maxTorque);
+        float tx = GameRandom.Range(minTorque, maxTorque), ty = GameRandom.Range(minTorque, maxTorque), tz = GameRandom.Range(minTorque, maxTorque);
         rb.AddTorque(new Vector3(tx, ty, tz), ForceMode.Impulse);
     }
 
@@ -120,7 +119,7 @@ public sealed class RoadPieceRealistic : Behaviour
         while (elapsed < duration)
         {
             elapsed += Time.deltaTime;
-            transform.localPosition = rest + new Vector3(0f, Random.Range(-amount, amount), 0f);
+            transform.localPosition = rest + new Vector3(0f, GameRandom.Range(-amount, amount), 0f);
             yield return null;
         }
         transform.localPosition = rest;
@@ -133,7 +132,7 @@ public sealed class RoadPieceRealistic : Behaviour
         while (elapsed < cameraShakeDuration)
         {
             elapsed += Time.deltaTime;
-            camera.localPosition = rest + new Vector3(Random.Range(-cameraShakeAmount, cameraShakeAmount), Random.Range(-cameraShakeAmount, cameraShakeAmount), 0f);
+            camera.localPosition = rest + new Vector3(GameRandom.Range(-cameraShakeAmount, cameraShakeAmount), GameRandom.Range(-cameraShakeAmount, cameraShakeAmount), 0f);
             yield return null;
         }
         camera.localPosition = rest;

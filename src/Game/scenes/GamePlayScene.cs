@@ -45,6 +45,7 @@ public sealed class GamePlayScene : ISceneContent
         GamePlayEffects.Build(c);
 
         hud.settings = CarPhysicsSettings.Instance;
+        new GameObject("WeatherSetting").AddComponent<WeatherStartSetting>();
     }
 
     static void AllocateArrays(GamePlayManager m)
@@ -84,7 +85,7 @@ public sealed class GamePlayScene : ISceneContent
         view.thirdPersonHeight = 3.2f;   // over the tall machines (tank, drum)
         view.pitchAngle = 10f;
         view.turnSmoothTime = 0.15f;     // keeps up with the machine in a turn
-        view.topHeight = 55f;            // high enough to see the next zone and plan the way
+        view.topHeight = 34f;            // high enough to plan the way, low enough to work a machine in
         // The level scripts count two views (their counter wraps at 2): toggling twice comes back, and
         // they toggle to the second view for the work.
         view.views = [CameraView.ThirdPerson, CameraView.Work];

@@ -41,10 +41,11 @@ public sealed partial class MainMenuScene
         UIFactory.Label("LogoTagline", logo.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(660, 60)), "Eight jobs. One road. Your crew.", 38, Palette.TextLight);
 
         var column = UIFactory.Rect("MenuButtons", p, Placement.At(Placement.Right, new Vector2(-70, -30), new Vector2(560, 600))).transform;
-        Shortcut(UIFactory.Button("PlayButton", column, Placement.At(Placement.Top, Vector2.Zero, new Vector2(560, 170)), "PLAY", Palette.Go, MenuArt.Play, 72), KeyCode.Return);
+        var play = Shortcut(UIFactory.Button("PlayButton", column, Placement.At(Placement.Top, Vector2.Zero, new Vector2(560, 170)), "PLAY", Palette.Go, MenuArt.Play, 72), KeyCode.Return);
         UIFactory.Button("SettingsButton", column, Placement.At(Placement.Top, new Vector2(0, -205), new Vector2(560, 120)), "Settings", Palette.Action, MenuArt.Gear);
         UIFactory.Button("ProfileButton", column, Placement.At(Placement.Top, new Vector2(0, -350), new Vector2(560, 120)), "Crew profile", Palette.SafetyOrange, MenuArt.Avatars[0]);
-        Shortcut(UIFactory.Button("QuitButton", column, Placement.At(Placement.Top, new Vector2(0, -495), new Vector2(560, 105)), "Quit", Palette.Neutral, MenuArt.Exit, 40), KeyCode.Escape);
+        var quit = Shortcut(UIFactory.Button("QuitButton", column, Placement.At(Placement.Top, new Vector2(0, -495), new Vector2(560, 105)), "Quit", Palette.Neutral, MenuArt.Exit, 40), KeyCode.Escape);
+        FocusGroup.On(panel, first: play, cancel: quit);
         _ = menu;
         return panel;
     }
@@ -97,7 +98,10 @@ public sealed partial class MainMenuScene
         highlight.steeringWheelMark = wheelMark;
         highlight.buttonsMark = buttonsMark;
 
-        var ok = Shortcut(UIFactory.Button("SettingsOkButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(420, 120)), "OK", Palette.Go), KeyCode.Return, KeyCode.Escape);
+        var more = UIFactory.Button("MoreSettingsButton", c, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(460, 120)), "Display & controls", Palette.Action, MenuArt.Gear, 36);
+        more.onClick.AddListener(() => SettingsMenu.instance?.Open());
+        var ok = Shortcut(UIFactory.Button("SettingsOkButton", c, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(420, 120)), "OK", Palette.Go), KeyCode.Return, KeyCode.Escape);
+        FocusGroup.On(overlay, first: ok, cancel: ok);
         ok.onClick.AddListener(() =>
         {
             menu.ShowModeTwoOkBtnIntersationalAd();
@@ -132,6 +136,7 @@ public sealed partial class MainMenuScene
         var yes = UIFactory.Button("ExitYesButton", c, Placement.At(Placement.Bottom, new Vector2(-220, 50), new Vector2(380, 120)), "Quit", Palette.Stop);
         var no = Shortcut(UIFactory.Button("ExitNoButton", c, Placement.At(Placement.Bottom, new Vector2(220, 50), new Vector2(380, 120)), "Keep playing", Palette.Go, fontSize: 40), KeyCode.Escape, KeyCode.Return);
         yes.onClick.AddListener(Application.Quit);
+        FocusGroup.On(overlay, first: no, cancel: no);
         no.onClick.AddListener(() =>
         {
             menu.MmExitNoInterstitial();

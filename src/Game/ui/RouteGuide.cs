@@ -63,6 +63,7 @@ public sealed class RouteGuide : Behaviour
             }
         }
 
+        if (who is null) Driven(out who);   // the map still shows where the machine stands
         var view = Camera.main;
         if (map is not null && map.gameObject.activeInHierarchy && who is not null && view is not null)
             DrawMap(who.position, Heading(view.transform), hasTarget, target, finish);

@@ -18,13 +18,15 @@ public class ControlBindingsTests
             Assert.True(ControlBindings.SetKey(VehicleInputs.Brake, KeyCode.Q, out _));
             Assert.True(ControlBindings.SetKey(VehicleInputs.Accelerate, KeyCode.S, out _));
             Assert.True(ControlBindings.SetKey(VehicleInputs.Brake, KeyCode.W, out _));
-            Assert.True(ControlBindings.SetPad(GameActions.Camera, GamepadControl.DPadRight, out _));
+            Assert.False(ControlBindings.SetPad(GameActions.Camera, GamepadControl.DPadRight, out why));
+            Assert.Equal("D-pad right is already used by Move right (a slider: more).", why);
+            Assert.True(ControlBindings.SetPad(GameActions.Camera, GamepadControl.RightStickPress, out _));
             Assert.Equal("S", host.Prefs.GetString("Controls.drive.accelerate.Key"));
         }
         using (var host = GameHosts.Start(dir.Path, GameScenes.MainMenu))
         {
             Assert.Equal((KeyCode.S, KeyCode.W), (VehicleInputs.Accelerate.key, VehicleInputs.Brake.key));
-            Assert.Equal(GamepadControl.DPadRight, GameActions.Camera.pad);
+            Assert.Equal(GamepadControl.RightStickPress, GameActions.Camera.pad);
             Assert.Equal(KeyCode.W, ThirdPersonInputs.Forward.key);   // walking keeps its own W
             ControlBindings.ResetToDefaults();
             Assert.Equal(KeyCode.W, VehicleInputs.Accelerate.key);
@@ -49,7 +51,7 @@ public class ControlBindingsTests
         Assert.True(host.Logged("Stored key \"Banana\" for Accelerate is not a key; keeping W."));
         Assert.Equal(GamepadControl.RightStickPress, GameActions.Pause.pad);
         Assert.Equal(KeyCode.H, GameActions.Horn.key);
-        Assert.True(host.Logged("Stored controls: Horn: E is already used by Machine button (start, work, hold); back to the default."));
+        Assert.True(host.Logged("Stored controls: Horn: E is already used by Machine button; back to the default."));
         Assert.Equal(KeyCode.F1, GameActions.Help.key);
     }
 }

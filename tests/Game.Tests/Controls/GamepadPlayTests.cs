@@ -21,6 +21,52 @@ public class GamepadPlayTests
     }
 
     [Fact]
+    public void FromBootThroughTheMenusIntoLevel1_WithThePadAlone()
+    {
+        using var dir = new TempDir();
+        var options = GameHosts.Options(dir.Path, reach: NetworkReachability.ViaLocalAreaNetwork);
+        options.Autoplay = true;
+        options.Settings[AutoplayInput.InputSetting] = "gamepad";
+        using var host = GameHost.StartHeadless(options);
+        Assert.True(host.RunUntil(() => host.ActiveSceneName == GameScenes.GamePlay, 180), $"still in {host.ActiveSceneName}, last step \"{MenuAutoplay.instance?.lastStep}\"");
+        Assert.Equal(0, LevelManager.levelNo);
+        Assert.Equal(1, host.Prefs.GetInt("PrivacyAccepted", 0));
+        Assert.Equal(MenuAutoplay.ChosenAvatar, host.Prefs.GetInt("SelectedPlayer", -1));
+        Assert.True(host.Logged("Autoplay presses \"LevelButton1\" with the gamepad."));
+        Assert.Equal((0, 0), (host.Input.keyboardSteps, host.Input.pointerSteps));
+        Assert.True(host.Input.gamepadSteps > 10);
+    }
+
+    [Fact]
+    public void StartPausesAndResumes_AndTheDPadReachesThePanelsButtons()
+    {
+        using var g = GamePlayHost.Start(4);
+        var host = g.Host;
+        host.RunFor(1);
+        host.PressPad(GamepadControl.Start);
+        Assert.True(g.Manager.GamePausePanel.activeSelf);
+        Assert.Equal("ResumeBtn", EventSystem.currentSelectedGameObject?.name);
+        Assert.True(EventSystem.focusVisible);
+        host.PressPad(GamepadControl.Start);
+        Assert.False(g.Manager.GamePausePanel.activeSelf);
+
+        host.PressKey(KeyCode.P);
+        foreach (var name in new[] { "RestartBtn", "PauseHomeBtn" })
+        {
+            var step = EventSystem.NavigationStep(EventSystem.currentSelectedGameObject!, host.Find(name)!);
+            Assert.NotNull(step);
+        }
+        host.PressPad(GamepadControl.B);                 // back: resumes
+        Assert.False(g.Manager.GamePausePanel.activeSelf);
+        host.PressPad(GamepadControl.Start);
+        host.PressPad(GamepadControl.DPadLeft);          // to the left column: RESTART
+        host.PressPad(GamepadControl.DPadDown);          // HOME
+        Assert.Equal("PauseHomeBtn", EventSystem.currentSelectedGameObject?.name);
+        host.PressPad(GamepadControl.A);
+        Assert.True(host.RunUntil(() => host.ActiveSceneName == GameScenes.MainMenu, 10), $"still in {host.ActiveSceneName}");
+    }
+
+    [Fact]
     public void UnpluggingThePadInUse_PausesTheGame_ButNotWhenThePlayerIsOnTheKeyboard()
     {
         using var g = GamePlayHost.Start(4);

@@ -35,7 +35,7 @@ public sealed partial class GamePlayHud
         var wheel = UIFactory.Picture("SteeringWheel", drag.transform, Placement.Fill(), icons.Wheel, Color.white);
         wheel.gameObject.AddComponent<UISteeringWheelController>();
 
-        HudStyle.Icon("ControlChangeBtn", t, HudStyle.BottomLeft(DriveEdge + 2 * SteerSize + 32, DriveBottom, 96, 96), icons.Wheel, HudStyle.NavyGlass, hud.controlChange);
+        HudStyle.Icon("ControlChangeBtn", t, HudStyle.BottomLeft(DriveEdge + 2 * SteerSize + 32, DriveBottom, 96, 96), icons.WheelLight, HudStyle.NavyGlass, hud.controlChange);
         canvas.gameObject.SetActive(false);
     }
 

@@ -117,6 +117,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
 
     void Lights(Transform t, float width, float y, float front, float back)
     {
+        c.Props.HeadlightBeams(t, width, y, front);
         Part("HeadlightL", t, new Vector3(-width * 0.35f, y, front), new Vector3(0.3f, 0.16f, 0.05f), _headlight);
         Part("HeadlightR", t, new Vector3(width * 0.35f, y, front), new Vector3(0.3f, 0.16f, 0.05f), _headlight);
         Part("TailL", t, new Vector3(-width * 0.38f, y, back), new Vector3(0.22f, 0.14f, 0.05f), _tail);

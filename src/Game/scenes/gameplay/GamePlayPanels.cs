@@ -51,6 +51,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         BuildFail(root);
         BuildLoading(root);
         BuildCover(root);
+        SettingsScreen.Build();
     }
 
     void BuildTextLines(Transform root)
@@ -119,11 +120,15 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
     {
         var panel = Dialog(root, "GamePausePanel", "PAUSED", HudStyle.Orange, 560, out var body);
         UIFactory.Picture("Pause", body, Placement.Centered(0, -40, 220, 220), icons.Pause, HudStyle.Orange.WithAlpha(0.35f)).raycastTarget = false;
-        HudStyle.Keys(HudStyle.Labelled("ResumeBtn", body, Placement.Centered(Column, -40, ColumnWidth, 150), "RESUME", HudStyle.Green, () =>
+        var resume = HudStyle.Keys(HudStyle.Labelled("ResumeBtn", body, Placement.Centered(Column, -40, ColumnWidth, 150), "RESUME", HudStyle.Green, () =>
         {
             hud.GameResume();
             m.GamePausePanel.SetActive(false);
         }, icons.Play), KeyCode.Escape, KeyCode.Return);
+        // Start pauses and Start resumes.
+        resume.GetComponent<KeyBinding>()!.pads = [GamepadControl.Start];
+        FocusGroup.On(panel.gameObject, first: resume, cancel: resume);
+        HudStyle.Labelled("PauseSettingsBtn", body, Placement.Centered(-Column, 180, ColumnWidth, 110), "SETTINGS", HudStyle.Navy, () => SettingsMenu.instance?.Open(), icons.Gear, 40);
         HudStyle.Labelled("RestartBtn", body, Placement.Centered(-Column, 30, ColumnWidth, 110), "RESTART", HudStyle.Blue, m.Reload, icons.Retry, 40);
         HudStyle.Labelled("PauseHomeBtn", body, Placement.Centered(-Column, -120, ColumnWidth, 110), "HOME", HudStyle.Red, () =>
         {
@@ -150,12 +155,13 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         var chosen = panel.gameObject.AddComponent<ControlModeChoice>();
         chosen.wheel = wheel.GetComponent<Image>();
         chosen.buttons = buttons.GetComponent<Image>();
-        HudStyle.Keys(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(Column, -180, ColumnWidth, 110), "OK", HudStyle.Green, () =>
+        var ok = HudStyle.Keys(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(Column, -180, ColumnWidth, 110), "OK", HudStyle.Green, () =>
         {
             m.ShowSettingOkBtnIntersationalAd();
             m.settingPanel.SetActive(false);
             m.rccCanvas.SetActive(true);
         }), KeyCode.Escape, KeyCode.Return);
+        FocusGroup.On(panel.gameObject, first: ok, cancel: ok);
         m.settingPanel = panel.gameObject;
     }
 
@@ -174,7 +180,8 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
 
         HudStyle.Labelled("DoubleRewardBtn", body, Placement.Centered(-Column, 60, ColumnWidth, 120), "2x REWARD", HudStyle.Purple, m.Show2xRewardOnCompletePanelIntersationalAd, icons.Coin, 38);
         HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-Column, -110, ColumnWidth, 110), "HOME", HudStyle.Red, m.Home, icons.Home, 40);
-        HudStyle.Keys(HudStyle.Labelled("NextBtn", body, Placement.Centered(Column, -20, ColumnWidth, 160), "NEXT", HudStyle.Green, m.NextLevel, icons.Next, 52), KeyCode.Return);
+        var next = HudStyle.Keys(HudStyle.Labelled("NextBtn", body, Placement.Centered(Column, -20, ColumnWidth, 160), "NEXT", HudStyle.Green, m.NextLevel, icons.Next, 52), KeyCode.Return);
+        FocusGroup.On(panel.gameObject, first: next);
         m.LcompletePanel = panel.gameObject;
     }
 
@@ -188,7 +195,8 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
     {
         var panel = Dialog(root, "LFail", "TIME'S UP", HudStyle.Red, 520, out var body);
         UIFactory.Label("Message", body, Placement.Centered(0, 0, 560, 160), "The site closed before the job was done.", 40, UIFactory.TextDark);
-        HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(Column, -20, ColumnWidth, 140), "RETRY", HudStyle.Blue, m.Reload, icons.Retry, 48), KeyCode.Return, KeyCode.R);
+        var retry = HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(Column, -20, ColumnWidth, 140), "RETRY", HudStyle.Blue, m.Reload, icons.Retry, 48), KeyCode.Return, KeyCode.R);
+        FocusGroup.On(panel.gameObject, first: retry);
         HudStyle.Labelled("FailHomeBtn", body, Placement.Centered(-Column, -20, ColumnWidth, 120), "HOME", HudStyle.Red, m.Home, icons.Home, 40);
         m.LFail = panel.gameObject;
         hud.failCanvas = panel.gameObject;

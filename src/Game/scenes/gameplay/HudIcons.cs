@@ -147,6 +147,11 @@ public sealed class HudIcons
         .Line(new(0.5f, 0.5f), new(0.5f, 0.08f), 0.08f, Color.Hex("#2C3E50"))
         .Rect(0.46f, 0.86f, 0.08f, 0.08f, Color.Hex("#E74C3C")));
 
+    /// <summary>The steering wheel in white, for a dark button (the control-mode switch).</summary>
+    public readonly Sprite WheelLight = Sprite.Create("SteeringWheelLight", b => b
+        .Ring(0.5f, 0.5f, 0.42f, 0.1f, W).Circle(0.5f, 0.5f, 0.11f, W)
+        .Line(new(0.1f, 0.5f), new(0.9f, 0.5f), 0.08f, W).Line(new(0.5f, 0.5f), new(0.5f, 0.1f), 0.08f, W));
+
     public readonly Sprite Joystick = Sprite.Create("Joystick", b => b.Circle(0.5f, 0.5f, 0.48f, new Color(1, 1, 1, 0.25f)).Ring(0.5f, 0.5f, 0.46f, 0.04f, W));
     public readonly Sprite Knob = Sprite.Create("Knob", b => b.Circle(0.5f, 0.5f, 0.46f, W).Circle(0.5f, 0.5f, 0.3f, Color.Hex("#D5DBE1")));
 

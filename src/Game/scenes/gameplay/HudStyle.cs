@@ -86,7 +86,8 @@ public static class HudStyle
         img.shade = 0.25f;
         img.outlineWidth = 6f;
         img.outlineColor = Color.white;
-        float s = MathF.Abs(place.Size.Y);
+        // A stretched placement has no size of its own: the button is then the standard hold size.
+        float s = place.Size.Y > 0f ? place.Size.Y : HoldSize;
         UIFactory.Picture("Icon", img.transform, Placement.Centered(0, s * 0.1f, s * 0.42f, s * 0.42f), icon).raycastTarget = false;
         UIFactory.Label("Caption", img.transform, Placement.Centered(0, -s * 0.27f, s * 0.8f, s * 0.18f), caption, 30, Color.white, bold: true);
         return img;

@@ -4,7 +4,7 @@ namespace RoadCrew.Engine;
 /// The game's random numbers, from one generator on the main thread. <see cref="InitState"/> makes
 /// a run repeatable (tests, autoplay benchmarks); without it each run differs.
 /// </summary>
-public static class Random
+public static class GameRandom
 {
     static System.Random _generator = new();
 
