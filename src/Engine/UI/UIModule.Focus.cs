@@ -29,13 +29,18 @@ internal sealed partial class UIModule
 
     void ResetNavigation()
     {
+        NavigationSuspended = false;
         _focus = null;
         _group = null;
         _repeatDir = Vector2.Zero;
     }
 
+    /// <summary>Set while a screen reads the next key or pad press itself (rebinding a control).</summary>
+    public bool NavigationSuspended { get; set; }
+
     void Navigate(bool typing)
     {
+        if (NavigationSuspended) return;
         var mouse = Input.mousePosition;
         var pointer = new Vector2(mouse.X, mouse.Y);
         // The pointer took over: the highlight goes, and the focus follows what it points at.
@@ -64,7 +69,7 @@ internal sealed partial class UIModule
         if (move != Vector2.Zero)
         {
             _focusVisible = true;
-            if (_focus is Slider slider && move.Y == 0f) Nudge(slider, move.X);
+            if (_focus is IMoveHandler own && own.TakesMove(move)) own.OnMove(move);
             else if (_focus is not null && Neighbour(group, _focus, move) is { } next) Select(next);
             else if (_focus is null) Select(DefaultOf(group));
         }
@@ -127,12 +132,6 @@ internal sealed partial class UIModule
 
     static bool Held(InputAction action, bool typing) => (!typing && action.keyHeld) || Input.GetGamepadButton(action.pad);
 
-    static void Nudge(Slider slider, float sign)
-    {
-        float step = slider.wholeNumbers ? 1f : (slider.maxValue - slider.minValue) / 20f;
-        slider.value = Math.Clamp(slider.value + sign * step, slider.minValue, slider.maxValue);
-    }
-
     /// <summary>The topmost live group with a control that can be reached, or null.</summary>
     FocusGroup? ActiveGroup()
     {
@@ -192,7 +191,7 @@ internal sealed partial class UIModule
             var at = queue.Dequeue();
             foreach (var dir in Directions)
             {
-                if (at is Slider && dir.Y == 0f) continue; // left and right change a slider's value
+                if (at is IMoveHandler own && own.TakesMove(dir)) continue; // that arrow changes the control's value
                 if (Neighbour(group, at, dir) is not { } next || firstStep.ContainsKey(next)) continue;
                 var step = ReferenceEquals(at, from) ? dir : firstStep[at];
                 if (ReferenceEquals(next, to)) return step;
@@ -244,11 +243,14 @@ internal sealed partial class UIModule
         var rt = f.rectTransform;
         var r = rt.rect;
         float pulse = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 6f);
-        float pad = 10f + 4f * pulse;
+        float pad = 14f + 4f * pulse;
         var ring = new Rect(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
         float radius = f.targetGraphic is Image img ? MathF.Min(img.cornerRadius, MathF.Min(r.width, r.height) * 0.5f) + pad : pad * 2f;
         painter.SetTransform(rt.transform.localToWorldMatrix);
         painter.NoClip();
-        painter.RoundedOutline(ring, MathF.Min(radius, MathF.Min(ring.width, ring.height) * 0.5f), 7f, new Color(1f, 0.84f, 0.1f, 0.75f + 0.25f * pulse));
+        radius = MathF.Min(radius, MathF.Min(ring.width, ring.height) * 0.5f);
+        // A dark edge under the yellow keeps the ring visible on light and yellow buttons alike.
+        painter.RoundedOutline(ring, radius, 15f, new Color(0.05f, 0.06f, 0.08f, 0.55f));
+        painter.RoundedOutline(ring, radius, 10f, new Color(1f, 0.8f + 0.12f * pulse, 0.1f, 1f));
     }
 }

@@ -52,6 +52,7 @@ public sealed partial class MainMenuScene : ISceneContent
         menu.privacyPanel = BuildPrivacyPanel(c, menu);
         menu.mainMenuPanel = mainPanel;
 
+        SettingsScreen.Build();
         var loading = BuildLoadingPanel(root);
         levels.loadingPanel = loading;
     }
@@ -59,6 +60,7 @@ public sealed partial class MainMenuScene : ISceneContent
     static Button Shortcut(Button button, params KeyCode[] keys)
     {
         KeyBinding.On(button.gameObject, keys: keys);
+        KeyCaption.On(button.gameObject);
         return button;
     }
 
