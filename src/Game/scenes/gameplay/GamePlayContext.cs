@@ -64,12 +64,19 @@ public sealed class GamePlayContext
 
     /// <summary>
     /// A guide-arrow group: chevrons on the ground every few metres along <paramref name="route"/>,
-    /// and the route itself for whoever needs the way (autoplay follows it).
+    /// and the route itself for whoever needs the way (autoplay follows it), its points as waypoints.
     /// </summary>
     public GameObject Arrows(string name, Transform parent, Material glow, bool active, params Vector3[] route)
     {
         var group = new GameObject(name, parent);
         group.AddComponent<GuideRoute>().points = route;
+        // The route's points as path waypoints too, marked in the arrows' colour.
+        for (int i = 0; i < route.Length; i++)
+        {
+            var point = new GameObject("Waypoint" + i, group.transform);
+            point.transform.position = route[i];
+            point.AddComponent<WaypointE>().color = glow.color;
+        }
         for (int i = 0; i + 1 < route.Length; i++)
         {
             var a = route[i];

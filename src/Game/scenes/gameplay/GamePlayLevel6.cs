@@ -11,10 +11,16 @@ public static class GamePlayLevel6
     static readonly (Vector3 position, float yaw) MixerStart = (new Vector3(40f, 0.3f, -12f), 0f);
     const float GravelFrom = 32f, GravelTo = 110f;
 
+    /// <summary>The hidden gravel: rows across the base, each piece as big as it is laid (its full size is 0.85 of this).</summary>
+    const float RowStep = 1.6f;
+    static readonly float[] Columns = [36f, 38f, 40f, 42f, 44f];
+    static readonly Vector3 PieceSize = new(2.2f, 0.12f, 1.8f);
+
     static readonly Vector3[] Route =
     [
-        new(40f, 0f, -7f), new(40f, 0f, 6f), GamePlayLevel5.WorkZone with { Y = 0f },
-        new(38.5f, 0f, 34f), new(38.5f, 0f, 70f), new(38.5f, 0f, 108f),
+        // Up to the work zone, then on from where the script puts the mixer.
+        new(40f, 0f, -7f), new(40f, 0f, 6f), new(40f, 0f, GamePlayLevel5.WorkZone.Z - 5f), GamePlayLevel5.WorkPlace.position with { Y = 0f },
+        new(38.5f, 0f, 34f), new(38.5f, 0f, 50f), new(38.5f, 0f, 70f), new(38.5f, 0f, 90f), new(38.5f, 0f, 108f),
     ];
 
     public static void Build(GamePlayContext c, Transform root)
@@ -25,24 +31,17 @@ public static class GamePlayLevel6
         c.Zone("L6Area", "L6Area", root, GamePlayLevel5.WorkZone, new Vector3(10f, 3f, 4f));
 
         c.Props.Box("WetBase", new Vector3(9.6f, 0.05f, GravelTo - GravelFrom + 4f), c.Wet, new Vector3(40f, 0.12f, (GravelFrom + GravelTo) * 0.5f), parent: root);
-        // Where the gravel will lie: hidden pieces that appear as the mixer spreads them.
-        var bed = new GameObject("GravelBed", root).transform;
-        var lump = Mesh.CreateBox(new Vector3(1.8f, 0.12f, 1.5f), uvPerMetre: 0.8f);
-        int n = 0;
-        for (float z = GravelFrom; z < GravelTo; z += 1.6f)
-            for (int col = 0; col < 5; col++, n++)
-            {
-                if (n % 2 == 1) continue;
-                var piece = SiteProps.Piece("Bajri" + n, lump, c.Gravel, new Vector3(36f + col * 2f, 0.18f, z), parent: bed);
-                piece.tag = "Bajri";
-                piece.GetComponent<MeshRenderer>()!.enabled = false;
-            }
+        GravelBed(c, root);
 
-        m.endScene[4] = GamePlayContext.Cutscene("EndScene5", root, 36f,
+        m.endScene[4] = GamePlayContext.Cutscene("EndScene5", root, 34f,
             (0f, new(30f, 5f, 30f), new(40f, 0f, 50f)),
-            (12f, new(48f, 8f, 70f), new(40f, 0f, 90f)),
-            (24f, new(30f, 16f, 110f), new(40f, 0f, 80f)),
-            (36f, new(40f, 35f, 20f), new(40f, 0f, 70f))).gameObject;
+            (11f, new(48f, 8f, 70f), new(40f, 0f, 90f)),
+            (22f, new(30f, 16f, 110f), new(40f, 0f, 80f)),
+            (34f, new(40f, 35f, 20f), new(40f, 0f, 70f))).gameObject;
+
+        // The mixer's chute spreads what it passes over; the bar under the countdown counts it.
+        var spreader = m.player[6].GetComponentInChildren<TriggerEnableOtherMesh>(includeInactive: true)!;
+        spreader.progressSlider = HudStyle.ProgressBar("GravelSlider", m.MainCanvas.transform, "GRAVEL", HudStyle.Teal, 100f);
 
         var spread = m.MixerMachinheBtn.GetComponent<Button>()!;
         spread.onClick.AddListener(() =>
@@ -50,6 +49,29 @@ public static class GamePlayLevel6
             m.rccCanvas.SetActive(true);
             m.Hand3.SetActive(false);
             c.Hud.StopWaterBtnScale();
+            m.MixerMachinheBtn.SetActive(false);
+            spreader.gameObject.SetActive(true);
+            spreader.animtorTrue();
         });
+    }
+
+    /// <summary>Where the gravel will lie: hidden pieces, each a trigger the chute finds, shown as the mixer spreads them.</summary>
+    static void GravelBed(GamePlayContext c, Transform root)
+    {
+        var bed = new GameObject("GravelBed", root).transform;
+        var lump = Mesh.CreateBox(PieceSize, uvPerMetre: 0.8f);
+        int n = 0;
+        for (float z = GravelFrom; z < GravelTo; z += RowStep)
+            foreach (float x in Columns)
+            {
+                float yaw = (n * 37 % 7) - 3f;   // a little unevenly laid
+                var piece = SiteProps.Piece("Bajri" + n++, lump, c.Gravel, new Vector3(x, 0.18f, z), new Vector3(0, yaw, 0), parent: bed);
+                piece.tag = "Bajri";
+                piece.GetComponent<MeshRenderer>()!.enabled = false;
+                var box = piece.AddComponent<BoxCollider>();
+                box.size = PieceSize with { Y = 0.6f };
+                box.center = new Vector3(0, 0.2f, 0);
+                box.isTrigger = true;
+            }
     }
 }

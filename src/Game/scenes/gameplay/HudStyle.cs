@@ -80,4 +80,30 @@ public static class HudStyle
         return UIFactory.Label("Text", back.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(left * 0.5f, 0), new(-left - 24, -12)),
             text, fontSize, Color.white, bold: true);
     }
+    /// <summary>
+    /// A work-progress bar under the countdown: a glass pill with a caption and a bar from 0 to
+    /// <paramref name="max"/> that only the work moves. Hidden until the work first reports.
+    /// </summary>
+    public static Slider ProgressBar(string name, Transform parent, string caption, Color fill, float max)
+    {
+        var slider = UIFactory.Slider(name, parent, Top(166, 640, 76), fill, 0f, max, 0f);
+        slider.interactable = false;
+        slider.handleRect!.gameObject.SetActive(false);
+        var back = UIFactory.Panel("Back", slider.transform, Placement.Fill(), NavyGlass, float.MaxValue);
+        back.raycastTarget = false;
+        back.transform.SetAsFirstSibling();
+        var area = slider.transform.Find("Fill Area")?.GetComponent<RectTransform>();
+        var track = slider.transform.Find("Background")?.GetComponent<RectTransform>();
+        foreach (var bar in new[] { area, track })
+        {
+            if (bar is null) continue;
+            bar.offsetMin = new(230, bar.offsetMin.Y);
+            bar.offsetMax = new(-28, bar.offsetMax.Y);
+        }
+        if (track?.GetComponent<Image>() is { } trackImage) trackImage.raycastTarget = false;
+        UIFactory.Label("Caption", slider.transform, Placement.At(Placement.Left, new(26, 0), new(200, 56)), caption, 30, Yellow, TextAnchor.MiddleLeft, bold: true)
+            .raycastTarget = false;
+        slider.gameObject.SetActive(false);
+        return slider;
+    }
 }
