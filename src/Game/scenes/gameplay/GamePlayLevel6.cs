@@ -11,10 +11,11 @@ public static class GamePlayLevel6
     static readonly (Vector3 position, float yaw) MixerStart = (new Vector3(40f, 0.3f, -12f), 0f);
     const float GravelFrom = 32f, GravelTo = 110f;
 
-    /// <summary>The hidden gravel: rows across the base, each piece as big as it is laid (its full size is 0.85 of this).</summary>
-    const float RowStep = 1.6f;
-    static readonly float[] Columns = [36f, 38f, 40f, 42f, 44f];
-    static readonly Vector3 PieceSize = new(2.2f, 0.12f, 1.8f);
+    /// <summary>The hidden gravel: mounds in rows across the base, overlapping once grown to 0.85 of this size.</summary>
+    const float RowStep = 1.6f, ColumnStep = 2f;
+    static readonly float[] Columns = [40f - 2 * ColumnStep, 40f - ColumnStep, 40f, 40f + ColumnStep, 40f + 2 * ColumnStep];
+    static readonly Vector3 MoundSize = new(2.6f, 0.4f, 2.1f);
+    static readonly Color GravelTint = new(0.58f, 0.56f, 0.53f);
 
     static readonly Vector3[] Route =
     [
@@ -41,7 +42,7 @@ public static class GamePlayLevel6
 
         // The mixer's chute spreads what it passes over; the bar under the countdown counts it.
         var spreader = m.player[6].GetComponentInChildren<TriggerEnableOtherMesh>(includeInactive: true)!;
-        spreader.progressSlider = HudStyle.ProgressBar("GravelSlider", m.MainCanvas.transform, "GRAVEL", HudStyle.Teal, 100f);
+        spreader.progressSlider = HudStyle.ProgressBar("GravelSlider", m.AllGamePlayBnts.transform, "GRAVEL", HudStyle.Teal, 100f);
 
         var spread = m.MixerMachinheBtn.GetComponent<Button>()!;
         spread.onClick.AddListener(() =>
@@ -55,21 +56,22 @@ public static class GamePlayLevel6
         });
     }
 
-    /// <summary>Where the gravel will lie: hidden pieces, each a trigger the chute finds, shown as the mixer spreads them.</summary>
+    /// <summary>Where the gravel will lie: hidden mounds, each a trigger the chute finds, shown as the mixer spreads them.</summary>
     static void GravelBed(GamePlayContext c, Transform root)
     {
         var bed = new GameObject("GravelBed", root).transform;
-        var lump = Mesh.CreateBox(PieceSize, uvPerMetre: 0.8f);
+        var gravel = Material.Lit(GravelTint, TexturePattern.Gravel, 1f, name: "SpreadGravel");
+        var mound = Mesh.Combine([new CombineInstance(Mesh.CreateSphere(0.5f, 14, 8), Matrix4x4.CreateScale(MoundSize))], name: "GravelMound");
+        mound.uv = mound.vertices.Select(p => new Vector2(p.X, p.Z) * 0.8f).ToArray();   // stones seen from above
         int n = 0;
         for (float z = GravelFrom; z < GravelTo; z += RowStep)
             foreach (float x in Columns)
             {
-                float yaw = (n * 37 % 7) - 3f;   // a little unevenly laid
-                var piece = SiteProps.Piece("Bajri" + n++, lump, c.Gravel, new Vector3(x, 0.18f, z), new Vector3(0, yaw, 0), parent: bed);
+                var piece = SiteProps.Piece("Bajri" + n++, mound, gravel, new Vector3(x, 0.145f, z), parent: bed);
                 piece.tag = "Bajri";
                 piece.GetComponent<MeshRenderer>()!.enabled = false;
                 var box = piece.AddComponent<BoxCollider>();
-                box.size = PieceSize with { Y = 0.6f };
+                box.size = new Vector3(ColumnStep, 0.6f, RowStep);   // its own cell of the bed
                 box.center = new Vector3(0, 0.2f, 0);
                 box.isTrigger = true;
             }

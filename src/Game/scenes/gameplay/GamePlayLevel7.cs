@@ -23,9 +23,13 @@ public static class GamePlayLevel7
     /// <summary>The patch's reach: a little wider than its surface, so a machine in the middle touches both lanes.</summary>
     static readonly Vector3 PatchReach = new(5f, 2f, 1.5f);
 
-    /// <summary>The two passes, a metre apart either side of the middle; the turning loop is west of the road.</summary>
-    const float UpX = 39.5f, DownX = 40.5f, TurnFrom = -16f, BackTo = -104f;
-    static readonly Vector3 LoopCentre = new(DownX - LoopRadius, 0f, 17.8f);
+    /// <summary>
+    /// The two passes, a metre apart either side of the middle; the turning loop is west of the road.
+    /// The loop's end and the way back are set so the arrows back (every 7 m) fall halfway between the
+    /// arrows up instead of on top of them.
+    /// </summary>
+    const float UpX = 39.5f, DownX = 40.5f, TurnFrom = -16f, BackTo = -106.5f;
+    static readonly Vector3 LoopCentre = new(DownX - LoopRadius, 0f, 26.5f);   // north of the depot
     const float LoopRadius = 14f;
 
     static readonly Vector3[] Route = BuildRoute();
@@ -67,7 +71,7 @@ public static class GamePlayLevel7
         c.Zone("L7Area", "L7Area", root, WorkZone, new Vector3(10f, 3f, 4f));
 
         var progress = new GameObject("RoadProgressManager", root).AddComponent<RoadProgressManager>();
-        progress.blendSlider = HudStyle.ProgressBar("RepairSlider", m.MainCanvas.transform, "REPAIRED", HudStyle.Green, progress.totalPatches);
+        progress.blendSlider = HudStyle.ProgressBar("RepairSlider", m.AllGamePlayBnts.transform, "REPAIRED", HudStyle.Green, progress.totalPatches);
 
         // Damaged patches; each has its own copy of the damaged-road material to blend.
         var patches = new GameObject("RoadPatches", root).transform;

@@ -81,12 +81,13 @@ public static class HudStyle
             text, fontSize, Color.white, bold: true);
     }
     /// <summary>
-    /// A work-progress bar under the countdown: a glass pill with a caption and a bar from 0 to
-    /// <paramref name="max"/> that only the work moves. Hidden until the work first reports.
+    /// A work-progress bar under the countdown (in the top bar, so it moves with it): a glass pill with a
+    /// caption and a bar from 0 to <paramref name="max"/> that only the work moves. Hidden until the
+    /// work first reports.
     /// </summary>
-    public static Slider ProgressBar(string name, Transform parent, string caption, Color fill, float max)
+    public static Slider ProgressBar(string name, Transform topBar, string caption, Color fill, float max)
     {
-        var slider = UIFactory.Slider(name, parent, Top(166, 640, 76), fill, 0f, max, 0f);
+        var slider = UIFactory.Slider(name, topBar, Top(162, 600, 68), fill, 0f, max, 0f);
         slider.interactable = false;
         slider.handleRect!.gameObject.SetActive(false);
         var back = UIFactory.Panel("Back", slider.transform, Placement.Fill(), NavyGlass, float.MaxValue);
