@@ -12,6 +12,9 @@ public sealed class CommandLine
     public int? Frames { get; set; }
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Set by --export-config: write the configuration templates there instead of playing.</summary>
+    public string? ExportConfigDir { get; set; }
+
     /// <summary>
     /// Set when the command line asked for something the library answers itself (help, version,
     /// completions) instead of a game: invoke it to print the answer.
@@ -47,6 +50,7 @@ public sealed class CommandLine
         cl.Headless = result.GetValue(syntax.Headless);
         cl.Frames = result.GetValue(syntax.Frames);
         if (result.GetValue(syntax.Screenshot) is { } shot) cl.ScreenshotPath = Path.GetFullPath(shot);
+        if (result.GetValue(syntax.ExportConfig) is { } export) cl.ExportConfigDir = Path.GetFullPath(export);
         foreach (var kv in result.GetValue(syntax.Set) ?? [])
         {
             int eq = kv.IndexOf('=');

@@ -51,13 +51,17 @@ public sealed class CommandLineSyntax
         AllowMultipleArgumentsPerToken = false,
     };
 
+    public Option<string?> ExportConfig { get; } = Text("--export-config", "DIR",
+        "write the remote configuration templates into DIR and exit (no game starts)",
+        "--export-config needs a folder.");
+
     public RootCommand Root { get; }
 
     public CommandLineSyntax()
     {
         Root = new RootCommand("RoadCrew: a road-construction game for the desktop.")
         {
-            DataDir, MemoryMB, Offline, RemoteConfig, Scene, Autoplay, Headless, Frames, Screenshot, Set,
+            DataDir, MemoryMB, Offline, RemoteConfig, Scene, Autoplay, Headless, Frames, Screenshot, Set, ExportConfig,
         };
         Root.HelpName = ProgramName;
         foreach (var version in Root.Options.OfType<VersionOption>()) version.Action = new PrintVersionAction();

@@ -18,6 +18,7 @@ public static class Launcher
             return 2;
         }
         if (cl.Informational is not null) return cl.Answer(output, error);
+        if (cl.ExportConfigDir is not null) return ConfigExportCommand.Run(cl.ExportConfigDir, output, error);
         try
         {
             return cl.Headless ? RunHeadless(cl) : RunWindow(cl);

@@ -3,10 +3,11 @@ using Raylib_cs;
 
 namespace RoadCrew.Engine;
 
-/// <summary>Polls the window's keyboard and mouse. Only created by the window host (Raylib needs a window).</summary>
+/// <summary>Polls the window's keyboard, mouse and gamepad. Only created by the window host (Raylib needs a window).</summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildMap();
+    readonly RaylibGamepad _pad = new();
 
     public void Poll(InputFrame frame)
     {
@@ -25,6 +26,7 @@ internal sealed class RaylibInputSource : IInputSource
         frame.Scroll = Raylib.GetMouseWheelMoveV();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             frame.Typed.Append(char.ConvertFromUtf32(c));
+        _pad.Poll(frame);
     }
 
     /// <summary>Routes <see cref="Clipboard"/> to the system clipboard (only while the window is open).</summary>

@@ -45,7 +45,7 @@ public sealed partial class MenuAutoplay
         {
             var field = Active(page, "NameInputField")?.GetComponent<InputField>();
             // Type a name unless one is already on the field or saved from an earlier run.
-            if (field is not null && field.text.Length == 0 && !Prefs.HasKey("PlayerName"))
+            if (field is not null && field.text.Length == 0 && !Prefs.HasKey("PlayerName") && !AutoplayInput.UsesGamepad)
                 return new Step("type", field.gameObject, Typed: TypedName);
             return Press(page, "ProfileDoneButton");
         }

@@ -7,4 +7,7 @@ namespace RoadCrew.Game;
 public sealed class GuideRoute : Behaviour
 {
     public Vector3[] points = [];
+
+    /// <summary>True for the way to the level's finish (the guide shows a flag instead of a pin).</summary>
+    public bool finish;
 }

@@ -25,6 +25,21 @@ public static class AdsObjects
         (AdPosition.Bottom, BannerAdSize.MediumRectangle),
     ];
 
+    /// <summary>
+    /// Where banner slot <paramref name="slot"/> (0 to 7) sits on the current screen, in screen pixels
+    /// with the origin at the bottom left (as the UI lays out): the scenes keep their controls clear of it.
+    /// </summary>
+    public static (Vector2 min, Vector2 max) BannerScreenRect(int slot)
+    {
+        var (position, kind) = BannerSlots[Math.Clamp(slot, 0, BannerSlots.Length - 1)];
+        var size = new _bannerAd { adSize = kind }._AdSize;
+        var (width, height) = size.Resolve();
+        var (topLeft, dp) = ScreenMetrics.Place(position, width, height);
+        float density = ScreenMetrics.Density, screenHeight = ScreenMetrics.SizePx.Y;
+        var min = new Vector2(topLeft.X * density, screenHeight - (topLeft.Y + dp.Y) * density);
+        return (min, min + dp * density);
+    }
+
     // The game's own units (used when TestMode is off); test mode uses the SDK's sample units.
     const string Publisher = "ca-app-pub-7302858419126634/";
     static readonly string[] BannerUnits =

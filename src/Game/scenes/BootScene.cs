@@ -49,6 +49,7 @@ public sealed class BootScene : ISceneContent
         var retry = UIFactory.Button("RetryButton", f, Placement.At(Placement.Bottom, new Vector2(-200, 50), new Vector2(340, 110)), "Retry", Palette.Action);
         var ok = UIFactory.Button("NoInternetOkButton", f, Placement.At(Placement.Bottom, new Vector2(200, 50), new Vector2(340, 110)), "OK", Palette.Go);
         ok.onClick.AddListener(manager.OnOkButtonPressed);
+        FocusGroup.On(panel.gameObject, first: retry);
 
         var message = UIFactory.Panel("NoInternetMessage", canvas.transform, Placement.At(Placement.Bottom, new Vector2(0, 120), new Vector2(1000, 110)), Palette.CardDark, 55f);
         UIFactory.Label("MessageText", message.transform, Placement.Fill(20), "Please turn on internet first to proceed.", 38, Palette.TextLight, bold: true);

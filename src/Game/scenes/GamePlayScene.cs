@@ -28,6 +28,7 @@ public sealed class GamePlayScene : ISceneContent
         BuildCameras(c, cars);
         new GamePlayMachines(c).Build();
         new GamePlayHud(manager, hud, c.Icons).Build();
+        new GamePlayGuide(c).Build();
         new GamePlayPanels(manager, hud, c.Icons).Build();
         GamePlayAudio.Build(c);
 
@@ -43,6 +44,7 @@ public sealed class GamePlayScene : ISceneContent
         GamePlayEffects.Build(c);
 
         hud.settings = CarPhysicsSettings.Instance;
+        new GameObject("WeatherSetting").AddComponent<WeatherStartSetting>();
     }
 
     static void AllocateArrays(GamePlayManager m)
@@ -81,17 +83,13 @@ public sealed class GamePlayScene : ISceneContent
         view.thirdPersonDistance = 8f;
         view.thirdPersonHeight = 3.2f;   // over the tall machines (tank, drum)
         view.pitchAngle = 10f;
+        view.turnSmoothTime = 0.15f;     // keeps up with the machine in a turn
+        view.topHeight = 34f;            // high enough to plan the way, low enough to work a machine in
         follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
         m.rccCamera = follow;
         m.cameraa = view;
         c.Hud.rccCamera = view;
         cars.activePlayerCamera = view;
 
-        var minimap = UIFactory.Canvas("MinimapRenderer", sortingOrder: 4);
-        var frame = UIFactory.Panel("MapFrame", minimap.transform, HudStyle.TopLeft(36, 230, 200, 200), HudStyle.NavyGlass, 24f);
-        frame.raycastTarget = false;
-        UIFactory.Block("Road", frame.transform, Placement.Centered(0, 0, 24, 180), new Color(0.3f, 0.3f, 0.32f)).raycastTarget = false;
-        UIFactory.Block("Line", frame.transform, Placement.Centered(0, 0, 3, 170), Color.white).raycastTarget = false;
-        m.MinimapRenderer = minimap.gameObject;
     }
 }

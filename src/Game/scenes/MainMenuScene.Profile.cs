@@ -31,6 +31,7 @@ public sealed partial class MainMenuScene
         var accept = Shortcut(UIFactory.Button("AcceptButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(560, 120)), "Accept and continue", Palette.Go, fontSize: 42), KeyCode.Return);
         accept.onClick.AddListener(menu.ShowPrivacyPanelIntersationalAd);
         accept.onClick.AddListener(menu.AcceptPrivacy);
+        FocusGroup.On(overlay, first: accept);
         return overlay;
     }
 
@@ -65,6 +66,7 @@ public sealed partial class MainMenuScene
         var avatarNext = Shortcut(UIFactory.Button("AvatarNextButton", avatarPage.transform, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(420, 120)), "Next", Palette.Go), KeyCode.Return);
         avatarNext.onClick.AddListener(menu.ShowAvatarIntersationalAd);
         avatarNext.onClick.AddListener(() => ShowPage(countryPage, 2));
+        FocusGroup.On(avatarPage, first: avatarNext);
 
         Title(countryPage.transform, "Where is your crew from?");
         selector.Flags = new GameObject?[MenuArt.Flags.Length];
@@ -77,11 +79,12 @@ public sealed partial class MainMenuScene
             b.onClick.AddListener(() => selector.OnFlagClick(index));
             selector.Flags[i] = b.gameObject;
         }
-        UIFactory.Button("CountryBackButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back)
-            .onClick.AddListener(() => ShowPage(avatarPage, 1));
+        var countryBack = UIFactory.Button("CountryBackButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back);
+        countryBack.onClick.AddListener(() => ShowPage(avatarPage, 1));
         var countryNext = Shortcut(UIFactory.Button("CountryNextButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Next", Palette.Go), KeyCode.Return);
         countryNext.onClick.AddListener(menu.ShowCountryIntersationalAd);
         countryNext.onClick.AddListener(() => ShowPage(namePage, 3));
+        FocusGroup.On(countryPage, first: countryNext, cancel: countryBack);
 
         Title(namePage.transform, "What should the crew call you?");
         var field = UIFactory.InputField("NameInputField", namePage.transform, Placement.Centered(-150, 80, 820, 120), "Type your name", 46, NameCharacterLimit);
@@ -90,13 +93,14 @@ public sealed partial class MainMenuScene
         UIFactory.Button("SaveNameButton", namePage.transform, Placement.Centered(420, 80, 260, 120), "Save", Palette.Action).onClick.AddListener(selector.SaveName);
         field.onEndEdit.AddListener(text => { if (text.Length > 0) selector.SaveName(); });
         UIFactory.Label("NameHint", namePage.transform, Placement.Centered(0, -40, 1100, 60), $"Up to {NameCharacterLimit} letters. It shows on your crew badge.", 34, Palette.TextMuted);
-        UIFactory.Button("NameBackButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back)
-            .onClick.AddListener(() => ShowPage(countryPage, 2));
+        var nameBack = UIFactory.Button("NameBackButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back);
+        nameBack.onClick.AddListener(() => ShowPage(countryPage, 2));
         var done = Shortcut(UIFactory.Button("ProfileDoneButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Let's go!", Palette.Go), KeyCode.Return);
         done.onClick.AddListener(() => { if (field.text.Length > 0) selector.SaveName(); });
         done.onClick.AddListener(menu.ShowFinalProfileIntersationalAd);
         done.onClick.AddListener(menu.CompleteProfile);
         done.onClick.AddListener(() => ShowPage(avatarPage, 1));
+        FocusGroup.On(namePage, first: done, cancel: nameBack);
 
         countryPage.SetActive(false);
         namePage.SetActive(false);

@@ -95,8 +95,10 @@ internal sealed partial class WindowRenderer : IDisposable
     {
         var s = _stats;
         string text = $"{Raylib.GetFPS()} fps  draws {s.DrawCalls}  batches {s.Batches} ({s.BatchedRenderers} objects)  single {s.DynamicRenderers}  instanced {s.InstancedDraws}  particles {s.Particles}";
-        Raylib.DrawRectangle(6, 6, Raylib.MeasureText(text, 16) + 12, 24, new Raylib_cs.Color(0, 0, 0, 150));
-        Raylib.DrawText(text, 12, 10, 16, Raylib_cs.Color.RayWhite);
+        // Half way down the left edge: every corner and edge band can hold a banner.
+        int y = Raylib.GetScreenHeight() / 2 - 12;
+        Raylib.DrawRectangle(6, y, Raylib.MeasureText(text, 16) + 12, 24, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawText(text, 12, y + 4, 16, Raylib_cs.Color.RayWhite);
     }
 
     void SaveScreenshot(string path)

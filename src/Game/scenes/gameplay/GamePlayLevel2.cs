@@ -12,7 +12,7 @@ public static class GamePlayLevel2
     public const int Index = 1;
 
     public static readonly (Vector3 position, float yaw) CharacterStart = (new Vector3(64f, 0.1f, 31f), -90f);
-    static readonly Vector3 BoardingMarker = new(55.2f, 0.1f, 30f);
+    static readonly Vector3 BoardingMarker = new(56.4f, 0.1f, 29f);
     static readonly Vector3 InstructionZone = new(41f, 1.5f, 48f);
     static readonly (Vector3 position, float yaw) BreakerPlace = (new Vector3(40f, 0.3f, 55f), 0f);
     public const float OldRoadStart = 58f, OldRoadEnd = 100f;

@@ -12,7 +12,7 @@ public static class GamePlayLevel3
     public const int Index = 2;
 
     public static readonly (Vector3 position, float yaw) CharacterStart = (new Vector3(63f, 0.1f, 99f), -90f);
-    static readonly Vector3 BoardingMarker = new(57.4f, 0.1f, 104f);
+    static readonly Vector3 BoardingMarker = new(58.8f, 0.1f, 103f);
     static readonly Vector3 ParkingZone = new(31f, 1.5f, 120f);
     public static readonly Vector3 DummyTruckPlace = new(31f, 0.2f, 120f);
     public const float DummyTruckYaw = 0f;

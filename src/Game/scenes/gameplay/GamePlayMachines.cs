@@ -28,9 +28,9 @@ public sealed class GamePlayMachines(GamePlayContext c)
     /// <summary>Where each machine waits before the set-up places it (the start places of its level).</summary>
     public static readonly (Vector3 position, float yaw)[] Parking =
     [
-        (new Vector3(58f, 0.2f, -150f), 0f),   // car
-        (new Vector3(52f, 0.2f, 30f), 0f),     // breaker
-        (new Vector3(54f, 0.2f, 104f), 0f),    // dumper truck
+        (new Vector3(58f, 0.2f, -150f), -30f), // car, facing the car park's way out
+        (new Vector3(52f, 0.2f, 30f), -35f),   // breaker, facing the old road
+        (new Vector3(54f, 0.2f, 104f), -40f),  // dumper truck, facing the loader
         (new Vector3(24f, 0.2f, 121f), 90f),   // loader
         (new Vector3(40f, 0.2f, -20f), 0f),    // water tanker
         (new Vector3(40f, 0.2f, -10f), 0f),    // mixer
@@ -70,11 +70,27 @@ public sealed class GamePlayMachines(GamePlayContext c)
         m.DummyMarkingMachine = DummyMarking(root);
     }
 
+    /// <summary>Where the driving camera's cab view sits on each machine: the driver's eyes, looking over the bonnet or the arm.</summary>
+    static readonly Vector3[] CabViews =
+    [
+        new(0f, 1.3f, 0.2f),     // car
+        new(-0.6f, 3.0f, 0.6f),  // breaker
+        new(0f, 2.7f, 2.9f),     // dumper truck
+        new(0f, 3.0f, 0.3f),     // loader
+        new(0f, 2.7f, 3.1f),     // water tanker
+        new(0f, 2.7f, 3.1f),     // mixer
+        new(0f, 2.9f, 0.8f),     // road-repair machine
+        new(0f, 2.4f, 1.2f),     // marking machine
+    ];
+
     VehicleController Vehicle(Transform root, int slot, string name, VehicleSpec spec)
     {
         var (position, yaw) = Parking[slot];
         var v = VehicleFactory.Create(name, position, MathEx.Euler(0, yaw, 0), spec, root);
         v.runEngineAtAwake = false;   // the start button starts it
+        var cab = new GameObject("HoodView", v.transform);
+        cab.transform.localPosition = CabViews[slot];
+        cab.transform.localEulerAngles = new Vector3(8f, 0, 0);
         return v;
     }
 
@@ -101,6 +117,7 @@ public sealed class GamePlayMachines(GamePlayContext c)
 
     void Lights(Transform t, float width, float y, float front, float back)
     {
+        c.Props.HeadlightBeams(t, width, y, front);
         Part("HeadlightL", t, new Vector3(-width * 0.35f, y, front), new Vector3(0.3f, 0.16f, 0.05f), _headlight);
         Part("HeadlightR", t, new Vector3(width * 0.35f, y, front), new Vector3(0.3f, 0.16f, 0.05f), _headlight);
         Part("TailL", t, new Vector3(-width * 0.38f, y, back), new Vector3(0.22f, 0.14f, 0.05f), _tail);

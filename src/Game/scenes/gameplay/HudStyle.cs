@@ -18,8 +18,29 @@ public static class HudStyle
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Paper = Color.Hex("#FDFEFE");
 
-    public const float TopIcon = 104f;
+    public const float TopIcon = 100f;
     public const float HoldSize = 220f;
+
+    /// <summary>
+    /// A gameplay canvas. It follows the screen's height, so a reference pixel is the same share of a
+    /// banner on every landscape screen and the layout only gets narrower on squarer windows.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var canvas = UIFactory.Canvas(name, sortingOrder, parent);
+        canvas.matchWidthOrHeight = 1f;
+        return canvas;
+    }
+
+    /// <summary>A rectangle over <paramref name="parent"/> that keeps clear of the edge banners <paramref name="layout"/> places.</summary>
+    public static RectTransform SafeArea(string name, Transform parent, Animator layout, string parameter = "PlayCanvas")
+    {
+        var rect = UIFactory.Rect(name, parent, Placement.Fill());
+        var safe = rect.gameObject.AddComponent<BannerSafeArea>();
+        safe.layout = layout;
+        safe.parameter = parameter;
+        return rect;
+    }
 
     public static Placement TopLeft(float x, float y, float w, float h) => Placement.At(Placement.TopLeft, new(x, -y), new(w, h));
     public static Placement TopRight(float x, float y, float w, float h) => Placement.At(Placement.TopRight, new(-x, -y), new(w, h));
@@ -31,9 +52,14 @@ public static class HudStyle
     /// <summary>Gives <paramref name="button"/> keyboard shortcuts (pressed only while it can be clicked).</summary>
     public static Button Keys(Button button, params KeyCode[] keys)
     {
-        var shortcut = button.gameObject.AddComponent<KeyShortcut>();
-        shortcut.button = button;
-        shortcut.keys = keys;
+        KeyBinding.On(button.gameObject, keys: keys);
+        return button;
+    }
+
+    /// <summary>Lets <paramref name="action"/>'s key and pad control click <paramref name="button"/>, plus fixed <paramref name="keys"/>.</summary>
+    public static Button Keys(Button button, InputAction action, params KeyCode[] keys)
+    {
+        KeyBinding.On(button.gameObject, action, keys: keys);
         return button;
     }
 
@@ -60,7 +86,8 @@ public static class HudStyle
         img.shade = 0.25f;
         img.outlineWidth = 6f;
         img.outlineColor = Color.white;
-        float s = MathF.Abs(place.Size.Y);
+        // A stretched placement has no size of its own: the button is then the standard hold size.
+        float s = place.Size.Y > 0f ? place.Size.Y : HoldSize;
         UIFactory.Picture("Icon", img.transform, Placement.Centered(0, s * 0.1f, s * 0.42f, s * 0.42f), icon).raycastTarget = false;
         UIFactory.Label("Caption", img.transform, Placement.Centered(0, -s * 0.27f, s * 0.8f, s * 0.18f), caption, 30, Color.white, bold: true);
         return img;
