@@ -114,11 +114,11 @@ public static class HudStyle
     /// </summary>
     public static Slider ProgressBar(string name, Transform topBar, string caption, Color fill, float max)
     {
-        var slider = UIFactory.Slider(name, topBar, Top(162, 600, 68), fill, 0f, max, 0f);
+        var slider = UIFactory.Slider(name, topBar, Top(140, 560, 56), fill, 0f, max, 0f);
         slider.interactable = false;
         slider.handleRect!.gameObject.SetActive(false);
+        // A box like the other badges (it takes the pointer, so nothing is pressed through it by mistake).
         var back = UIFactory.Panel("Back", slider.transform, Placement.Fill(), NavyGlass, float.MaxValue);
-        back.raycastTarget = false;
         back.transform.SetAsFirstSibling();
         var area = slider.transform.Find("Fill Area")?.GetComponent<RectTransform>();
         var track = slider.transform.Find("Background")?.GetComponent<RectTransform>();
