@@ -19,12 +19,18 @@ public static class Launcher
         }
         if (cl.Informational is not null) return cl.Answer(output, error);
         if (cl.ExportConfigDir is not null) return ConfigExportCommand.Run(cl.ExportConfigDir, output, error);
+        if (SettingsValidator.Validate(cl, error) is { } unusable)
+        {
+            error.WriteLine($"roadcrew: {unusable}");
+            return 2;
+        }
         try
         {
             return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
         {
+            // What the checks above could not foresee (a folder that changed under us): still one line.
             error.WriteLine($"roadcrew: {e.Message}");
             return 2;
         }

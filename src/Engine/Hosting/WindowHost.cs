@@ -7,7 +7,8 @@ namespace RoadCrew.Engine;
 /// <summary>
 /// Runs the game in a native window: opens it, drives <see cref="GameHost.Frame"/> on the real
 /// clock, turns focus and minimising into the game's pause and focus callbacks, toggles full
-/// screen on F11 and shuts down cleanly (preferences saved) when the window is closed.
+/// screen on F11, applies the window size, frame cap and vertical sync the game asks for, and
+/// shuts down cleanly (preferences saved) when the window is closed.
 /// </summary>
 public static class WindowHost
 {
@@ -46,6 +47,7 @@ public static class WindowHost
             options.ScreenWidth = Raylib.GetScreenWidth();
             options.ScreenHeight = Raylib.GetScreenHeight();
             using var host = GameHost.StartRealtime(options, headless: false);
+            Application.targetFrameRate = window.TargetFps;
             RunLoop(host, window);
             beforeExit?.Invoke(host);
             return 0;
@@ -86,6 +88,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         var state = new FocusTracker();
+        var display = new DisplayState(window.TargetFps);
         int frame = 0;
         bool shot = false;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -93,6 +96,7 @@ public static class WindowHost
             if (window.Frames is { } max && frame >= max) break;
             TrackFocus(host, state);
             ApplyFullScreen();
+            display.Apply();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             bool lastFrame = window.Frames is { } n && frame == n - 1;

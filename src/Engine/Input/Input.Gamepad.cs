@@ -60,6 +60,31 @@ public static partial class Input
         }
     }
 
+    /// <summary>The first key (mouse buttons excluded) that went down this frame, or None.</summary>
+    public static KeyCode firstKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < _held.Length; i++)
+            {
+                var k = (KeyCode)i;
+                if (k is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2) continue;
+                if (GetKeyDown(k)) return k;
+            }
+            return KeyCode.None;
+        }
+    }
+
+    /// <summary>The first pad control that became pressed this frame, or None.</summary>
+    public static GamepadControl firstGamepadButtonDown
+    {
+        get
+        {
+            for (int i = 1; i < _pad.Length; i++) if (GetGamepadButtonDown((GamepadControl)i)) return (GamepadControl)i;
+            return GamepadControl.None;
+        }
+    }
+
     static readonly HashSet<int> _usedKeys = new(), _usedPads = new();
 
     /// <summary>

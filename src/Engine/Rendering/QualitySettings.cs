@@ -54,9 +54,13 @@ public static class QualitySettings
     /// <summary>Share of each particle system's maximum that is shown (0..1).</summary>
     public static float particleBudget => Levels[_level].ParticleBudget;
 
+    /// <summary>1: wait for the monitor's refresh between frames (the window host applies it); 0: do not.</summary>
+    public static int vSyncCount { get; set; }
+
     internal static void Reset()
     {
         _level = DefaultLevel;
+        vSyncCount = 0;
         activeQualityLevelChanged = null;
     }
 }

@@ -29,6 +29,16 @@ public static class EventSystem
         return m.FirstStepTowards(a, b);
     }
 
+    /// <summary>
+    /// Set while a screen reads the next key or pad press itself (rebinding a control): menu
+    /// navigation leaves every key and pad control alone. Cleared when a scene unloads.
+    /// </summary>
+    public static bool navigationSuspended
+    {
+        get => UIBehaviour.Module?.NavigationSuspended ?? false;
+        set { if (UIBehaviour.Module is { } m) m.NavigationSuspended = value; }
+    }
+
     /// <summary>The input field being typed into, or null.</summary>
     public static InputField? focusedInputField => UIBehaviour.Module?.FocusedField;
 }

@@ -29,13 +29,18 @@ internal sealed partial class UIModule
 
     void ResetNavigation()
     {
+        NavigationSuspended = false;
         _focus = null;
         _group = null;
         _repeatDir = Vector2.Zero;
     }
 
+    /// <summary>Set while a screen reads the next key or pad press itself (rebinding a control).</summary>
+    public bool NavigationSuspended { get; set; }
+
     void Navigate(bool typing)
     {
+        if (NavigationSuspended) return;
         var mouse = Input.mousePosition;
         var pointer = new Vector2(mouse.X, mouse.Y);
         // The pointer took over: the highlight goes, and the focus follows what it points at.
@@ -64,7 +69,7 @@ internal sealed partial class UIModule
         if (move != Vector2.Zero)
         {
             _focusVisible = true;
-            if (_focus is Slider slider && move.Y == 0f) Nudge(slider, move.X);
+            if (_focus is IMoveHandler own && own.TakesMove(move)) own.OnMove(move);
             else if (_focus is not null && Neighbour(group, _focus, move) is { } next) Select(next);
             else if (_focus is null) Select(DefaultOf(group));
         }
@@ -127,12 +132,6 @@ internal sealed partial class UIModule
 
     static bool Held(InputAction action, bool typing) => (!typing && action.keyHeld) || Input.GetGamepadButton(action.pad);
 
-    static void Nudge(Slider slider, float sign)
-    {
-        float step = slider.wholeNumbers ? 1f : (slider.maxValue - slider.minValue) / 20f;
-        slider.value = Math.Clamp(slider.value + sign * step, slider.minValue, slider.maxValue);
-    }
-
     /// <summary>The topmost live group with a control that can be reached, or null.</summary>
     FocusGroup? ActiveGroup()
     {
@@ -192,7 +191,7 @@ internal sealed partial class UIModule
             var at = queue.Dequeue();
             foreach (var dir in Directions)
             {
-                if (at is Slider && dir.Y == 0f) continue; // left and right change a slider's value
+                if (at is IMoveHandler own && own.TakesMove(dir)) continue; // that arrow changes the control's value
                 if (Neighbour(group, at, dir) is not { } next || firstStep.ContainsKey(next)) continue;
                 var step = ReferenceEquals(at, from) ? dir : firstStep[at];
                 if (ReferenceEquals(next, to)) return step;

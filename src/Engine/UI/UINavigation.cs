@@ -14,7 +14,7 @@ public static class UINavigation
     public static readonly InputAction Left = InputActions.Define("ui.left", "Move left (a slider: less)", Group, KeyCode.LeftArrow, GamepadControl.DPadLeft, rebindable: false);
     public static readonly InputAction Right = InputActions.Define("ui.right", "Move right (a slider: more)", Group, KeyCode.RightArrow, GamepadControl.DPadRight, rebindable: false);
     public static readonly InputAction Next = InputActions.Define("ui.next", "Next button (Shift: back)", Group, KeyCode.Tab, rebindable: false);
-    public static readonly InputAction Submit = InputActions.Define("ui.submit", "Press the highlighted button", Group, KeyCode.Return, GamepadControl.A, [KeyCode.KeypadEnter], rebindable: false);
+    public static readonly InputAction Submit = InputActions.Define("ui.submit", "Press", Group, KeyCode.Return, GamepadControl.A, [KeyCode.KeypadEnter], rebindable: false);
     public static readonly InputAction Cancel = InputActions.Define("ui.cancel", "Back", Group, KeyCode.Escape, GamepadControl.B, rebindable: false);
 
     /// <summary>Seconds a held direction waits before it repeats, then between repeats.</summary>

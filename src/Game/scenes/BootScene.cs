@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoadCrew.Engine;
+using RoadCrew.Packages.Ads;
 
 namespace RoadCrew.Game;
 
@@ -7,6 +8,9 @@ namespace RoadCrew.Game;
 public sealed class BootScene : ISceneContent
 {
     public string Name => GameScenes.Boot;
+
+    /// <summary>The no-internet panel covers everything, ads and their loading countdown included, so its buttons stay reachable.</summary>
+    public const int NetworkPanelSortingOrder = AdsRuntime.ConsentSortingOrder + 1000;
 
     public void Build()
     {
@@ -34,7 +38,7 @@ public sealed class BootScene : ISceneContent
     {
         var monitor = new GameObject("NetworkMonitor");
         var manager = monitor.AddComponent<NetworkManager>();
-        var canvas = UIFactory.Canvas("NetworkCanvas", sortingOrder: 100, parent: monitor.transform);
+        var canvas = UIFactory.Canvas("NetworkCanvas", sortingOrder: NetworkPanelSortingOrder, parent: monitor.transform);
 
         var panel = UIFactory.Block("NoInternetPanel", canvas.transform, Placement.Fill(), Palette.Dim);
         var group = panel.gameObject.AddComponent<CanvasGroup>();

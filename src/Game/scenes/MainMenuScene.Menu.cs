@@ -98,7 +98,9 @@ public sealed partial class MainMenuScene
         highlight.steeringWheelMark = wheelMark;
         highlight.buttonsMark = buttonsMark;
 
-        var ok = Shortcut(UIFactory.Button("SettingsOkButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(420, 120)), "OK", Palette.Go), KeyCode.Return, KeyCode.Escape);
+        var more = UIFactory.Button("MoreSettingsButton", c, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(460, 120)), "Display & controls", Palette.Action, MenuArt.Gear, 36);
+        more.onClick.AddListener(() => SettingsMenu.instance?.Open());
+        var ok = Shortcut(UIFactory.Button("SettingsOkButton", c, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(420, 120)), "OK", Palette.Go), KeyCode.Return, KeyCode.Escape);
         FocusGroup.On(overlay, first: ok, cancel: ok);
         ok.onClick.AddListener(() =>
         {

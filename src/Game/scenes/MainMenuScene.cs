@@ -52,6 +52,7 @@ public sealed partial class MainMenuScene : ISceneContent
         menu.privacyPanel = BuildPrivacyPanel(c, menu);
         menu.mainMenuPanel = mainPanel;
 
+        SettingsScreen.Build();
         var loading = BuildLoadingPanel(root);
         levels.loadingPanel = loading;
     }

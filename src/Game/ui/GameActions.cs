@@ -14,10 +14,10 @@ public static class GameActions
     public static readonly InputAction Camera = InputActions.Define("game.camera", "Next camera view", InputActions.GeneralGroup, KeyCode.C, GamepadControl.Y);
     public static readonly InputAction Music = InputActions.Define("game.music", "Music on and off", InputActions.GeneralGroup, KeyCode.M);
     public static readonly InputAction FullScreen = InputActions.Define("game.fullscreen", "Full screen", InputActions.GeneralGroup, KeyCode.F11, rebindable: false);
-    public static readonly InputAction NetworkSwitch = InputActions.Define("game.network", "Network off and on (testing)", InputActions.GeneralGroup, KeyCode.F9, rebindable: false);
+    public static readonly InputAction NetworkSwitch = InputActions.Define("game.network", "Network off/on (test)", InputActions.GeneralGroup, KeyCode.F9, rebindable: false);
 
     /// <summary>The machine's button: START, WATER, SPREAD, PAINT, and holding the arm, hand and bed controls.</summary>
-    public static readonly InputAction Use = InputActions.Define("drive.use", "Machine button (start, work, hold)", VehicleInputs.Group, KeyCode.E, GamepadControl.A, [KeyCode.Return]);
+    public static readonly InputAction Use = InputActions.Define("drive.use", "Machine button", VehicleInputs.Group, KeyCode.E, GamepadControl.A, [KeyCode.Return]);
     public static readonly InputAction Horn = InputActions.Define("drive.horn", "Horn", VehicleInputs.Group, KeyCode.H, GamepadControl.LeftStickPress);
     public static readonly InputAction Refuel = InputActions.Define("drive.refuel", "Refuel", VehicleInputs.Group, KeyCode.F, GamepadControl.DPadUp);
 

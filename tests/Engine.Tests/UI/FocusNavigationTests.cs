@@ -173,4 +173,37 @@ public class FocusNavigationTests
         Assert.NotNull(EventSystem.NavigationStep(h.Find("C2")!, h.Find("A1")!));
         Assert.Null(EventSystem.NavigationStep(h.Find("C2")!, h.Find("Yes")!)); // a hidden dialog's button
     }
+
+    [Fact]
+    public void AStepper_StepsBackOnItsLeftPart_OnOnAnyOther_AndWithTheArrowsWhenFocused()
+    {
+        Stepper? stepper = null;
+        var picked = new List<int>();
+        using var s = LiveScene.Start(() =>
+        {
+            var c = UIFactory.Canvas("Canvas");
+            var panel = UIFactory.Rect("Panel", c.transform, Placement.Fill()).gameObject;
+            var back = UIFactory.Panel("Choice", panel.transform, Placement.Centered(0, 0, 600, 80), Color.gray);
+            stepper = back.gameObject.AddComponent<Stepper>();
+            stepper.SetOptions(["Low", "Medium", "High"], 1);
+            stepper.onValueChanged.AddListener(picked.Add);
+            Counted("Below", panel.transform, 0, -200);
+            FocusGroup.On(panel, first: stepper);
+        });
+        var h = s.Host;
+        h.Click("Choice");                                     // the middle: next
+        Assert.Equal("High", stepper!.selected);
+        var centre = s.Get<RectTransform>("Choice").WorldCenter();
+        float k = s.Get<Canvas>("Canvas").scaleFactor;
+        h.Input.Click(centre - new Vector2(250 * k, 0));       // the left part: back
+        h.RunFrames(2);
+        Assert.Equal("Medium", stepper.selected);
+        h.PressKey(KeyCode.RightArrow);
+        h.PressKey(KeyCode.RightArrow);                        // wraps round
+        Assert.Equal("Low", stepper.selected);
+        h.PressPad(GamepadControl.A);                          // A: next, like a click
+        Assert.Equal([2, 1, 2, 0, 1], picked);
+        h.PressPad(GamepadControl.DPadDown);                   // up and down still move the focus
+        Assert.Equal("Below", Focused);
+    }
 }

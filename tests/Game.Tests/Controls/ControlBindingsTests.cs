@@ -51,7 +51,7 @@ public class ControlBindingsTests
         Assert.True(host.Logged("Stored key \"Banana\" for Accelerate is not a key; keeping W."));
         Assert.Equal(GamepadControl.RightStickPress, GameActions.Pause.pad);
         Assert.Equal(KeyCode.H, GameActions.Horn.key);
-        Assert.True(host.Logged("Stored controls: Horn: E is already used by Machine button (start, work, hold); back to the default."));
+        Assert.True(host.Logged("Stored controls: Horn: E is already used by Machine button; back to the default."));
         Assert.Equal(KeyCode.F1, GameActions.Help.key);
     }
 }

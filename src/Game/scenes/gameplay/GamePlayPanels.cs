@@ -51,6 +51,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         BuildFail(root);
         BuildLoading(root);
         BuildCover(root);
+        SettingsScreen.Build();
     }
 
     void BuildTextLines(Transform root)
@@ -127,6 +128,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         // Start pauses and Start resumes.
         resume.GetComponent<KeyBinding>()!.pads = [GamepadControl.Start];
         FocusGroup.On(panel.gameObject, first: resume, cancel: resume);
+        HudStyle.Labelled("PauseSettingsBtn", body, Placement.Centered(-Column, 180, ColumnWidth, 110), "SETTINGS", HudStyle.Navy, () => SettingsMenu.instance?.Open(), icons.Gear, 40);
         HudStyle.Labelled("RestartBtn", body, Placement.Centered(-Column, 30, ColumnWidth, 110), "RESTART", HudStyle.Blue, m.Reload, icons.Retry, 40);
         HudStyle.Labelled("PauseHomeBtn", body, Placement.Centered(-Column, -120, ColumnWidth, 110), "HOME", HudStyle.Red, () =>
         {
