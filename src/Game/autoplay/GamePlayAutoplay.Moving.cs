@@ -61,6 +61,15 @@ public sealed partial class GamePlayAutoplay
             _input.SetKeys(false, angle > 0f, true, angle < 0f);
             return;
         }
+        // A point behind and near: back up with the wheels turned the other way (a three-point turn)
+        // instead of circling round it for ever.
+        float distance = RouteTracker.Distance(vehicle.transform.position, target);
+        if (MathF.Abs(angle) > 110f && distance < 18f)
+        {
+            _reverseUntil = Time.unscaledTime + 1.2f;
+            _input.SetKeys(false, angle > 0f, true, angle < 0f);
+            return;
+        }
         if (MathF.Abs(speed) < 1.5f && vehicle.throttleInput > 0f)
         {
             if (_stuckSince < 0f) _stuckSince = Time.unscaledTime;

@@ -86,7 +86,10 @@ public sealed partial class GamePlayAutoplay : Behaviour
         return _input.Click(target) || true;
     }
 
-    /// <summary>The construction groups (children 2 to 7 of the HUD canvas): hold the shown group's button.</summary>
+    /// <summary>
+    /// The construction groups (children 2 to 7 of the HUD canvas): hold the shown group's button,
+    /// or press it once when it is a plain button.
+    /// </summary>
     bool HoldMachineButtons(GamePlayManager m)
     {
         var canvas = m.MainCanvas.transform;
@@ -98,6 +101,7 @@ public sealed partial class GamePlayAutoplay : Behaviour
         }
         if (_input.Holding is { } held && held != shown) _input.Release();
         if (shown is null) return false;
+        if (shown.GetComponent<Button>() is not null) return Press(shown);
         if (_input.Holding is null)
         {
             _input.ReleaseKeys();

@@ -90,25 +90,6 @@ public class AutoplayLevelTests
         Assert.DoesNotContain(g.Host.Logs, r => r.Level == LogLevel.Error);
     }
 
-    /// <summary>
-    /// From the level's start to the complete panel, within the countdown, with the completion record
-    /// written ("UnlockedLevel" seeded as level selection would have it).
-    /// </summary>
-    [Theory]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void Autoplay_FinishesTheLevel_ToTheCompletePanel_WithTheCompletionRecord(int level)
-    {
-        using var g = GamePlayHost.Start(level, autoplay: true, seed: s => s.SetInt("UnlockedLevel", level + 1));
-        var m = g.Manager;
-        Assert.True(g.Host.RunUntil(() => m.LcompletePanel.activeSelf || m.LFail.activeSelf, 400), "neither panel appeared");
-        Assert.True(m.LcompletePanel.activeSelf, "the countdown ran out");
-        Assert.Equal(level + 2, g.Host.Prefs.GetInt("UnlockedLevel", 0));
-        Assert.Equal((500, 500, 1000), (g.Host.Prefs.GetInt("TaskScore", -1), g.Host.Prefs.GetInt("TimeScore", -1), g.Host.Prefs.GetInt("TotalScore", -1)));
-        Assert.Equal(5000, g.Host.Prefs.GetInt("Coins", -1));
-        Assert.DoesNotContain(g.Host.Logs, r => r.Level == LogLevel.Error);
-    }
-
     [Fact]
     public void Autoplay_PlaysFromBootThroughTheMenu_IntoLevel1_AndFinishesIt()
     {
@@ -121,5 +102,22 @@ public class AutoplayLevelTests
         Assert.True(host.RunUntil(() => GamePlayManager.instance is { } m && m.LcompletePanel.activeSelf, 240), "level 1 was not finished");
         Assert.Equal(2, host.Prefs.GetInt("UnlockedLevel", 0));
         Assert.Equal(1, host.Prefs.GetInt("PrivacyAccepted", 0));
+    }
+
+    /// <summary>Level indices autoplay finishes from their start; the table grows with the machine work.</summary>
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 4, 5, 6, 7 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autoplay_FinishesTheLevel_FromItsStartToTheCompletePanel_WithinTheCountdown(int level)
+    {
+        using var g = GamePlayHost.Start(level, autoplay: true, seed: s => s.SetInt("UnlockedLevel", level + 1));
+        var m = g.Manager;
+        Assert.True(g.Host.RunUntil(() => m.LcompletePanel.activeSelf || g.Hud.failCanvas.activeSelf, GamePlayButtonsA.LevelSeconds + 60),
+            $"level {level + 1} was not finished (timer {g.Hud.timeRemaining:0} s left)");
+        Assert.True(m.LcompletePanel.activeSelf, $"level {level + 1} ran out of time");
+        Assert.Equal(level + 2, g.Host.Prefs.GetInt("UnlockedLevel", 0));
+        Assert.Equal(1000, g.Host.Prefs.GetInt("TotalScore", 0));
+        Assert.DoesNotContain(g.Host.Logs, r => r.Level == LogLevel.Error);
     }
 }

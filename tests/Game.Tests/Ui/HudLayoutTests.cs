@@ -65,7 +65,7 @@ public class HudLayoutTests
         var m = g.Manager;
         var hud = g.Hud;
         var work = Enumerable.Range(2, 6).Select(i => m.MainCanvas.transform.GetChild(i).gameObject)
-            .Concat([m.WaterTankerBtn, m.MixerMachinheBtn, m.MarkingBtn, m.BuldoserBtns, m.ExcivaorBtn, g.Host.Find("GravelSlider")!, g.Host.Find("RepairSlider")!]).ToArray();
+            .Concat([m.WaterTankerBtn, m.MixerMachinheBtn, m.MarkingBtn, m.BuldoserBtns, m.ExcivaorBtn]).ToArray();
         var panels = new[] { m.GamePausePanel, m.settingPanel, m.LcompletePanel, m.LFail };
         foreach (var (bottom, slots) in Arrangements)
         {

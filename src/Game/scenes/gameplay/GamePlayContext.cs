@@ -15,6 +15,9 @@ public sealed class GamePlayContext
     public required SiteProps Props { get; init; }
     public required HudIcons Icons { get; init; }
 
+    /// <summary>The machines' builder, for level content that needs a machine's parts (stone heaps, stand-ins).</summary>
+    public GamePlayMachines Machines { get; set; } = null!;
+
     public readonly Material Asphalt = Road(0.25f, "SiteAsphalt", repaired: true);
     public readonly Material OldAsphalt = Material.Road(0.35f, "OldAsphalt");
     public readonly Material Dirt = Material.Lit(Color.white, TexturePattern.Dirt, 1f, name: "Dirt");

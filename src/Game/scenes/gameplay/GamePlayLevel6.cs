@@ -42,7 +42,8 @@ public static class GamePlayLevel6
 
         // The mixer's chute spreads what it passes over; the bar under the countdown counts it.
         var spreader = m.player[6].GetComponentInChildren<TriggerEnableOtherMesh>(includeInactive: true)!;
-        spreader.progressSlider = HudStyle.ProgressBar("GravelSlider", m.AllGamePlayBnts.transform, "GRAVEL", HudStyle.Teal, 100f);
+        spreader.progressSlider = HudStyle.WorkProgress("GravelSlider", m.AllGamePlayBnts.transform, "GRAVEL", HudStyle.Teal);
+        spreader.progressSlider.maxValue = 100f;
 
         var spread = m.MixerMachinheBtn.GetComponent<Button>()!;
         spread.onClick.AddListener(() =>

@@ -29,7 +29,7 @@ public static class GamePlayLevel7
     /// arrows up instead of on top of them.
     /// </summary>
     const float UpX = 39.5f, DownX = 40.5f, TurnFrom = -16f, BackTo = -106.5f;
-    static readonly Vector3 LoopCentre = new(DownX - LoopRadius, 0f, 26.5f);   // north of the depot
+    static readonly Vector3 LoopCentre = new(DownX - LoopRadius, 0f, 33.5f);   // well north of the depot
     const float LoopRadius = 14f;
 
     static readonly Vector3[] Route = BuildRoute();
@@ -71,7 +71,7 @@ public static class GamePlayLevel7
         c.Zone("L7Area", "L7Area", root, WorkZone, new Vector3(10f, 3f, 4f));
 
         var progress = new GameObject("RoadProgressManager", root).AddComponent<RoadProgressManager>();
-        progress.blendSlider = HudStyle.ProgressBar("RepairSlider", m.AllGamePlayBnts.transform, "REPAIRED", HudStyle.Green, progress.totalPatches);
+        progress.blendSlider = HudStyle.WorkProgress("RepairSlider", m.AllGamePlayBnts.transform, "REPAIRED", HudStyle.Green);
 
         // Damaged patches; each has its own copy of the damaged-road material to blend.
         var patches = new GameObject("RoadPatches", root).transform;

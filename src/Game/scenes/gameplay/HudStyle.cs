@@ -107,31 +107,32 @@ public static class HudStyle
         return UIFactory.Label("Text", back.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(left * 0.5f, 0), new(-left - 24, -12)),
             text, fontSize, Color.white, bold: true);
     }
+
     /// <summary>
-    /// A work-progress bar under the countdown (in the top bar, so it moves with it): a glass pill with a
-    /// caption and a bar from 0 to <paramref name="max"/> that only the work moves. Hidden until the
-    /// work first reports.
+    /// A work progress bar under the countdown (put it in the top bar, so it moves with it): a
+    /// caption, a bar and its count. The slider sits on the whole panel, so showing or hiding the
+    /// slider's object shows or hides all of it; it starts hidden and only displays.
     /// </summary>
-    public static Slider ProgressBar(string name, Transform topBar, string caption, Color fill, float max)
+    public static Slider WorkProgress(string name, Transform parent, string caption, Color fill)
     {
-        var slider = UIFactory.Slider(name, topBar, Top(140, 560, 56), fill, 0f, max, 0f);
+        var back = UIFactory.Panel(name, parent, Top(160, 640, 84), NavyGlass, float.MaxValue);
+        back.raycastTarget = false;
+        UIFactory.Label("Caption", back.transform, Placement.At(Placement.Left, new(34, 0), new(200, 60)), caption, 30, Yellow, TextAnchor.MiddleLeft, bold: true);
+        var track = UIFactory.Block("Track", back.transform, Placement.At(Placement.Left, new(240, 0), new(250, 22)), new Color(0, 0, 0, 0.35f));
+        track.cornerRadius = float.MaxValue;
+        track.raycastTarget = false;
+        var bar = UIFactory.Block("Fill", track.transform, Placement.Fill(), fill);
+        bar.cornerRadius = float.MaxValue;
+        bar.shade = 0.15f;
+        bar.raycastTarget = false;
+        var count = UIFactory.Label("Count", back.transform, Placement.At(Placement.Right, new(-30, 0), new(130, 60)), "0 / 0", 32, Color.white, TextAnchor.MiddleRight, bold: true);
+        var slider = back.gameObject.AddComponent<Slider>();
         slider.interactable = false;
-        slider.handleRect!.gameObject.SetActive(false);
-        // A box like the other badges (it takes the pointer, so nothing is pressed through it by mistake).
-        var back = UIFactory.Panel("Back", slider.transform, Placement.Fill(), NavyGlass, float.MaxValue);
-        back.transform.SetAsFirstSibling();
-        var area = slider.transform.Find("Fill Area")?.GetComponent<RectTransform>();
-        var track = slider.transform.Find("Background")?.GetComponent<RectTransform>();
-        foreach (var bar in new[] { area, track })
-        {
-            if (bar is null) continue;
-            bar.offsetMin = new(230, bar.offsetMin.Y);
-            bar.offsetMax = new(-28, bar.offsetMax.Y);
-        }
-        if (track?.GetComponent<Image>() is { } trackImage) trackImage.raycastTarget = false;
-        UIFactory.Label("Caption", slider.transform, Placement.At(Placement.Left, new(26, 0), new(200, 56)), caption, 30, Yellow, TextAnchor.MiddleLeft, bold: true)
-            .raycastTarget = false;
-        slider.gameObject.SetActive(false);
+        slider.fillRect = bar.rectTransform;
+        var counter = back.gameObject.AddComponent<SliderCountText>();
+        counter.slider = slider;
+        counter.label = count;
+        back.gameObject.SetActive(false);
         return slider;
     }
 }
