@@ -105,7 +105,7 @@ public class AutoplayLevelTests
     }
 
     /// <summary>Level indices autoplay finishes from their start; the table grows with the machine work.</summary>
-    public static TheoryData<int> Levels => new() { 0, 1, 2, 4, 7 };
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 7 };
 
     [Theory]
     [MemberData(nameof(Levels))]
