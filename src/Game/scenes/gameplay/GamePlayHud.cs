@@ -60,6 +60,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         var image = HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
         // The machine button's key and pad control press it, or hold it down as a finger would.
         KeyBinding.On(image.gameObject, GameActions.Use, hold: hold);
+        KeyCaption.On(image.gameObject);
         group.SetActive(false);
         return group;
     }

@@ -53,6 +53,7 @@ public static class HudStyle
     public static Button Keys(Button button, params KeyCode[] keys)
     {
         KeyBinding.On(button.gameObject, keys: keys);
+        KeyCaption.On(button.gameObject);
         return button;
     }
 
@@ -60,6 +61,7 @@ public static class HudStyle
     public static Button Keys(Button button, InputAction action, params KeyCode[] keys)
     {
         KeyBinding.On(button.gameObject, action, keys: keys);
+        KeyCaption.On(button.gameObject);
         return button;
     }
 
