@@ -168,10 +168,15 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         // The bed tilts about its rear edge; "DumperUp" 1 tips it to unload.
         var bed = new GameObject("BedPivot", t);
         bed.transform.localPosition = new Vector3(0, 1.15f, -2.9f);
-        Part("BedFloor", bed.transform, new Vector3(0, 0.05f, 2.2f), new Vector3(2.4f, 0.1f, 4.4f), _yellow);
-        Part("BedLeft", bed.transform, new Vector3(-1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
-        Part("BedRight", bed.transform, new Vector3(1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
-        Part("BedFront", bed.transform, new Vector3(0, 0.7f, 4.35f), new Vector3(2.4f, 1.3f, 0.1f), _yellow);
+        // Solid, so a load lies in it and slides out of the open back when it tips.
+        foreach (var side in new[]
+        {
+            Part("BedFloor", bed.transform, new Vector3(0, 0.05f, 2.2f), new Vector3(2.4f, 0.1f, 4.4f), _yellow),
+            Part("BedLeft", bed.transform, new Vector3(-1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow),
+            Part("BedRight", bed.transform, new Vector3(1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow),
+            Part("BedFront", bed.transform, new Vector3(0, 0.7f, 4.35f), new Vector3(2.4f, 1.3f, 0.1f), _yellow),
+        })
+            side.AddComponent<BoxCollider>();
         var load = new GameObject("InsideTruck", bed.transform);
         for (int i = 0; i < 9; i++)
             SiteProps.Piece("Stone", _sphere, c.Stone, new Vector3(-0.7f + (i % 3) * 0.7f, 0.45f, 1.0f + (i / 3) * 1.2f), scale: new Vector3(0.45f, 0.35f, 0.45f), parent: load.transform);
