@@ -97,7 +97,12 @@ public sealed partial class GamePlayAutoplay : Behaviour
         for (int i = 2; i <= 7 && i < canvas.childCount; i++)
         {
             var group = canvas.GetChild(i).gameObject;
-            if (group.activeInHierarchy && group.transform.childCount > 0) { shown = group.transform.GetChild(0).gameObject; break; }
+            // A group can stay up after its button went (the dumper's, once the bed is up).
+            if (group.activeInHierarchy && group.transform.childCount > 0 && group.transform.GetChild(0).gameObject.activeInHierarchy)
+            {
+                shown = group.transform.GetChild(0).gameObject;
+                break;
+            }
         }
         if (_input.Holding is { } held && held != shown) _input.Release();
         if (shown is null) return false;

@@ -27,6 +27,9 @@ public sealed class RouteTracker
     public GuideRoute? Route { get; private set; }
     public int Index { get; private set; }
 
+    /// <summary>Whether the point given by the last <see cref="Next"/> is to be reached backing up.</summary>
+    public bool Reverse => Route is { } r && r.Reversing(Index);
+
     /// <summary>The next point to go to from <paramref name="position"/>; false when no route is shown.</summary>
     public bool Next(Vector3 position, out Vector3 target, out bool last)
     {

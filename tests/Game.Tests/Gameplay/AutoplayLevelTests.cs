@@ -104,8 +104,8 @@ public class AutoplayLevelTests
         Assert.Equal(1, host.Prefs.GetInt("PrivacyAccepted", 0));
     }
 
-    /// <summary>Level indices autoplay finishes from their start; the table grows with the machine work.</summary>
-    public static TheoryData<int> Levels => new() { 0, 1, 2, 4, 7 };
+    /// <summary>Every level, by its index.</summary>
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7 };
 
     [Theory]
     [MemberData(nameof(Levels))]

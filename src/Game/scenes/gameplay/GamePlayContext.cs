@@ -69,7 +69,7 @@ public sealed class GamePlayContext
     /// <summary>
     /// A guide-arrow group: chevrons on the ground every few metres along <paramref name="route"/>, a
     /// tall light beam over its end that shows from anywhere on the site, and the route itself for
-    /// whoever needs the way (the guide and autoplay follow it).
+    /// whoever needs the way (the guide and autoplay follow it), its points as waypoints.
     /// </summary>
     public GameObject Arrows(string name, Transform parent, Material glow, bool active, params Vector3[] route)
     {
@@ -77,6 +77,13 @@ public sealed class GamePlayContext
         var guide = group.AddComponent<GuideRoute>();
         guide.points = route;
         guide.finish = ReferenceEquals(glow, FinishGlow);
+        // The route's points as path waypoints too, marked in the arrows' colour.
+        for (int i = 0; i < route.Length; i++)
+        {
+            var point = new GameObject("Waypoint" + i, group.transform);
+            point.transform.position = route[i];
+            point.AddComponent<WaypointE>().color = glow.color;
+        }
         if (route.Length > 0)
         {
             var end = route[^1];

@@ -30,15 +30,14 @@ public static class GamePlayLevel2
     ];
 
     /// <summary>
-    /// Up the old lane (the beam reaches 3.7 m ahead of the machine), round at the far end, back
-    /// down the open lane and up the old one again for whatever is left.
+    /// Up the old lane (the beam reaches 3.7 m ahead of the machine), then backing down it over
+    /// whatever is left, and once more each way.
     /// </summary>
     static readonly Vector3[] BreakingPasses =
     [
-        new(OldRoadX, 0f, 60f), new(OldRoadX, 0f, 139f), new(40f, 0f, 150f), new(45f, 0f, 152f), new(46f, 0f, 145f),
-        new(42.5f, 0f, 134f), new(42.5f, 0f, 62f), new(43f, 0f, 50f), new(38f, 0f, 46f), new(35f, 0f, 51f),
-        new(OldRoadX, 0f, 62f), new(OldRoadX, 0f, 139f),
+        new(OldRoadX, 0f, 60f), new(OldRoadX, 0f, 139f), new(OldRoadX, 0f, 60f), new(OldRoadX, 0f, 139f), new(OldRoadX, 0f, 60f),
     ];
+    static readonly bool[] BackingUp = [false, false, true, false, true];
 
     public static void Build(GamePlayContext c, Transform root)
     {
@@ -62,6 +61,7 @@ public static class GamePlayLevel2
 
         var manager = BuildOldRoad(c, root);
         manager.L2StartingArrows = c.Arrows("L2BreakArrows", root, c.ArrowGlow, false, BreakingPasses);
+        manager.L2StartingArrows.GetComponent<GuideRoute>()!.reverse = BackingUp;
         manager.progressSlider = HudStyle.WorkProgress("L2Progress", m.AllGamePlayBnts.transform, "BROKEN", HudStyle.Orange);
         manager.sllider = manager.progressSlider.gameObject;
 

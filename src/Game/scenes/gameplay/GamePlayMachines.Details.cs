@@ -4,7 +4,7 @@ using RoadCrew.Engine;
 namespace RoadCrew.Game;
 
 // What makes each machine read as itself at a glance: grilles, mirrors, mudguards, steps and rails,
-// exhausts, beacons, ladders, the tank's ends and the drum's flights; and wheels with rims and nuts.
+// exhausts, beacons, ladders, the tank's ends and walkway; and wheels with rims and nuts.
 // Each machine's details are one vertex-coloured mesh (one draw), each wheel another.
 public sealed partial class GamePlayMachines
 {
@@ -100,9 +100,7 @@ public sealed partial class GamePlayMachines
     {
         var k = Guards(new PropKit(), 1.05f, 1.2f, 2f, 0.5f, Black);
         TruckCabDetails(k, 2.45f, new Color(0.95f, 0.45f, 0.1f));
-        // Flights round the drum, its water tank, the hopper over the chute and the drum's frame.
-        for (int i = 0; i < 3; i++)
-            k.Part(Tube, new Color(0.93f, 0.94f, 0.95f), new Vector3(0, 2.2f, -1.9f + i * 0.9f), new Vector3(78f, 0, 20f + i * 25f), new Vector3(2.3f - i * 0.1f, 0.1f, 2.3f - i * 0.1f));
+        // The water tank, the hopper over the chute and the drum's frame (the drum turns on its own).
         k.Part(Tube, new Color(0.15f, 0.42f, 0.78f), new Vector3(0, 2.9f, 1.4f), new Vector3(0, 0, 90f), new Vector3(0.7f, 1.6f, 0.7f))
          .Box(new Vector3(0.9f, 0.6f, 0.7f), Grey, new Vector3(0, 2.3f, -3.1f))
          .Box(new Vector3(0.15f, 1.4f, 0.15f), Grey, new Vector3(-0.9f, 1.6f, -2.8f))

@@ -171,10 +171,15 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         // The bed tilts about its rear edge; "DumperUp" 1 tips it to unload.
         var bed = new GameObject("BedPivot", t);
         bed.transform.localPosition = new Vector3(0, 1.15f, -2.9f);
-        Part("BedFloor", bed.transform, new Vector3(0, 0.05f, 2.2f), new Vector3(2.4f, 0.1f, 4.4f), _yellow);
-        Part("BedLeft", bed.transform, new Vector3(-1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
-        Part("BedRight", bed.transform, new Vector3(1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
-        Part("BedFront", bed.transform, new Vector3(0, 0.7f, 4.35f), new Vector3(2.4f, 1.3f, 0.1f), _yellow);
+        // Solid, so a load lies in it and slides out of the open back when it tips.
+        foreach (var side in new[]
+        {
+            Part("BedFloor", bed.transform, new Vector3(0, 0.05f, 2.2f), new Vector3(2.4f, 0.1f, 4.4f), _yellow),
+            Part("BedLeft", bed.transform, new Vector3(-1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow),
+            Part("BedRight", bed.transform, new Vector3(1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow),
+            Part("BedFront", bed.transform, new Vector3(0, 0.7f, 4.35f), new Vector3(2.4f, 1.3f, 0.1f), _yellow),
+        })
+            side.AddComponent<BoxCollider>();
         var load = new GameObject("InsideTruck", bed.transform);
         for (int i = 0; i < 9; i++)
             SiteProps.Piece("Stone", _sphere, c.Stone, new Vector3(-0.7f + (i % 3) * 0.7f, 0.45f, 1.0f + (i / 3) * 1.2f), scale: new Vector3(0.45f, 0.35f, 0.45f), parent: load.transform);
@@ -245,13 +250,63 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         Part("Chassis", t, new Vector3(0, 0.85f, 0), new Vector3(2.3f, 0.5f, 6.4f), _dark);
         Part("Cab", t, new Vector3(0, 1.85f, 2.45f), new Vector3(2.4f, 1.5f, 1.5f), _orange);
         Part("CabGlass", t, new Vector3(0, 2.15f, 3.21f), new Vector3(2.1f, 0.7f, 0.05f), c.Props.Glass);
-        SiteProps.Piece("Drum", _sphere, _orange, new Vector3(0, 2.2f, -0.9f), new Vector3(-12f, 0, 0), new Vector3(1.2f, 1.2f, 2.5f), t);
-        SiteProps.Piece("DrumBand", _drum, _white, new Vector3(0, 2.2f, -0.9f), new Vector3(78f, 0, 0), new Vector3(1.22f, 0.4f, 1.22f), t);
+        var drum = MixerDrum(t);
         Part("Chute", t, new Vector3(0, 1.2f, -3.4f), new Vector3(0.5f, 0.12f, 1.2f), _steel, new Vector3(25f, 0, 0));
+        MixerSpreader(t, drum);
         MixerDetails(t);
         Lights(t, 2.4f, 1.2f, 3.21f, -3.21f);
         Wheels(v, spec, 0.45f);
         return v;
+    }
+
+    /// <summary>The tilted drum with its fins; its animator (off until spreading starts) turns it.</summary>
+    Animator MixerDrum(Transform t)
+    {
+        var tilt = new GameObject("DrumTilt", t);
+        tilt.transform.localPosition = new Vector3(0, 2.2f, -0.9f);
+        tilt.transform.localEulerAngles = new Vector3(-12f, 0, 0);
+        var drum = new GameObject("Drum", tilt.transform).transform;
+        SiteProps.Piece("Shell", _sphere, _orange, Vector3.Zero, scale: new Vector3(1.2f, 1.2f, 2.5f), parent: drum);
+        SiteProps.Piece("DrumBand", _drum, _white, Vector3.Zero, new Vector3(90f, 0, 0), new Vector3(1.22f, 0.4f, 1.22f), drum);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * 120f, rad = a * MathEx.Deg2Rad;
+            Part("Fin", drum, new Vector3(MathF.Sin(rad) * 1.16f, MathF.Cos(rad) * 1.16f, 0f), new Vector3(0.22f, 0.1f, 1.6f), _white, new Vector3(0, 0, -a));
+        }
+        var spin = new AnimationClip("Spin", loop: true) { ease = Ease.Linear };
+        spin.Rotation(drum, 0f, Vector3.Zero).Rotation(drum, 2.4f, new Vector3(0, 0, 360f));
+        var animator = tilt.AddComponent<Animator>();
+        animator.AddClip(spin);
+        animator.defaultClip = "Spin";
+        animator.enabled = false;
+        return animator;
+    }
+
+    /// <summary>
+    /// The spreading volume under the chute, off until SPREAD is pressed: hidden gravel pieces it
+    /// passes over appear. Dust pours from the chute meanwhile.
+    /// </summary>
+    void MixerSpreader(Transform t, Animator drum)
+    {
+        var spreader = new GameObject("GravelSpreader", t);
+        spreader.transform.localPosition = new Vector3(0, 0f, -3.9f);
+        var box = spreader.AddComponent<BoxCollider>();
+        box.size = new Vector3(2.6f, 2f, 0.8f);
+        box.isTrigger = true;
+        var spread = spreader.AddComponent<TriggerEnableOtherMesh>();
+        var dust = new GameObject("ChuteDust", spreader.transform);
+        dust.transform.localPosition = new Vector3(0, 0.8f, 0.3f);
+        var particles = dust.AddComponent<ParticleSystem>();
+        particles.preset = ParticlePreset.Dust;
+        // A low, short-lived puff: the gravel landing behind stays in sight.
+        particles.startColor = new Color(0.62f, 0.58f, 0.52f, 0.6f);
+        particles.startSize = 0.4f;
+        particles.sizeOverLifetime = 1.8f;
+        particles.startLifetime = 1.2f;
+        particles.rateOverTime = 12f;
+        spread.Effect = dust;
+        spread.L6animator = drum;
+        spreader.SetActive(false);
     }
 
     VehicleController Repairer(Transform root)

@@ -120,14 +120,15 @@ public static class HudStyle
         var back = UIFactory.Panel(name, parent, Top(160, 640, 84), NavyGlass, float.MaxValue);
         back.raycastTarget = false;
         UIFactory.Label("Caption", back.transform, Placement.At(Placement.Left, new(34, 0), new(200, 60)), caption, 30, Yellow, TextAnchor.MiddleLeft, bold: true);
-        var track = UIFactory.Block("Track", back.transform, Placement.At(Placement.Left, new(240, 0), new(250, 22)), new Color(0, 0, 0, 0.35f));
+        var track = UIFactory.Block("Track", back.transform, Placement.At(Placement.Left, new(240, 0), new(180, 22)), new Color(0, 0, 0, 0.35f));
         track.cornerRadius = float.MaxValue;
         track.raycastTarget = false;
         var bar = UIFactory.Block("Fill", track.transform, Placement.Fill(), fill);
         bar.cornerRadius = float.MaxValue;
         bar.shade = 0.15f;
         bar.raycastTarget = false;
-        var count = UIFactory.Label("Count", back.transform, Placement.At(Placement.Right, new(-30, 0), new(130, 60)), "0 / 0", 32, Color.white, TextAnchor.MiddleRight, bold: true);
+        // Room for "100 / 100" and half points ("50.5 / 100") on one line.
+        var count = UIFactory.Label("Count", back.transform, Placement.At(Placement.Right, new(-26, 0), new(196, 60)), "0 / 0", 30, Color.white, TextAnchor.MiddleRight, bold: true);
         var slider = back.gameObject.AddComponent<Slider>();
         slider.interactable = false;
         slider.fillRect = bar.rectTransform;
