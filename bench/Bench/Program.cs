@@ -20,7 +20,7 @@ public static class Program
             case "gameplay":
                 return GameplayBench.RunHeadless();
             case "gameplay-window":
-                return GameplayBench.RunWindow();
+                return GameplayWindowBench.Run(args);
             default:
                 Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, gameplay-window.");
                 return 2;
