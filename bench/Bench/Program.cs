@@ -19,10 +19,12 @@ public static class Program
                 return UiBench.Run();
             case "gameplay":
                 return GameplayBench.RunHeadless();
+            case "levels":
+                return LevelsBench.Run();
             case "gameplay-window":
                 return GameplayWindowBench.Run(args);
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, gameplay-window.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, gameplay-window.");
                 return 2;
         }
     }

@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
 using RoadCrew.Engine;
 
 namespace RoadCrew.App;
@@ -9,97 +11,55 @@ public sealed class CommandLine
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public string? ScreenshotPath { get; set; }
-    public bool ShowHelp { get; set; }
 
-    public const string Usage = """
-        Usage: roadcrew [options]
+    /// <summary>Set by --export-config: write the configuration templates there instead of playing.</summary>
+    public string? ExportConfigDir { get; set; }
 
-          --data-dir DIR          keep all saved state (preferences, log, consent) in DIR
-                                  (default: $XDG_DATA_HOME/roadcrew or ~/.local/share/roadcrew)
-          --memory-mb N           report N megabytes of device memory (try 2048 for a low-memory device)
-          --offline               start with the network unreachable (F9 toggles it while playing)
-          --remote-config SRC     remote configuration service: an http(s) address or a JSON file
-          --scene NAME            start in scene NAME instead of the boot scene
-          --autoplay              the game plays itself
-          --headless              run without a window (needs --frames)
-          --frames N              exit after N frames
-          --screenshot FILE       write a PNG of the last frame (window only)
-          --set KEY=VALUE         any other setting (ad simulation, internet-check address, ...)
-          -h, --help              show this text
-        """;
+    /// <summary>
+    /// Set when the command line asked for something the library answers itself (help, version,
+    /// completions) instead of a game: invoke it to print the answer.
+    /// </summary>
+    public ParseResult? Informational { get; private set; }
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        var syntax = new CommandLineSyntax();
+        var result = syntax.Root.Parse(args);
         var cl = new CommandLine();
         error = null;
-        for (int i = 0; i < args.Length; i++)
+        if (result.Action is not null and not ParseErrorAction)
         {
-            string a = args[i];
-            string? Next()
-            {
-                if (i + 1 >= args.Length) return null;
-                return args[++i];
-            }
-            switch (a)
-            {
-                case "-h":
-                case "--help":
-                    cl.ShowHelp = true;
-                    break;
-                case "--data-dir":
-                    var dir = Next();
-                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder."; return null; }
-                    cl.Host.DataDirectory = Path.GetFullPath(dir);
-                    break;
-                case "--memory-mb":
-                    if (!int.TryParse(Next(), out int mb) || mb <= 0) { error = "--memory-mb needs a positive whole number of megabytes."; return null; }
-                    cl.Host.SystemMemoryMB = mb;
-                    break;
-                case "--offline":
-                    cl.Host.Reachability = NetworkReachability.NotReachable;
-                    break;
-                case "--remote-config":
-                    var src = Next();
-                    if (string.IsNullOrWhiteSpace(src)) { error = "--remote-config needs an address or a file."; return null; }
-                    cl.Host.Settings["remote-config"] = src;
-                    break;
-                case "--scene":
-                    var scene = Next();
-                    if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name."; return null; }
-                    cl.Host.StartScene = scene;
-                    break;
-                case "--autoplay":
-                    cl.Host.Autoplay = true;
-                    break;
-                case "--headless":
-                    cl.Headless = true;
-                    break;
-                case "--frames":
-                    if (!int.TryParse(Next(), out int frames) || frames <= 0) { error = "--frames needs a positive whole number."; return null; }
-                    cl.Frames = frames;
-                    break;
-                case "--screenshot":
-                    var shot = Next();
-                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return null; }
-                    cl.ScreenshotPath = Path.GetFullPath(shot);
-                    break;
-                case "--set":
-                    var kv = Next();
-                    int eq = kv?.IndexOf('=') ?? -1;
-                    if (kv is null || eq <= 0) { error = "--set needs KEY=VALUE."; return null; }
-                    cl.Host.Settings[kv[..eq]] = kv[(eq + 1)..];
-                    break;
-                default:
-                    error = $"Unknown option \"{a}\".";
-                    return null;
-            }
+            // Help and --version answer even beside otherwise bad input, as the library intends.
+            cl.Informational = result;
+            return cl;
         }
-        if (cl.Headless && cl.Frames is null && !cl.ShowHelp)
+        if (result.Errors.Count > 0)
         {
-            error = "--headless needs --frames N (a headless game has no window to close).";
+            error = result.Errors[0].Message;
             return null;
+        }
+
+        if (result.GetValue(syntax.DataDir) is { } dir) cl.Host.DataDirectory = Path.GetFullPath(dir);
+        cl.Host.SystemMemoryMB = result.GetValue(syntax.MemoryMB);
+        if (result.GetValue(syntax.Offline)) cl.Host.Reachability = NetworkReachability.NotReachable;
+        if (result.GetValue(syntax.RemoteConfig) is { } src) cl.Host.Settings["remote-config"] = src;
+        cl.Host.StartScene = result.GetValue(syntax.Scene);
+        cl.Host.Autoplay = result.GetValue(syntax.Autoplay);
+        cl.Headless = result.GetValue(syntax.Headless);
+        cl.Frames = result.GetValue(syntax.Frames);
+        if (result.GetValue(syntax.Screenshot) is { } shot) cl.ScreenshotPath = Path.GetFullPath(shot);
+        if (result.GetValue(syntax.ExportConfig) is { } export) cl.ExportConfigDir = Path.GetFullPath(export);
+        foreach (var kv in result.GetValue(syntax.Set) ?? [])
+        {
+            int eq = kv.IndexOf('=');
+            cl.Host.Settings[kv[..eq]] = kv[(eq + 1)..];
         }
         return cl;
     }
+
+    /// <summary>Prints the help, version or completions asked for; the exit code.</summary>
+    public int Answer(TextWriter output, TextWriter error)
+        => Informational?.Invoke(new InvocationConfiguration { Output = output, Error = error }) ?? 0;
 }

@@ -5,27 +5,33 @@ namespace RoadCrew.App;
 /// <summary>Turns the command line into a running game.</summary>
 public static class Launcher
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>As <see cref="Run(string[])"/>, with the command line's own answers (help, errors) written to the given writers.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var cl = CommandLine.Parse(args, out var error);
+        var cl = CommandLine.Parse(args, out var problem);
         if (cl is null)
         {
-            Console.Error.WriteLine($"roadcrew: {error}");
-            Console.Error.WriteLine("Try --help.");
+            error.WriteLine($"roadcrew: {problem}");
+            error.WriteLine("Try --help.");
             return 2;
         }
-        if (cl.ShowHelp)
+        if (cl.Informational is not null) return cl.Answer(output, error);
+        if (cl.ExportConfigDir is not null) return ConfigExportCommand.Run(cl.ExportConfigDir, output, error);
+        if (SettingsValidator.Validate(cl, error) is { } unusable)
         {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
+            error.WriteLine($"roadcrew: {unusable}");
+            return 2;
         }
         try
         {
             return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"roadcrew: {e.Message}");
+            // What the checks above could not foresee (a folder that changed under us): still one line.
+            error.WriteLine($"roadcrew: {e.Message}");
             return 2;
         }
     }

@@ -18,6 +18,9 @@ public sealed class AudioListener : Component
     /// <summary>True: every source stands still where it is (its time does not advance).</summary>
     public static bool pause { get; set; }
 
+    /// <summary>The host is paused (the window is in the background): every sound holds, as with <see cref="pause"/>, menu clicks included.</summary>
+    internal static bool HostPaused { get; set; }
+
     public bool enabled
     {
         get => EnabledSelf;
@@ -28,5 +31,6 @@ public sealed class AudioListener : Component
     {
         _volume = 1f;
         pause = false;
+        HostPaused = false;
     }
 }

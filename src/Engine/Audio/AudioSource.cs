@@ -108,7 +108,11 @@ public sealed class AudioSource : Component
         if (oneShot is null || !Live) return;
         Paused = false;
         OneShots.Add(new OneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f)));
+        oneShotsStarted++;
     }
+
+    /// <summary>How many one-shots this source has started (with or without a sound device).</summary>
+    public int oneShotsStarted { get; private set; }
 
     /// <summary>Advances playback by <paramref name="dt"/> real seconds (the audio module, once a frame).</summary>
     internal void Advance(float dt)

@@ -53,7 +53,7 @@ internal sealed class RaylibAudio : IDisposable
 
     void SyncSource(AudioSource s)
     {
-        bool hold = s.Paused || (AudioListener.pause && !s.ignoreListenerPause);
+        bool hold = s.Paused || AudioListener.HostPaused || (AudioListener.pause && !s.ignoreListenerPause);
         float volume = s.mute ? 0f : s.volume;
         if (s.Playing && s.clip is { } clip)
         {

@@ -87,6 +87,8 @@ public static partial class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+                // Opening a pipe to write waits for a reader for ever.
+                if (!LocalFile.IsWritableTarget(filePath)) throw new IOException($"{Path.GetFileName(filePath)} is not a regular file");
                 _file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -79,6 +79,50 @@ public sealed partial class GameHost
         RunScript();
     }
 
+    /// <summary>Plugs the scripted gamepad in (one frame).</summary>
+    public void ConnectPad(string name = "Scripted gamepad")
+    {
+        Input.ConnectPad(name);
+        RunScript();
+    }
+
+    /// <summary>Unplugs the scripted gamepad (one frame).</summary>
+    public void DisconnectPad()
+    {
+        Input.DisconnectPad();
+        RunScript();
+    }
+
+    /// <summary>Presses and lets go of a pad control (two frames), plugging the pad in first if needed.</summary>
+    public void PressPad(GamepadControl control)
+    {
+        if (!Input.padConnected) Input.ConnectPad();
+        Input.PressPad(control);
+        RunScript();
+    }
+
+    /// <summary>Sets a pad control (1: fully pressed) and keeps it there (one frame), plugging the pad in first if needed.</summary>
+    public void HoldPad(GamepadControl control, float value = 1f)
+    {
+        if (!Input.padConnected) Input.ConnectPad();
+        Input.SetPad(control, value);
+        RunScript();
+    }
+
+    public void ReleasePad(GamepadControl control)
+    {
+        Input.ReleasePad(control);
+        RunScript();
+    }
+
+    /// <summary>Moves a stick and keeps it there (one frame), plugging the pad in first if needed.</summary>
+    public void MoveStick(bool right, Vector2 position)
+    {
+        if (!Input.padConnected) Input.ConnectPad();
+        Input.MoveStick(right, position);
+        RunScript();
+    }
+
     Vector2 PressPointOf(string name) => PointerTargets.PressPoint(Find(name), name);
 
     void RunScript()

@@ -57,10 +57,9 @@ public sealed partial class GameHost : IDisposable
         Log.Clear();
         Log.Configure(Path.Combine(dataDir, "player.log"), options.LogToConsole);
         Time.Reset(clock);
-        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Device.Reset();
         Application.Reset();
-        Screen.fullScreen = false;
         Application.persistentDataPath = dataDir;
         Application.isHeadless = headless;
         Application.autoplay = options.Autoplay;
@@ -126,7 +125,9 @@ public sealed partial class GameHost : IDisposable
             _virtual.Advance(realDelta);
         }
         Web.CheckTimeouts();
-        _world.Frame(realDelta);
+        // In the background the game stands still, as a phone's does: frames still run (the window
+        // keeps drawing) but no game time passes, scaled or real, until the game is resumed.
+        _world.Frame(IsPaused ? 0 : realDelta);
     }
 
     void PaceWhileRequestsRun(double realDelta)
@@ -176,9 +177,18 @@ public sealed partial class GameHost : IDisposable
 
     public T[] FindComponents<T>() where T : Component => _world.FindComponents<T>(includeInactive: true);
 
-    /// <summary>Tells the game it went to the background (true) or came back (false), as a phone would.</summary>
+    /// <summary>True between <see cref="SetPaused"/>(true) and (false): the game's clock stands still.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Tells the game it went to the background (true) or came back (false), as a phone would.
+    /// While paused, frames pass no time: the countdown, physics, routines, tweens and real-time
+    /// waits all stand still, and preferences are saved on the way out.
+    /// </summary>
     public void SetPaused(bool paused)
     {
+        IsPaused = paused;
+        AudioListener.HostPaused = paused;
         _world.BroadcastApplication(paused ? static b => b.CallApplicationPause(true) : static b => b.CallApplicationPause(false));
         if (paused) Prefs.Save();
     }

@@ -7,7 +7,8 @@ namespace RoadCrew.Engine;
 /// <summary>
 /// Runs the game in a native window: opens it, drives <see cref="GameHost.Frame"/> on the real
 /// clock, turns focus and minimising into the game's pause and focus callbacks, toggles full
-/// screen on F11 and shuts down cleanly (preferences saved) when the window is closed.
+/// screen on F11, applies the window size, frame cap and vertical sync the game asks for, and
+/// shuts down cleanly (preferences saved) when the window is closed.
 /// </summary>
 public static class WindowHost
 {
@@ -46,6 +47,7 @@ public static class WindowHost
             options.ScreenWidth = Raylib.GetScreenWidth();
             options.ScreenHeight = Raylib.GetScreenHeight();
             using var host = GameHost.StartRealtime(options, headless: false);
+            Application.targetFrameRate = window.TargetFps;
             RunLoop(host, window);
             beforeExit?.Invoke(host);
             return 0;
@@ -86,13 +88,21 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         var state = new FocusTracker();
+        var display = new DisplayState(window.TargetFps);
         int frame = 0;
         bool shot = false;
+        // "screenshot-every" (seconds): a numbered picture beside the last one now and then, to look
+        // back over a whole run (a level played by autoplay).
+        float every = float.TryParse(Application.GetSetting("screenshot-every"), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var e) && e > 0f ? e : 0f;
+        double nextShot = every;
+        int shots = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (window.Frames is { } max && frame >= max) break;
             TrackFocus(host, state);
             ApplyFullScreen();
+            display.Apply();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             bool lastFrame = window.Frames is { } n && frame == n - 1;
@@ -100,6 +110,11 @@ public static class WindowHost
             {
                 render.RequestScreenshot(path);
                 shot = true;
+            }
+            else if (every > 0f && window.ScreenshotPath is { } series && render is not null && clock.Elapsed.TotalSeconds >= nextShot)
+            {
+                render.RequestScreenshot(Path.Combine(Path.GetDirectoryName(series) ?? ".", $"{Path.GetFileNameWithoutExtension(series)}_{++shots:000}.png"));
+                nextShot += every;
             }
             double now = clock.Elapsed.TotalSeconds;
             host.Frame(Math.Min(now - last, 0.25));

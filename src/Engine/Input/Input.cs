@@ -3,12 +3,12 @@ using System.Numerics;
 namespace RoadCrew.Engine;
 
 /// <summary>
-/// Keyboard and pointer state for the current frame, read by scripts. The state is taken once at
-/// the start of every frame from the window's devices or from <see cref="ScriptedInput"/> (tests,
-/// autoplay), through the same path. The mouse is the touch pointer.
+/// Keyboard, pointer and gamepad state for the current frame, read by scripts. The state is taken
+/// once at the start of every frame from the window's devices or from <see cref="ScriptedInput"/>
+/// (tests, autoplay), through the same path. The mouse is the touch pointer.
 /// Positions are screen pixels with the origin at the bottom-left corner, y up.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     static bool[] _held = new bool[InputFrame.KeyCount];
     static bool[] _prev = new bool[InputFrame.KeyCount];
@@ -98,6 +98,7 @@ public static class Input
         _pointer = _scroll = default;
         _typed = "";
         _horizontal = _vertical = 0f;
+        ResetGamepad();
     }
 
     /// <summary>Takes this frame's state from what the sources reported.</summary>
@@ -111,6 +112,8 @@ public static class Input
         _typed = frame.Typed.Length == 0 ? "" : frame.Typed.ToString();
         _horizontal = Ease(_horizontal, GetAxisRaw("Horizontal"), dt);
         _vertical = Ease(_vertical, GetAxisRaw("Vertical"), dt);
+        ApplyGamepad(frame);
+        TrackDevice(frame);
     }
 
     static float Ease(float current, float raw, float dt)

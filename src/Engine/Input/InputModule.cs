@@ -17,6 +17,7 @@ internal sealed class InputModule : EngineModule
     {
         _device = device;
         Input.Reset();
+        InputActions.ResetForNewGame();
         Clipboard.Reset();
         if (device is RaylibInputSource) RaylibInputSource.ConnectClipboard();
     }

@@ -3,10 +3,12 @@ using Raylib_cs;
 
 namespace RoadCrew.Engine;
 
-/// <summary>Polls the window's keyboard and mouse. Only created by the window host (Raylib needs a window).</summary>
+/// <summary>Polls the window's keyboard, mouse and gamepad. Only created by the window host (Raylib needs a window).</summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildMap();
+    static readonly Dictionary<int, KeyCode> ByRaylibKey = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+    readonly RaylibGamepad _pad = new();
 
     public void Poll(InputFrame frame)
     {
@@ -16,6 +18,9 @@ internal sealed class RaylibInputSource : IInputSource
             if (Raylib.IsKeyDown(rk)) frame.Held[(int)key] = true;
             if (Raylib.IsKeyPressed(rk)) frame.Pressed[(int)key] = true;
         }
+        // A tap that went down and up again between two frames (a slow frame) only shows in the queue.
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+            if (ByRaylibKey.TryGetValue(k, out var tapped)) frame.Pressed[(int)tapped] = true;
         Mouse(frame, KeyCode.Mouse0, MouseButton.Left);
         Mouse(frame, KeyCode.Mouse1, MouseButton.Right);
         Mouse(frame, KeyCode.Mouse2, MouseButton.Middle);
@@ -25,6 +30,7 @@ internal sealed class RaylibInputSource : IInputSource
         frame.Scroll = Raylib.GetMouseWheelMoveV();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             frame.Typed.Append(char.ConvertFromUtf32(c));
+        _pad.Poll(frame);
     }
 
     /// <summary>Routes <see cref="Clipboard"/> to the system clipboard (only while the window is open).</summary>

@@ -9,12 +9,13 @@ namespace RoadCrew.Engine;
 /// released. While the script holds the pointer or has steps queued, its pointer replaces the mouse.
 /// Main thread only.
 /// </summary>
-public sealed class ScriptedInput : IInputSource
+public sealed partial class ScriptedInput : IInputSource
 {
-    enum StepKind : byte { Hold, Release, Type, Down, Move, Up, Wait }
+    enum StepKind : byte { Hold, Release, Type, Down, Move, Up, Wait, PadConnect, PadDisconnect, PadSet, PadStick }
 
     // Steps are plain values, so a script playing every frame (autoplay) allocates nothing.
-    readonly record struct Step(StepKind Kind, KeyCode Key = default, Vector2 Position = default, string? Text = null);
+    readonly record struct Step(StepKind Kind, KeyCode Key = default, Vector2 Position = default, string? Text = null,
+        GamepadControl Pad = default, float Value = 0f);
 
     readonly Queue<Step> _steps = new();
     readonly HashSet<KeyCode> _held = new();
@@ -35,6 +36,11 @@ public sealed class ScriptedInput : IInputSource
     public bool pointerHeld => _pointerHeld;
 
     public bool IsHeld(KeyCode key) => _held.Contains(key);
+
+    /// <summary>Steps taken so far on the keyboard, the pointer and the gamepad (a run can show it used one of them alone).</summary>
+    public int keyboardSteps { get; private set; }
+    public int pointerSteps { get; private set; }
+    public int gamepadSteps { get; private set; }
 
     /// <summary>Holds a key from the next step on.</summary>
     public void HoldKey(KeyCode key) => _steps.Enqueue(new Step(StepKind.Hold, key));
@@ -98,10 +104,18 @@ public sealed class ScriptedInput : IInputSource
         _typed = "";
         _pointerHeld = false;
         _pointerUsed = false;
+        Array.Clear(_pad);
     }
 
     void Apply(in Step step)
     {
+        switch (step.Kind)
+        {
+            case StepKind.Hold or StepKind.Release or StepKind.Type: keyboardSteps++; break;
+            case StepKind.Down or StepKind.Move or StepKind.Up: pointerSteps++; break;
+            case StepKind.Wait: break;
+            default: gamepadSteps++; break;
+        }
         switch (step.Kind)
         {
             case StepKind.Hold: _held.Add(step.Key); break;
@@ -110,6 +124,7 @@ public sealed class ScriptedInput : IInputSource
             case StepKind.Down: _pointerUsed = true; _pointer = step.Position; _pointerHeld = true; break;
             case StepKind.Move: _pointerUsed = true; _pointer = step.Position; break;
             case StepKind.Up: _pointerUsed = true; _pointerHeld = false; break;
+            default: ApplyPad(step); break;
         }
     }
 
@@ -122,6 +137,7 @@ public sealed class ScriptedInput : IInputSource
             frame.Typed.Append(_typed);
             _typed = "";
         }
+        PollPad(frame);
         if (_pointerUsed)
         {
             frame.Pointer = _pointer;

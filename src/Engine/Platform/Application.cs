@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace RoadCrew.Engine;
 
@@ -22,6 +23,15 @@ public static class Application
     /// <summary>Asked for by the game: the host leaves its loop at the end of the frame.</summary>
     public static bool QuitRequested { get; internal set; }
 
+    /// <summary>
+    /// Frames a second the window aims for; 0 or less: as fast as it can (or the monitor's refresh
+    /// with <see cref="QualitySettings.vSyncCount"/>). The window host applies a change at the start
+    /// of the next frame; headless it is only recorded.
+    /// </summary>
+    public static int targetFrameRate { get; set; } = DefaultFrameRate;
+
+    public const int DefaultFrameRate = 60;
+
     /// <summary>True when the game should play itself (the --autoplay switch).</summary>
     public static bool autoplay { get; internal set; }
 
@@ -44,7 +54,60 @@ public static class Application
     /// <summary>A setting given on the command line or in the host options (null when absent).</summary>
     public static string? GetSetting(string key) => _settings.TryGetValue(key, out var v) ? v : null;
 
-    internal static void Configure(IReadOnlyDictionary<string, string> settings) => _settings = settings;
+    internal static void Configure(IReadOnlyDictionary<string, string> settings)
+    {
+        _settings = settings;
+        lock (Warned) Warned.Clear();
+    }
+
+    static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A number setting kept to [<paramref name="min"/>, <paramref name="max"/>]: absent gives
+    /// <paramref name="fallback"/>; a value that is not a number gives the fallback and one that is
+    /// out of range (infinity included) the nearest bound, each with one warning a run naming
+    /// <paramref name="user"/> ("the ad simulation").
+    /// </summary>
+    public static double GetNumberSetting(string key, double fallback, double min, double max, string user = "the game")
+    {
+        var text = GetSetting(key);
+        if (text is null) return fallback;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || double.IsNaN(value))
+        {
+            WarnOnce(key, $"Setting {key}=\"{text}\" is not a number; {user} keeps its default.");
+            return fallback;
+        }
+        if (value >= min && value <= max) return value;
+        double kept = Math.Clamp(value, min, max);
+        WarnOnce(key, $"Setting {key}={text} is outside {Show(min)} to {Show(max)}; {user} uses {Show(kept)}.");
+        return kept;
+    }
+
+    /// <summary>As <see cref="GetNumberSetting"/> for whole numbers (a fraction is not a whole number).</summary>
+    public static int GetWholeNumberSetting(string key, int fallback, int min, int max, string user = "the game")
+    {
+        var text = GetSetting(key);
+        if (text is null) return fallback;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            || double.IsNaN(value) || (double.IsFinite(value) && value != Math.Floor(value)))
+        {
+            WarnOnce(key, $"Setting {key}=\"{text}\" is not a whole number; {user} keeps its default.");
+            return fallback;
+        }
+        if (value >= min && value <= max) return (int)value;
+        int kept = (int)Math.Clamp(value, min, max);
+        WarnOnce(key, $"Setting {key}={text} is outside {min} to {max}; {user} uses {kept}.");
+        return kept;
+    }
+
+    static string Show(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    static void WarnOnce(string key, string text)
+    {
+        lock (Warned)
+            if (!Warned.Add(key)) return;
+        Log.Warning(text);
+    }
 
     /// <summary>
     /// Opens a web link in the user's browser. Only absolute http and https addresses are opened, and
@@ -82,5 +145,6 @@ public static class Application
         QuitRequested = false;
         isFocused = true;
         autoplay = false;
+        targetFrameRate = DefaultFrameRate;
     }
 }

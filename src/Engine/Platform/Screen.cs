@@ -16,6 +16,47 @@ public static class Screen
     /// </summary>
     public static bool fullScreen { get; set; }
 
+    static (int Width, int Height)? _requested;
+
+    /// <summary>The monitor's size in pixels (the window host's monitor; headless, 1920 × 1080).</summary>
+    public static int monitorWidth { get; private set; } = 1920;
+    public static int monitorHeight { get; private set; } = 1080;
+
+    /// <summary>
+    /// Asks for a window of <paramref name="w"/> × <paramref name="h"/> pixels, or full screen. The
+    /// window host resizes (and centres) the window at the start of the next frame; headless the
+    /// size changes at once, so the UI lays itself out for it.
+    /// </summary>
+    public static void SetResolution(int w, int h, bool fullscreen)
+    {
+        w = Math.Clamp(w, 320, 16384);
+        h = Math.Clamp(h, 180, 16384);
+        fullScreen = fullscreen;
+        if (Application.isHeadless) SetSize(w, h);
+        else _requested = (w, h);
+    }
+
+    /// <summary>The window size asked for since the last call, if any (the window host takes it).</summary>
+    internal static (int Width, int Height)? TakeRequest()
+    {
+        var r = _requested;
+        _requested = null;
+        return r;
+    }
+
+    internal static void SetMonitor(int w, int h)
+    {
+        if (w > 0 && h > 0) (monitorWidth, monitorHeight) = (w, h);
+    }
+
+    internal static void Reset(int w, int h)
+    {
+        SetSize(w, h);
+        fullScreen = false;
+        _requested = null;
+        (monitorWidth, monitorHeight) = (1920, 1080);
+    }
+
     /// <summary>Pixels per inch the UI may assume (desktop monitors).</summary>
     public static float dpi => 96f;
 

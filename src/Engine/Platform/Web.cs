@@ -50,11 +50,16 @@ public static class Web
         return work;
     }
 
+    /// <summary>Longest time-out a request can have; longer ones (infinity too) are cut to this.</summary>
+    public const double MaxTimeoutSeconds = 24 * 3600;
+
+    /// <summary>GET <paramref name="url"/>; <paramref name="timeoutSeconds"/> of 0 or less (or NaN) means 30.</summary>
     public static async Task<WebResult> Get(string url, double timeoutSeconds)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new WebResult(false, 0, "", $"Cannot request \"{url}\": only absolute http or https addresses are allowed.");
-        if (timeoutSeconds <= 0) timeoutSeconds = 30;
+        if (!(timeoutSeconds > 0)) timeoutSeconds = 30; // NaN too
+        timeoutSeconds = Math.Min(timeoutSeconds, MaxTimeoutSeconds);
 
         var cts = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds + 5)); // wall-clock safety net
         var entry = (Time.realtimeSinceStartupAsDouble + timeoutSeconds, cts);

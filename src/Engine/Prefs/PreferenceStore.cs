@@ -88,7 +88,7 @@ public sealed class PreferenceStore
             File.Move(tmp, _path, overwrite: true);
             _dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Warning($"{FileName} could not be saved ({e.Message}); the values are kept in memory and saved next time.");
         }
@@ -112,49 +112,90 @@ public sealed class PreferenceStore
         return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
+    /// <summary>Files larger than this are damage: the game's own file stays a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     void Load()
     {
         // A temporary file left by a crash mid-save is never the real data: the rename did not happen.
         try { File.Delete(_path + ".tmp"); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if (!File.Exists(_path)) return;
+        if (LocalFile.KindOf(_path) == LocalFileKind.Missing) return;
+        if (!LocalFile.TryReadAll(_path, MaxFileBytes, out var bytes, out var problem))
+        {
+            SetAside(problem);
+            return;
+        }
         try
         {
-            var text = File.ReadAllText(_path, Encoding.UTF8);
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
-            if (root["entries"] is not JsonObject entries) throw new FormatException("\"entries\" is missing");
-            foreach (var (key, node) in entries)
-            {
-                if (node is not JsonObject o || o.Count != 1) throw new FormatException($"entry \"{key}\" is malformed");
-                var (kind, value) = o.First();
-                _values[key] = kind switch
-                {
-                    "int" => new Entry(Kind.Int, value!.GetValue<long>(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, value!.GetValue<double>(), null),
-                    "string" => new Entry(Kind.String, 0, 0, value!.GetValue<string>()),
-                    _ => throw new FormatException($"entry \"{key}\" has unknown type \"{kind}\""),
-                };
-            }
+            ReadEntries(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or NullReferenceException or DecoderFallbackException)
+        catch (Exception e)
         {
+            // Every kind of damage is handled the same way: whatever the parser objected to, the file is set aside.
             _values.Clear();
             SetAside(e.Message);
         }
     }
 
+    /// <summary>Reads the file's entries; throws on anything that could not be written back as it was read.</summary>
+    void ReadEntries(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes); // invalid UTF-8 is a JSON error too
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        JsonElement? entries = null;
+        foreach (var p in UniqueProperties(root, "the top level"))
+        {
+            if (p.Name == "version" && !(p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v) && v == 1))
+                throw new FormatException($"unknown version {p.Value.GetRawText()}");
+            if (p.Name == "entries") entries = p.Value;
+        }
+        if (entries is not { ValueKind: JsonValueKind.Object } list) throw new FormatException("\"entries\" is missing");
+        foreach (var p in UniqueProperties(list, "\"entries\""))
+        {
+            var key = p.Name;
+            if (p.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"entry \"{key}\" is malformed");
+            var fields = UniqueProperties(p.Value, $"entry \"{key}\"").ToList();
+            if (fields.Count != 1) throw new FormatException($"entry \"{key}\" is malformed");
+            var (kind, value) = (fields[0].Name, fields[0].Value);
+            _values[key] = kind switch
+            {
+                "int" => new Entry(Kind.Int, ReadInt(key, value), 0, null),
+                "float" => new Entry(Kind.Float, 0, ReadFloat(key, value), null),
+                "string" => new Entry(Kind.String, 0, 0, value.ValueKind == JsonValueKind.String ? value.GetString() : throw new FormatException($"entry \"{key}\" is not text")),
+                _ => throw new FormatException($"entry \"{key}\" has unknown type \"{kind}\""),
+            };
+        }
+    }
+
+    static IEnumerable<JsonProperty> UniqueProperties(JsonElement obj, string where)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in obj.EnumerateObject())
+        {
+            if (!seen.Add(p.Name)) throw new FormatException($"{where} holds \"{p.Name}\" twice");
+            yield return p;
+        }
+    }
+
+    // Out-of-range values are damage rather than something to wrap or round: the store only ever
+    // writes 32-bit integers and finite single-precision numbers.
+    static long ReadInt(string key, JsonElement value)
+        => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i
+            : throw new FormatException($"entry \"{key}\" is not a 32-bit whole number ({Shorten(value.GetRawText())})");
+
+    static double ReadFloat(string key, JsonElement value)
+        => value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue ? d
+            : throw new FormatException($"entry \"{key}\" is not a finite single-precision number ({Shorten(value.GetRawText())})");
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
+
     void SetAside(string reason)
     {
-        var bad = _path + ".bad";
-        if (File.Exists(bad)) bad = $"{_path}.{DateTime.UtcNow:yyyyMMddHHmmss}.bad";
-        try
-        {
-            File.Move(_path, bad);
+        if (LocalFile.TryMoveAside(_path, out var bad, out var problem))
             Log.Warning($"{FileName} unreadable ({reason}), moved to {Path.GetFileName(bad)}, starting fresh.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{FileName} unreadable ({reason}) and could not be moved aside ({e.Message}); starting fresh.");
-        }
+        else
+            Log.Warning($"{FileName} unreadable ({reason}) and could not be moved aside ({problem}); starting fresh.");
         _dirty = false;
     }
 }

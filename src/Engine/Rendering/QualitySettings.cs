@@ -90,11 +90,15 @@ public static class QualitySettings
         return pixels <= budget ? 1f : Math.Clamp((float)Math.Sqrt(budget / pixels), 0.25f, 1f);
     }
 
+    /// <summary>1: wait for the monitor's refresh between frames (the window host applies it); 0: do not.</summary>
+    public static int vSyncCount { get; set; }
+
     internal static void Reset()
     {
         _level = DefaultLevel;
         _renderScale = null;
         autoRenderScale = false;
+        vSyncCount = 0;
         activeQualityLevelChanged = null;
     }
 }

@@ -8,7 +8,7 @@ namespace RoadCrew.Engine;
 /// <see cref="onValueChanged"/> listeners; <see cref="SetValueWithoutNotify"/> does not.
 /// The fill's anchors span 0..value along the slider; the handle's anchors sit at the value.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IMoveHandler
 {
     float _min, _max = 1f, _value;
     bool _whole;
@@ -131,6 +131,17 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
+    /// <summary>Focused, the arrows along the slider move it by a twentieth (or by one for whole numbers).</summary>
+    public bool TakesMove(Vector2 direction) => Axis == 0 ? direction.Y == 0f : direction.X == 0f;
+
+    public void OnMove(Vector2 direction)
+    {
+        if (!IsInteractable()) return;
+        float sign = (Axis == 0 ? direction.X : direction.Y) * (Reversed ? -1f : 1f);
+        float step = wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) / 20f;
+        value = value + MathF.Sign(sign) * step * (maxValue >= minValue ? 1f : -1f);
+    }
 
     /// <summary>Sets the value from where the pointer is along the handle's (or fill's) area.</summary>
     void FollowPointer(Vector2 screen)

@@ -8,10 +8,11 @@ public sealed partial class Text
         var c = DrawColor(item.Alpha);
         if (c.a <= 0.002f) return;
         var layout = GetLayout();
+        var laidOut = LaidOutText; // the lines index this text; only the first _text.Length characters show
         painter.SetTransform(rectTransform.transform.localToWorldMatrix * item.Visual);
         painter.NoClip();
         if (shadowColor.a > 0f)
-            painter.Text(_text, layout, shadowColor.WithAlpha(shadowColor.a * c.a), shadowOffset);
-        painter.Text(_text, layout, c, System.Numerics.Vector2.Zero);
+            painter.Text(laidOut, layout, shadowColor.WithAlpha(shadowColor.a * c.a), shadowOffset, _text.Length);
+        painter.Text(laidOut, layout, c, System.Numerics.Vector2.Zero, _text.Length);
     }
 }

@@ -22,6 +22,17 @@ public sealed partial class Text : Graphic
         set => _text = value ?? "";
     }
 
+    /// <summary>
+    /// The text the layout is made for. While <see cref="text"/> is the start of it, the letters stand
+    /// where the whole of it puts them (size, wrapping, alignment), so a text typed out letter by
+    /// letter does not shift or shrink as it grows. Null, or a text that does not start so: the
+    /// layout follows <see cref="text"/>.
+    /// </summary>
+    public string? layoutText { get; set; }
+
+    /// <summary>The text the layout is computed from: <see cref="layoutText"/> while it applies, else <see cref="text"/>.</summary>
+    string LaidOutText => layoutText is { } whole && whole.Length > _text.Length && whole.StartsWith(_text, StringComparison.Ordinal) ? whole : _text;
+
     public int fontSize { get; set; } = 14;
     public FontStyle fontStyle { get; set; }
 
@@ -68,11 +79,12 @@ public sealed partial class Text : Graphic
     internal TextLayout GetLayout()
     {
         var rect = rectTransform.rect;
-        var key = new TextLayoutKey(_text, fontStyle, new TextSettings(fontSize, resizeTextForBestFit, resizeTextMinSize,
+        var laidOut = LaidOutText;
+        var key = new TextLayoutKey(laidOut, fontStyle, new TextSettings(fontSize, resizeTextForBestFit, resizeTextMinSize,
             resizeTextMaxSize, horizontalOverflow == HorizontalWrapMode.Wrap, verticalOverflow == VerticalWrapMode.Truncate,
             alignment, lineSpacing), rect);
         if (_layoutValid && key == _layoutKey) return _layout;
-        _layout.Compute(_text, font, key.Settings, rect);
+        _layout.Compute(laidOut, font, key.Settings, rect);
         _layoutKey = key;
         _layoutValid = true;
         return _layout;

@@ -13,6 +13,15 @@ public sealed class UIEvent
 
     public int listenerCount => _listeners.Count;
 
+    /// <summary>How many times <paramref name="listener"/> is registered.</summary>
+    public int CountOf(Action listener)
+    {
+        int n = 0;
+        foreach (var l in _listeners)
+            if (l.Equals(listener)) n++;
+        return n;
+    }
+
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

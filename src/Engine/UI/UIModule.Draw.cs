@@ -31,6 +31,7 @@ internal sealed partial class UIModule
                 }
             }
             DrawCaret(_painter);
+            DrawFocus(_painter);
         }
         finally { _painter.End(); }
     }

@@ -155,14 +155,16 @@ internal sealed partial class UIModule
         return target;
     }
 
+    void Execute<T>(GameObject go, Action<T, PointerEventData> call) where T : class => Execute(go, _data, call);
+
     /// <summary>Calls every live handler of type T on the object; a handler that throws is logged.</summary>
-    void Execute<T>(GameObject go, Action<T, PointerEventData> call) where T : class
+    static void Execute<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T h || !comps[i].Live) continue;
-            try { call(h, _data); }
+            try { call(h, data); }
             catch (Exception e) { Log.Error($"{comps[i].GetType().Name} on '{go.name}' failed handling a pointer event: {e}"); }
         }
     }

@@ -13,6 +13,8 @@ internal sealed partial class UIModule : EngineModule
     readonly List<Canvas> _roots = new();
     readonly List<UIDrawItem> _items = new(256);
     readonly List<Selectable> _selectables = new(64);
+    readonly List<FocusGroup?> _selectableGroups = new(64);
+    readonly List<FocusGroup> _groups = new(8);
     InputField? _focused;
 
     public override int Order => -900;
@@ -31,11 +33,18 @@ internal sealed partial class UIModule : EngineModule
     {
         Layout();
         ProcessPointer();
+        // Keys typed into a field (Enter ending the edit included) are the field's this frame.
+        bool typing = false;
         if (_focused is { } f)
         {
             if (f.IsDestroyed || !f.isFocused) _focused = null;
-            else f.ProcessKeyboard(Time.unscaledDeltaTime);
+            else
+            {
+                typing = true;
+                f.ProcessKeyboard(Time.unscaledDeltaTime);
+            }
         }
+        Navigate(typing);
         float dt = Time.unscaledDeltaTime;
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].UpdateLook(dt);
     }
@@ -43,6 +52,7 @@ internal sealed partial class UIModule : EngineModule
     public override void SceneUnloading(Scene scene)
     {
         ResetPointer();
+        ResetNavigation();
         _focused = null;
     }
 
@@ -53,6 +63,8 @@ internal sealed partial class UIModule : EngineModule
         _canvases.Clear();
         _items.Clear();
         _selectables.Clear();
+        _selectableGroups.Clear();
+        _groups.Clear();
     }
 
     /// <summary>
@@ -73,18 +85,20 @@ internal sealed partial class UIModule : EngineModule
         }
         _items.Clear();
         _selectables.Clear();
+        _selectableGroups.Clear();
+        _groups.Clear();
         for (int i = 0; i < _roots.Count; i++)
         {
             var c = _roots[i];
             c.LayoutAsRoot(Screen.width, Screen.height);
-            Visit(c.transform, 1f, true, Matrix4x4.Identity, true);
+            Visit(c.transform, 1f, true, Matrix4x4.Identity, true, null);
         }
     }
 
     static bool Before(Canvas a, Canvas b)
         => a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.gameObject.Serial < b.gameObject.Serial);
 
-    void Visit(Transform t, float alpha, bool blocks, Matrix4x4 visual, bool isRoot)
+    void Visit(Transform t, float alpha, bool blocks, Matrix4x4 visual, bool isRoot, FocusGroup? group)
     {
         var go = t.gameObject;
         var comps = go.Components;
@@ -98,6 +112,10 @@ internal sealed partial class UIModule : EngineModule
                     alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
                     blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
                     break;
+                case FocusGroup { Live: true } fg:
+                    group = fg;
+                    _groups.Add(fg);
+                    break;
             }
         }
         for (int i = 0; i < comps.Count; i++)
@@ -107,6 +125,7 @@ internal sealed partial class UIModule : EngineModule
             if (c is Selectable s)
             {
                 _selectables.Add(s);
+                _selectableGroups.Add(group);
                 if (s.VisualScale != 1f && go.GetComponent<RectTransform>() is { } srt)
                 {
                     var centre = new Vector3(srt.WorldCenter(), 0f);
@@ -121,7 +140,7 @@ internal sealed partial class UIModule : EngineModule
         for (int i = 0; i < kids.Count; i++)
         {
             var k = kids[i];
-            if (k.gameObject.activeInHierarchy && !k.IsDestroyed) Visit(k, alpha, blocks, visual, false);
+            if (k.gameObject.activeInHierarchy && !k.IsDestroyed) Visit(k, alpha, blocks, visual, false, group);
         }
     }
 

@@ -7,12 +7,10 @@ namespace RoadCrew.Game;
 // Walking to the boarding marker and driving along the guide arrows.
 public sealed partial class GamePlayAutoplay
 {
-    readonly Dictionary<GuideRoute, int> _progress = new();
-    readonly List<GuideRoute> _seen = new();
-    GuideRoute[]? _routes;
+    readonly RouteTracker _tracker = new() { ReachMetres = ReachMetres };
     float _stuckSince = -1f, _reverseUntil = -1f;
 
-    const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f;
+    const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f, ReverseKmh = 8f;
     const float ReachMetres = 4f;
 
     bool Walk(GamePlayManager m)
@@ -58,8 +56,25 @@ public sealed partial class GamePlayAutoplay
         float speed = vehicle.speed;
         float wanted = MathF.Abs(angle) > 35f ? TurnKmh : last ? ArriveKmh : CruiseKmh;
 
+        if (_tracker.Reverse)
+        {
+            // Backing up a lane: the rear goes the way the wheels are turned.
+            float behind = angle > 0f ? 180f - angle : -180f - angle;
+            bool slow = speed > -ReverseKmh;
+            _input.SetKeys(false, behind < -3f, slow, behind > 3f);
+            return;
+        }
         if (Time.unscaledTime < _reverseUntil)
         {
+            _input.SetKeys(false, angle > 0f, true, angle < 0f);
+            return;
+        }
+        // A point behind and near: back up with the wheels turned the other way (a three-point turn)
+        // instead of circling round it for ever.
+        float distance = RouteTracker.Distance(vehicle.transform.position, target);
+        if (MathF.Abs(angle) > 110f && distance < 18f)
+        {
+            _reverseUntil = Time.unscaledTime + 1.2f;
             _input.SetKeys(false, angle > 0f, true, angle < 0f);
             return;
         }
@@ -79,38 +94,7 @@ public sealed partial class GamePlayAutoplay
         _input.SetKeys(gas, angle < -4f, brake, angle > 4f);
     }
 
-    /// <summary>
-    /// The next point to drive to: along the first unfinished active route, skipping ahead when the
-    /// machine is already closer to a later point (the level scripts place machines further on).
-    /// </summary>
-    bool NextWaypoint(Vector3 position, out Vector3 target, out bool last)
-    {
-        target = default;
-        last = false;
-        _routes ??= FindObjectsOfType<GuideRoute>(includeInactive: true);
-        foreach (var route in _routes)
-            if (route.isActiveAndEnabled && !_seen.Contains(route)) _seen.Add(route);
-        // The newest arrows shown are the way on; older ones may be left unfinished behind.
-        for (int r = _seen.Count - 1; r >= 0; r--)
-        {
-            var route = _seen[r];
-            if (!route || !route.isActiveAndEnabled) continue;
-            var points = route.points;
-            _progress.TryGetValue(route, out int index);
-            if (index >= points.Length) continue;
-            // Placed further on by a level script: carry on from the closest later point.
-            if (Distance(position, points[index]) > 12f)
-                for (int j = points.Length - 1; j > index; j--)
-                    if (Distance(position, points[j]) < Distance(position, points[index])) { index = j; break; }
-            if (Distance(position, points[index]) < (index == points.Length - 1 ? 3f : ReachMetres)) index++;
-            _progress[route] = index;
-            if (index >= points.Length) continue;
-            target = points[index];
-            last = index == points.Length - 1;
-            return true;
-        }
-        return false;
-    }
+    /// <summary>The next point to drive to along the level's guide routes.</summary>
+    bool NextWaypoint(Vector3 position, out Vector3 target, out bool last) => _tracker.Next(position, out target, out last);
 
-    static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(AutoplayInput.Flat(a), AutoplayInput.Flat(b));
 }

@@ -8,13 +8,14 @@ public sealed partial class MenuAutoplay
 {
     Step NextStep()
     {
+        // The no-internet panel sits above every other overlay.
+        if (NetworkManager.Instance is { } network && network.noInternetPanel is { activeInHierarchy: true })
+            return network.retryButton ? new Step("retry", network.retryButton!.gameObject, RetrySeconds) : Step.None;
         if (ConsentForm.Showing is not null)
             return new Step("consent", GameObject.Find(AdsRuntime.ConsentAgreeButtonName));
         if (AdsSdk.ShowingAd is { } ad)
             // A rewarded ad is watched to the end, as a person who wants the reward would.
             return ad.IsRewarded && !ad.RewardEarned ? Step.None : new Step("close ad", GameObject.Find(AdsRuntime.CloseButtonName));
-        if (NetworkManager.Instance is { } network && network.noInternetPanel is { activeInHierarchy: true })
-            return network.retryButton ? new Step("retry", network.retryButton!.gameObject, RetrySeconds) : Step.None;
         if (SceneManager.GetActiveScene().name == GameScenes.MainMenu) return MenuStep();
         return Step.None;
     }
@@ -45,7 +46,7 @@ public sealed partial class MenuAutoplay
         {
             var field = Active(page, "NameInputField")?.GetComponent<InputField>();
             // Type a name unless one is already on the field or saved from an earlier run.
-            if (field is not null && field.text.Length == 0 && !Prefs.HasKey("PlayerName"))
+            if (field is not null && field.text.Length == 0 && !Prefs.HasKey("PlayerName") && !AutoplayInput.UsesGamepad)
                 return new Step("type", field.gameObject, Typed: TypedName);
             return Press(page, "ProfileDoneButton");
         }

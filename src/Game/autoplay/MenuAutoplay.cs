@@ -62,6 +62,11 @@ public sealed partial class MenuAutoplay : Behaviour
         }
         if (!pressable || now - _stepSince < step.Wait) return;
 
+        if (AutoplayInput.UsesGamepad)
+        {
+            PressWithPad(script, step);
+            return;
+        }
         PointerTargets.TryFindPressPoint(step.Target, out var point, out _);
         // An ad over a level may come while the level's autoplay holds a machine button: lift the
         // finger, press, and put it back, so the hold goes on after the ad.
@@ -79,6 +84,23 @@ public sealed partial class MenuAutoplay : Behaviour
         lastStep = step.Name;
         _stepSince = now;
         Log.Info($"Autoplay presses \"{step.Target!.name}\"{(step.Typed is null ? "" : $" and types \"{step.Typed}\"")}.");
+    }
+
+    /// <summary>
+    /// The same step with the gamepad alone: an ad is closed with B, every button is reached with the
+    /// d-pad and pressed with A (one move a frame, so the wait starts again only once it is pressed).
+    /// A name cannot be typed on a pad: the name page goes on without one.
+    /// </summary>
+    void PressWithPad(ScriptedInput script, Step step)
+    {
+        var target = step.Target!;
+        bool there = step.Name == "close ad" || AutoplayInput.PadControlOf(target) is not null || EventSystem.currentSelectedGameObject == target;
+        if (step.Name == "close ad") AutoplayInput.PressPad(script, UINavigation.Cancel.pad); // B closes an ad
+        else if (!AutoplayInput.PadPress(script, target)) return;
+        if (!there) return; // the focus moved one step towards it
+        lastStep = step.Name;
+        _stepSince = Time.unscaledTime;
+        Log.Info($"Autoplay presses \"{target.name}\" with the gamepad.");
     }
 
     readonly record struct Step(string Name, GameObject? Target, float Wait = ReactSeconds, string? Typed = null)

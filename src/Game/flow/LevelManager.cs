@@ -35,6 +35,9 @@ public sealed class LevelManager : Behaviour
             button.onClick.AddListener(() => LoadLevel(index));
         }
         SetMarkers(unlocked);
+        // The keyboard and the gamepad start on the next job to do.
+        if (LevelSelectionPanel && LevelSelectionPanel!.GetComponent<FocusGroup>() is { } focus && levelButtons.Length > 0)
+            focus.firstSelected = levelButtons[Math.Clamp(unlocked - 1, 0, levelButtons.Length - 1)];
     }
 
     void SetMarkers(int unlocked)

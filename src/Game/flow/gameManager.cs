@@ -38,14 +38,25 @@ public sealed class gameManager : Behaviour
         SceneManager.LoadScene(nextSceneName);
     }
 
-    /// <summary>Quality level by system memory: up to 2100 MB level 0, up to 4100 MB level 1, above that level 2.</summary>
+    /// <summary>
+    /// Quality level by system memory: up to 2100 MB level 0, up to 4100 MB level 1, above that
+    /// level 2; a level the player chose in the settings screen stands instead.
+    /// </summary>
     public void setQuality()
     {
-        int memory = Device.SystemMemoryMB;
-        int level = memory <= 2100 ? 0 : memory <= 4100 ? 1 : 2;
+        if (GameSettings.ChosenQualityLevel is { } chosen)
+        {
+            QualitySettings.SetQualityLevel(chosen);
+            Log.Info($"Quality settingis {chosen} (chosen in the settings)");
+            return;
+        }
+        int level = QualityLevelFor(Device.SystemMemoryMB);
         QualitySettings.SetQualityLevel(level);
         Log.Info("Quality settingis " + level);
     }
+
+    /// <summary>The memory rule of <see cref="setQuality"/>.</summary>
+    public static int QualityLevelFor(int memoryMB) => memoryMB <= 2100 ? 0 : memoryMB <= 4100 ? 1 : 2;
 
     /// <summary>Starts the splash banner arrangement; it finishes on its own, even after the scene is gone.</summary>
     public void ShowBanner() => _ = ArrangeBanner();

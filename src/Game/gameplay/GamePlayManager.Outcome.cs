@@ -111,5 +111,7 @@ public sealed partial class GamePlayManager
         }
         else Log.Warning("No coin wallet in this run: the level's scores and coins were not recorded.");
         Prefs.SetInt("UnlockedLevel", Prefs.GetInt("UnlockedLevel", levelNumber) + 1);
+        // Flushed like the coins: a crash after the coins reached the disk must not lose the unlock.
+        Prefs.Save();
     }
 }

@@ -18,17 +18,20 @@ public sealed class NetworkSwitchKey : Behaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(key)) return;
-        if (!_off)
+        // The key follows what the game sees now, so a start with the network off (--offline) is
+        // switched on by the first press.
+        if (Device.Reachability != NetworkReachability.NotReachable)
         {
             _before = Device.ReachabilityOverride;
-            Device.OverrideReachability(NetworkReachability.NotReachable);
             _off = true;
+            Device.OverrideReachability(NetworkReachability.NotReachable);
             Log.Info($"Network switched off ({key}): the game now sees no network. Press {key} again to switch it back on.");
         }
         else
         {
-            // Back to what the game saw before: the real network, or the one forced at start.
-            Device.OverrideReachability(_before == NetworkReachability.NotReachable ? NetworkReachability.ViaLocalAreaNetwork : _before);
+            // Back to what the game saw before this key switched it off (the real network, or the one
+            // forced at start); a network that was never on comes on as a local one.
+            Device.OverrideReachability(_off && _before != NetworkReachability.NotReachable ? _before : NetworkReachability.ViaLocalAreaNetwork);
             _off = false;
             Log.Info($"Network switched back on ({key}).");
         }

@@ -54,13 +54,15 @@ public sealed partial class RemoteConfiguration
     {
         if (!firebaseInitialized) Log("❌ Cannot force update - Firebase not initialized.", true);
         else if (isFetching) Log("⚠️ Already fetching updates. Please wait.", true);
-        else StartRoutine(FetchAndApplyCoroutine());
+        else StartRoutine(Step(FetchAndApplyCoroutine(), "a forced refresh"));
     }
 
+    // Each step is guarded: whatever a step throws is logged and the sequence goes on, so the game
+    // always reaches the splash, with the defaults for whatever was not applied.
     IEnumerator InitializationSequence()
     {
-        yield return InitializeFirebaseCoroutine();
-        yield return AttemptInitialFetch();
+        yield return Step(InitializeFirebaseCoroutine(), "the client check");
+        yield return Step(AttemptInitialFetch(), "the start-up fetch");
         if (!configFetchedSuccessfully)
         {
             Log("⚠️ Using default values after fetch failure.");
@@ -68,8 +70,11 @@ public sealed partial class RemoteConfiguration
         }
         lastSuccessfulFetchTime = Time.time;
         StartRoutine(BackgroundUpdateLoop());
-        yield return LoadSplashAfterDelay();
+        yield return Step(LoadSplashAfterDelay(), "the hand-over to the splash");
     }
+
+    static IEnumerator Step(IEnumerator body, string what)
+        => RoutineGuard.Catch(body, e => Engine.Log.Error($"Remote configuration: {what} failed ({e.GetType().Name}: {e.Message}); going on with the values as they are."));
 
     IEnumerator InitializeFirebaseCoroutine()
     {
@@ -91,37 +96,44 @@ public sealed partial class RemoteConfiguration
         }
         Log("🔄 Attempting initial Remote Config fetch...");
         isFetching = true;
-        var fetch = Client.FetchAsync(TimeSpan.Zero);
-        float timer = 0f;
-        while (!fetch.IsCompleted)
+        try
         {
-            if (timer >= firstFetchTimeout)
+            var fetch = Client.FetchAsync(TimeSpan.Zero);
+            float timer = 0f;
+            while (!fetch.IsCompleted)
             {
-                // The client finishes the request on its own; its result waits for the next refresh.
-                Log("⚠️ Initial fetch timed out after " + firstFetchTimeout + " seconds.", true);
-                isFetching = false;
-                yield break;
+                if (timer >= firstFetchTimeout)
+                {
+                    // The client finishes the request on its own; its result waits for the next refresh.
+                    Log("⚠️ Initial fetch timed out after " + firstFetchTimeout + " seconds.", true);
+                    yield break;
+                }
+                timer += Time.deltaTime;
+                yield return null;
             }
-            timer += Time.deltaTime;
-            yield return null;
+            if (fetch.IsCompletedSuccessfully)
+            {
+                var activate = Client.ActivateAsync();
+                yield return new WaitUntil(() => activate.IsCompleted);
+                if (activate.IsCompletedSuccessfully) Applied("🎉 Remote Config fetched and applied successfully!", "Fetched Values");
+                else Log("❌ Failed to activate fetched values.", true);
+            }
+            else Log("❌ Initial fetch failed: " + FailureMessage(fetch), true);
         }
-        if (fetch.IsCompletedSuccessfully)
+        finally
         {
-            var activate = Client.ActivateAsync();
-            yield return new WaitUntil(() => activate.IsCompleted);
-            if (activate.IsCompletedSuccessfully)
-            {
-                ApplyFetchedValues();
-                configFetchedSuccessfully = true;
-                lastSuccessfulFetchTime = Time.time;
-                Log("🎉 Remote Config fetched and applied successfully!");
-                PrintCurrentValues("Fetched Values");
-                RaiseConfigUpdated();
-            }
-            else Log("❌ Failed to activate fetched values.", true);
+            isFetching = false;
         }
-        else Log("❌ Initial fetch failed: " + FailureMessage(fetch), true);
-        isFetching = false;
+    }
+
+    void Applied(string line, string title)
+    {
+        ApplyFetchedValues();
+        configFetchedSuccessfully = true;
+        lastSuccessfulFetchTime = Time.time;
+        Log(line);
+        PrintCurrentValues(title);
+        RaiseConfigUpdated();
     }
 
     IEnumerator BackgroundUpdateLoop()
@@ -131,11 +143,11 @@ public sealed partial class RemoteConfiguration
         {
             yield return new WaitForSeconds(backgroundUpdateInterval);
             if (!firebaseInitialized || isFetching) continue;
-            yield return CheckInternetConnectionCoroutine();
+            yield return Step(CheckInternetConnectionCoroutine(), "the internet check");
             if (Device.Reachability != NetworkReachability.NotReachable)
             {
                 Log("🌐 Performing scheduled Remote Config update...");
-                yield return FetchAndApplyCoroutine();
+                yield return Step(FetchAndApplyCoroutine(), "a scheduled refresh");
             }
             else Log("⚠️ No internet connection. Skipping scheduled update.", true);
         }
@@ -145,27 +157,24 @@ public sealed partial class RemoteConfiguration
     {
         if (isFetching) yield break;
         isFetching = true;
-        var fetch = Client.FetchAsync(TimeSpan.Zero);
-        yield return new WaitUntil(() => fetch.IsCompleted);
-        if (!fetch.IsCompletedSuccessfully)
+        try
         {
-            Log("⚠️ Background update fetch failed: " + FailureMessage(fetch), true);
+            var fetch = Client.FetchAsync(TimeSpan.Zero);
+            yield return new WaitUntil(() => fetch.IsCompleted);
+            if (!fetch.IsCompletedSuccessfully)
+            {
+                Log("⚠️ Background update fetch failed: " + FailureMessage(fetch), true);
+                yield break;
+            }
+            var activate = Client.ActivateAsync();
+            yield return new WaitUntil(() => activate.IsCompleted);
+            if (activate.IsCompletedSuccessfully) Applied("🎉 Remote Config successfully updated!", "Updated Values");
+            else Log("❌ Failed to activate fetched values during update.", true);
+        }
+        finally
+        {
             isFetching = false;
-            yield break;
         }
-        var activate = Client.ActivateAsync();
-        yield return new WaitUntil(() => activate.IsCompleted);
-        if (activate.IsCompletedSuccessfully)
-        {
-            ApplyFetchedValues();
-            configFetchedSuccessfully = true;
-            lastSuccessfulFetchTime = Time.time;
-            Log("🎉 Remote Config successfully updated!");
-            PrintCurrentValues("Updated Values");
-            RaiseConfigUpdated();
-        }
-        else Log("❌ Failed to activate fetched values during update.", true);
-        isFetching = false;
     }
 
     IEnumerator CheckInternetConnectionCoroutine()
@@ -180,7 +189,9 @@ public sealed partial class RemoteConfiguration
     IEnumerator LoadSplashAfterDelay()
     {
         yield return new WaitForSeconds(2f);
-        AdsSdk.Initialize(_ => Log("✅ Google Mobile Ads SDK initialized."));
+        // The hand-over below must happen whatever the ads SDK does.
+        try { AdsSdk.Initialize(_ => Log("✅ Google Mobile Ads SDK initialized.")); }
+        catch (Exception e) { Engine.Log.Error($"The ads SDK could not be started: {e.Message}"); }
         yield return new WaitForSeconds(5f);
         Log("➡️ Loading Splash scene");
         if (!string.IsNullOrEmpty(NextScenename)) SceneManager.LoadScene(NextScenename);

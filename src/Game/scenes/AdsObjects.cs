@@ -25,6 +25,37 @@ public static class AdsObjects
         (AdPosition.Bottom, BannerAdSize.MediumRectangle),
     ];
 
+    /// <summary>
+    /// Where banner slot <paramref name="slot"/> (0 to 7) sits on the current screen, in screen pixels
+    /// with the origin at the bottom left (as the UI lays out): the scenes keep their controls clear of it.
+    /// </summary>
+    public static (Vector2 min, Vector2 max) BannerScreenRect(int slot)
+    {
+        slot = Math.Clamp(slot, 0, BannerSlots.Length - 1);
+        var screen = ScreenMetrics.SizePx;
+        // Asked every frame by the banner-safe areas: worked out once per screen size.
+        if (screen != _rectsFor)
+        {
+            _rectsFor = screen;
+            for (int i = 0; i < BannerSlots.Length; i++) _rects[i] = ComputeBannerScreenRect(i);
+        }
+        return _rects[slot];
+    }
+
+    static readonly (Vector2 min, Vector2 max)[] _rects = new (Vector2, Vector2)[8];
+    static Vector2 _rectsFor = new(-1f, -1f);
+
+    static (Vector2 min, Vector2 max) ComputeBannerScreenRect(int slot)
+    {
+        var (position, kind) = BannerSlots[slot];
+        var size = new _bannerAd { adSize = kind }._AdSize;
+        var (width, height) = size.Resolve();
+        var (topLeft, dp) = ScreenMetrics.Place(position, width, height);
+        float density = ScreenMetrics.Density, screenHeight = ScreenMetrics.SizePx.Y;
+        var min = new Vector2(topLeft.X * density, screenHeight - (topLeft.Y + dp.Y) * density);
+        return (min, min + dp * density);
+    }
+
     // The game's own units (used when TestMode is off); test mode uses the SDK's sample units.
     const string Publisher = "ca-app-pub-7302858419126634/";
     static readonly string[] BannerUnits =

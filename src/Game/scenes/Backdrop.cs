@@ -28,6 +28,8 @@ public static class Backdrop
         UIFactory.Block("Kerb", t, Placement.BottomBand(20f, 260f), Palette.SiteYellow);
         foreach (var (x, i) in new[] { (1010f, 0), (1810f, 1) })
             UIFactory.Picture("Cone" + i, t, Placement.At(Placement.BottomLeft, new Vector2(x, 230), new Vector2(90, 112)), MenuArt.Cone);
+        // Scenery: the pointer goes through to what lies over it.
+        foreach (var g in root.GetComponentsInChildren<Graphic>(includeInactive: true)) g.raycastTarget = false;
         return root;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoadCrew.Engine;
+using RoadCrew.Packages.Ads;
 
 namespace RoadCrew.Game;
 
@@ -7,6 +8,9 @@ namespace RoadCrew.Game;
 public sealed class BootScene : ISceneContent
 {
     public string Name => GameScenes.Boot;
+
+    /// <summary>The no-internet panel covers everything, ads and their loading countdown included, so its buttons stay reachable.</summary>
+    public const int NetworkPanelSortingOrder = AdsRuntime.ConsentSortingOrder + 1000;
 
     public void Build()
     {
@@ -34,7 +38,7 @@ public sealed class BootScene : ISceneContent
     {
         var monitor = new GameObject("NetworkMonitor");
         var manager = monitor.AddComponent<NetworkManager>();
-        var canvas = UIFactory.Canvas("NetworkCanvas", sortingOrder: 100, parent: monitor.transform);
+        var canvas = UIFactory.Canvas("NetworkCanvas", sortingOrder: NetworkPanelSortingOrder, parent: monitor.transform);
 
         var panel = UIFactory.Block("NoInternetPanel", canvas.transform, Placement.Fill(), Palette.Dim);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
@@ -49,6 +53,7 @@ public sealed class BootScene : ISceneContent
         var retry = UIFactory.Button("RetryButton", f, Placement.At(Placement.Bottom, new Vector2(-200, 50), new Vector2(340, 110)), "Retry", Palette.Action);
         var ok = UIFactory.Button("NoInternetOkButton", f, Placement.At(Placement.Bottom, new Vector2(200, 50), new Vector2(340, 110)), "OK", Palette.Go);
         ok.onClick.AddListener(manager.OnOkButtonPressed);
+        FocusGroup.On(panel.gameObject, first: retry);
 
         var message = UIFactory.Panel("NoInternetMessage", canvas.transform, Placement.At(Placement.Bottom, new Vector2(0, 120), new Vector2(1000, 110)), Palette.CardDark, 55f);
         UIFactory.Label("MessageText", message.transform, Placement.Fill(20), "Please turn on internet first to proceed.", 38, Palette.TextLight, bold: true);

@@ -26,8 +26,10 @@ public sealed class GamePlayScene : ISceneContent
 
         new GamePlaySite(c).Build();
         BuildCameras(c, cars);
-        new GamePlayMachines(c).Build();
+        c.Machines = new GamePlayMachines(c);
+        c.Machines.Build();
         new GamePlayHud(manager, hud, c.Icons).Build();
+        new GamePlayGuide(c).Build();
         new GamePlayPanels(manager, hud, c.Icons).Build();
         GamePlayAudio.Build(c);
 
@@ -43,6 +45,7 @@ public sealed class GamePlayScene : ISceneContent
         GamePlayEffects.Build(c);
 
         hud.settings = CarPhysicsSettings.Instance;
+        new GameObject("WeatherSetting").AddComponent<WeatherStartSetting>();
     }
 
     static void AllocateArrays(GamePlayManager m)
@@ -63,6 +66,7 @@ public sealed class GamePlayScene : ISceneContent
     {
         var root = new GameObject("Level" + (index + 1), parent);
         build(c, root.transform);
+        LevelDressing.Build(c, index, root.transform);
         root.SetActive(false);
         c.Manager.levels[index] = root;
         // A level without an opening of its own gets an empty one (the set-up activates it).
@@ -81,17 +85,16 @@ public sealed class GamePlayScene : ISceneContent
         view.thirdPersonDistance = 8f;
         view.thirdPersonHeight = 3.2f;   // over the tall machines (tank, drum)
         view.pitchAngle = 10f;
+        view.turnSmoothTime = 0.15f;     // keeps up with the machine in a turn
+        view.topHeight = 34f;            // high enough to plan the way, low enough to work a machine in
+        // The level scripts count two views (their counter wraps at 2): toggling twice comes back, and
+        // they toggle to the second view for the work.
+        view.views = [CameraView.ThirdPerson, CameraView.Work];
         follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
         m.rccCamera = follow;
         m.cameraa = view;
         c.Hud.rccCamera = view;
         cars.activePlayerCamera = view;
 
-        var minimap = UIFactory.Canvas("MinimapRenderer", sortingOrder: 4);
-        var frame = UIFactory.Panel("MapFrame", minimap.transform, HudStyle.TopLeft(36, 230, 200, 200), HudStyle.NavyGlass, 24f);
-        frame.raycastTarget = false;
-        UIFactory.Block("Road", frame.transform, Placement.Centered(0, 0, 24, 180), new Color(0.3f, 0.3f, 0.32f)).raycastTarget = false;
-        UIFactory.Block("Line", frame.transform, Placement.Centered(0, 0, 3, 170), Color.white).raycastTarget = false;
-        m.MinimapRenderer = minimap.gameObject;
     }
 }

@@ -20,14 +20,15 @@ public sealed class GameScenes : ISceneBuildList
         yield return new UiTestScene();
         yield return new DriveTestScene();
         yield return new AdsTestScene();
+        yield return new ArmTestScene();
     }
 
-    public IReadOnlyList<ISceneContent> Scenes { get; } =
+    public IReadOnlyList<ISceneContent> Scenes { get; } = ((ISceneContent[])
     [
         new BootScene(),
         new SplashScene(),
         new MainMenuScene(),
         new GamePlayScene(),
         .. ToolScenes(),
-    ];
+    ]).Select(s => (ISceneContent)new WithButtonSound(s)).ToArray();
 }

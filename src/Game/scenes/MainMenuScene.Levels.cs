@@ -37,6 +37,7 @@ public sealed partial class MainMenuScene
             panel.SetActive(false);
             mainPanel.SetActive(true);
         });
+        FocusGroup.On(panel, cancel: back);
         manager.LevelSelectionPanel = panel;
         panel.SetActive(false);
         _ = menu;

@@ -6,9 +6,9 @@ namespace RoadCrew.Game;
 // Header (profile badge and coins), the main panel, settings and the exit question.
 public sealed partial class MainMenuScene
 {
-    static RectTransform BuildHeader(Transform root, mainMenu menu, PlayerSelector selector)
+    static RectTransform BuildHeader(RectTransform area, mainMenu menu, PlayerSelector selector)
     {
-        var header = UIFactory.Rect("Header", root, Placement.TopBand(150f));
+        var header = UIFactory.Rect("Header", area.transform, Placement.TopBand(150f));
         var h = header.transform;
 
         var badge = UIFactory.Panel("PlayerBadge", h, Placement.At(Placement.TopLeft, new Vector2(40, -30), new Vector2(560, 110)), Palette.CardDark.WithAlpha(0.88f), 55f);
@@ -33,18 +33,19 @@ public sealed partial class MainMenuScene
         var panel = UIFactory.Rect("MainMenuPanel", root, Placement.Fill()).gameObject;
         var p = panel.transform;
 
-        var logo = UIFactory.Panel("LogoCard", p, Placement.At(Placement.Left, new Vector2(120, 60), new Vector2(860, 420)), Palette.CardDark.WithAlpha(0.9f), 48f);
+        var logo = UIFactory.Panel("LogoCard", p, Placement.At(Placement.Left, new Vector2(70, 30), new Vector2(700, 400)), Palette.CardDark.WithAlpha(0.9f), 48f);
         UIFactory.Picture("LogoCone", logo.transform, Placement.At(Placement.Top, new Vector2(0, -30), new Vector2(110, 140)), MenuArt.Cone);
-        var title = UIFactory.Label("LogoTitle", logo.transform, Placement.Centered(0, -20, 800, 150), "ROADCREW", 140, Palette.SiteYellow, bold: true);
+        var title = UIFactory.Label("LogoTitle", logo.transform, Placement.Centered(0, -20, 660, 150), "ROADCREW", 116, Palette.SiteYellow, bold: true);
         title.shadowColor = new Color(0, 0, 0, 0.55f);
         title.shadowOffset = new Vector2(5, -5);
-        UIFactory.Label("LogoTagline", logo.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(800, 60)), "Eight jobs. One road. Your crew.", 42, Palette.TextLight);
+        UIFactory.Label("LogoTagline", logo.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(660, 60)), "Eight jobs. One road. Your crew.", 38, Palette.TextLight);
 
-        var column = UIFactory.Rect("MenuButtons", p, Placement.At(Placement.Right, new Vector2(-140, 20), new Vector2(620, 600))).transform;
-        Shortcut(UIFactory.Button("PlayButton", column, Placement.At(Placement.Top, Vector2.Zero, new Vector2(620, 170)), "PLAY", Palette.Go, MenuArt.Play, 72), KeyCode.Return);
-        UIFactory.Button("SettingsButton", column, Placement.At(Placement.Top, new Vector2(0, -205), new Vector2(620, 120)), "Settings", Palette.Action, MenuArt.Gear);
-        UIFactory.Button("ProfileButton", column, Placement.At(Placement.Top, new Vector2(0, -350), new Vector2(620, 120)), "Crew profile", Palette.SafetyOrange, MenuArt.Avatars[0]);
-        Shortcut(UIFactory.Button("QuitButton", column, Placement.At(Placement.Top, new Vector2(0, -495), new Vector2(620, 105)), "Quit", Palette.Neutral, MenuArt.Exit, 40), KeyCode.Escape);
+        var column = UIFactory.Rect("MenuButtons", p, Placement.At(Placement.Right, new Vector2(-70, -30), new Vector2(560, 600))).transform;
+        var play = Shortcut(UIFactory.Button("PlayButton", column, Placement.At(Placement.Top, Vector2.Zero, new Vector2(560, 170)), "PLAY", Palette.Go, MenuArt.Play, 72), KeyCode.Return);
+        UIFactory.Button("SettingsButton", column, Placement.At(Placement.Top, new Vector2(0, -205), new Vector2(560, 120)), "Settings", Palette.Action, MenuArt.Gear);
+        UIFactory.Button("ProfileButton", column, Placement.At(Placement.Top, new Vector2(0, -350), new Vector2(560, 120)), "Crew profile", Palette.SafetyOrange, MenuArt.Avatars[0]);
+        var quit = Shortcut(UIFactory.Button("QuitButton", column, Placement.At(Placement.Top, new Vector2(0, -495), new Vector2(560, 105)), "Quit", Palette.Neutral, MenuArt.Exit, 40), KeyCode.Escape);
+        FocusGroup.On(panel, first: play, cancel: quit);
         _ = menu;
         return panel;
     }
@@ -97,7 +98,10 @@ public sealed partial class MainMenuScene
         highlight.steeringWheelMark = wheelMark;
         highlight.buttonsMark = buttonsMark;
 
-        var ok = Shortcut(UIFactory.Button("SettingsOkButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(420, 120)), "OK", Palette.Go), KeyCode.Return, KeyCode.Escape);
+        var more = UIFactory.Button("MoreSettingsButton", c, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(460, 120)), "Display & controls", Palette.Action, MenuArt.Gear, 36);
+        more.onClick.AddListener(() => SettingsMenu.instance?.Open());
+        var ok = Shortcut(UIFactory.Button("SettingsOkButton", c, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(420, 120)), "OK", Palette.Go), KeyCode.Return, KeyCode.Escape);
+        FocusGroup.On(overlay, first: ok, cancel: ok);
         ok.onClick.AddListener(() =>
         {
             menu.ShowModeTwoOkBtnIntersationalAd();
@@ -132,6 +136,7 @@ public sealed partial class MainMenuScene
         var yes = UIFactory.Button("ExitYesButton", c, Placement.At(Placement.Bottom, new Vector2(-220, 50), new Vector2(380, 120)), "Quit", Palette.Stop);
         var no = Shortcut(UIFactory.Button("ExitNoButton", c, Placement.At(Placement.Bottom, new Vector2(220, 50), new Vector2(380, 120)), "Keep playing", Palette.Go, fontSize: 40), KeyCode.Escape, KeyCode.Return);
         yes.onClick.AddListener(Application.Quit);
+        FocusGroup.On(overlay, first: no, cancel: no);
         no.onClick.AddListener(() =>
         {
             menu.MmExitNoInterstitial();

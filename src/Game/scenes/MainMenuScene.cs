@@ -13,10 +13,8 @@ public sealed partial class MainMenuScene : ISceneContent
     public const string PrivacyPolicyUrl = "https://example.com/privacy";
     public const int NameCharacterLimit = 16;
 
-    /// <summary>Room for a banner row (an adaptive banner is about 160 reference pixels high).</summary>
-    const float TopBannerRoom = 170f;
-    const float ContentShift = 80f;
-    const float ContentLift = 30f;
+    /// <summary>How far a dimmer reaches past the banner-safe area, so it still covers the banner bands.</summary>
+    const float OverlayReach = 260f;
 
     public string Name => GameScenes.MainMenu;
 
@@ -36,18 +34,18 @@ public sealed partial class MainMenuScene : ISceneContent
         menu.sounds = [SoundBank.Music(0), SoundBank.Click];
 
         var selector = menuObject.AddComponent<PlayerSelector>();
-        var header = BuildHeader(root, menu, selector);
-
         var animator = canvas.gameObject.AddComponent<Animator>();
         animator.AddParameter("Canvas1", AnimatorParameterType.Bool);
-        // "Canvas1" true: the banners are at the bottom, so the panels move up; false: header and panels move down.
-        var content = UIFactory.Rect("Content", root, Placement.Fill());
-        animator.BindAnchoredPosition("Canvas1", header, new Vector2(0, -TopBannerRoom), Vector2.Zero);
-        animator.BindAnchoredPosition("Canvas1", content, new Vector2(0, -ContentShift), new Vector2(0, ContentLift));
+        // "Canvas1" true: the banners are at the bottom; false: at the top. Header and panels keep clear of them.
+        BuildHeader(HudStyle.SafeArea("HeaderArea", root, animator, "Canvas1"), menu, selector);
+        var content = HudStyle.SafeArea("Content", root, animator, "Canvas1");
         menu.canvasAnimator = animator;
         var c = content.transform;
 
         var mainPanel = BuildMainMenuPanel(c, menu);
+        // The profile button wears the chosen crew member, as the badge does.
+        if (mainPanel.transform.Find("MenuButtons/ProfileButton/Icon")?.gameObject.GetComponent<Image>() is { } profileIcon)
+            selector.allPlayerImages.Add(profileIcon);
         var levels = BuildLevelSelection(c, menu, mainPanel);
         var settings = BuildSettingsPanel(c, menu, mainPanel);
         var exit = BuildExitPanel(c, menu, mainPanel);
@@ -57,15 +55,15 @@ public sealed partial class MainMenuScene : ISceneContent
         menu.privacyPanel = BuildPrivacyPanel(c, menu);
         menu.mainMenuPanel = mainPanel;
 
+        SettingsScreen.Build();
         var loading = BuildLoadingPanel(root);
         levels.loadingPanel = loading;
     }
 
     static Button Shortcut(Button button, params KeyCode[] keys)
     {
-        var s = button.gameObject.AddComponent<KeyShortcut>();
-        s.button = button;
-        s.keys = keys;
+        KeyBinding.On(button.gameObject, keys: keys);
+        KeyCaption.On(button.gameObject);
         return button;
     }
 
@@ -81,8 +79,8 @@ public sealed partial class MainMenuScene : ISceneContent
 
     static GameObject Overlay(string name, Transform parent)
     {
-        // Larger than the screen, so it still covers it when the content moves for the banners.
-        var dim = UIFactory.Block(name, parent, Placement.Fill(-ContentShift - 10f), Palette.Dim);
+        // Larger than the banner-safe area it sits in, so it covers the banner bands too.
+        var dim = UIFactory.Block(name, parent, Placement.Fill(-OverlayReach), Palette.Dim);
         return dim.gameObject;
     }
 }

@@ -8,7 +8,7 @@ namespace RoadCrew.Game;
 /// street lights, a site hut, a small excavator. Meshes and materials are made once per scene build
 /// and shared, so resting props merge into a few draw calls.
 /// </summary>
-public sealed class SiteProps
+public sealed partial class SiteProps
 {
     static readonly Color Orange = new(0.98f, 0.42f, 0.08f);
     static readonly Color Paint = new(0.95f, 0.95f, 0.92f);
@@ -26,12 +26,21 @@ public sealed class SiteProps
     public readonly Material Lamp = Material.Glowing(new Color(1f, 0.93f, 0.75f), 1.1f, "Lamp");
     public readonly Material Tyre = Material.Lit(new Color(0.08f, 0.08f, 0.09f), glossiness: 0.1f, name: "Rubber");
 
+    /// <summary>Lamp light on the ground and in the air, see-through; shown only at night.</summary>
+    public readonly Material LightPool = Material.Glowing(new Color(1f, 0.74f, 0.36f, 0.24f), 1.3f, "LightPool");
+    public readonly Material LightBeam = Material.Glowing(new Color(1f, 0.86f, 0.56f, 0.06f), 1.2f, "LightBeam");
+
+    /// <summary>Every night-only light built so far (the site's mood switches them).</summary>
+    public readonly List<GameObject> NightLights = new();
+
     readonly Mesh _cone;
     readonly Mesh _barrier;
     readonly Mesh _unitBox = Mesh.CreateCube();
     readonly Mesh _trunk = Mesh.CreateCylinder(0.18f, 1f, 10);
     readonly Mesh _crown = Mesh.CreateSphere(1f, 14, 10);
     readonly Mesh _pole = Mesh.CreateCylinder(0.09f, 1f, 10);
+    readonly Mesh _pool = Mesh.CreateCylinder(1f, 0.02f, 28);
+    readonly Mesh _beam = Mesh.CreateCone(1f, 1f, 20, 0.06f);
 
     public SiteProps()
     {
@@ -97,6 +106,13 @@ public sealed class SiteProps
         Piece("Crown", _crown, Leaves, new Vector3(0, trunk + r * 0.8f, 0), scale: new Vector3(r, r * 0.95f, r), parent: tree.transform);
         Piece("Crown", _crown, Leaves, new Vector3(r * 0.45f, trunk + r * 0.35f, r * 0.2f), scale: new Vector3(r * 0.7f), parent: tree.transform);
         Piece("Crown", _crown, Leaves, new Vector3(-r * 0.35f, trunk + r * 0.5f, -r * 0.3f), scale: new Vector3(r * 0.65f), parent: tree.transform);
+        // Solid, so machines stop at the trunk and the driving camera pulls in before the crown.
+        var stem = tree.AddComponent<BoxCollider>();
+        stem.center = new Vector3(0, trunk * 0.5f, 0);
+        stem.size = new Vector3(0.4f, trunk, 0.4f);
+        var crown = tree.AddComponent<SphereCollider>();
+        crown.center = new Vector3(0, trunk + r * 0.7f, 0);
+        crown.radius = r;
         return tree;
     }
 
@@ -107,11 +123,33 @@ public sealed class SiteProps
         root.transform.localPosition = position;
         root.transform.localEulerAngles = new Vector3(0, yaw, 0);
         Piece("Pole", _pole, Metal, new Vector3(0, 3.5f, 0), scale: new Vector3(1, 7f, 1), parent: root.transform);
+        var pole = root.AddComponent<BoxCollider>();
+        pole.center = new Vector3(0, 3.5f, 0);
+        pole.size = new Vector3(0.25f, 7f, 0.25f);
         Box("Base", new Vector3(0.4f, 0.5f, 0.4f), Concrete, new Vector3(0, 0.25f, 0), parent: root.transform);
         Box("Arm", new Vector3(1.8f, 0.1f, 0.12f), Metal, new Vector3(0.85f, 6.95f, 0), parent: root.transform);
         Box("Head", new Vector3(0.7f, 0.16f, 0.32f), Metal, new Vector3(1.75f, 6.9f, 0), parent: root.transform);
         Box("Lamp", new Vector3(0.56f, 0.04f, 0.24f), Lamp, new Vector3(1.75f, 6.81f, 0), parent: root.transform);
+        var night = new GameObject("NightLight", root.transform);
+        Piece("Pool", _pool, LightPool, new Vector3(1.75f, 0.14f, 0), scale: new Vector3(5f, 1f, 5f), parent: night.transform).GetComponent<MeshRenderer>()!.castShadows = false;
+        Piece("Beam", _beam, LightBeam, new Vector3(1.75f, 3.4f, 0), scale: new Vector3(4.5f, 6.7f, 4.5f), parent: night.transform).GetComponent<MeshRenderer>()!.castShadows = false;
+        night.SetActive(false);
+        NightLights.Add(night);
         return root;
+    }
+
+    /// <summary>Headlight beams and their pool on the ground ahead of a machine, night-only, under <paramref name="parent"/>.</summary>
+    public GameObject HeadlightBeams(Transform parent, float width, float y, float front)
+    {
+        var night = new GameObject("HeadlightBeams", parent);
+        night.transform.localPosition = new Vector3(0, y, front);
+        for (int side = -1; side <= 1; side += 2)
+            Piece("Beam", _beam, LightBeam, new Vector3(side * width * 0.35f, -y * 0.35f, 6f), new Vector3(-86f, 0, 0), new Vector3(2.2f, 12f, 1.2f), night.transform)
+                .GetComponent<MeshRenderer>()!.castShadows = false;
+        Piece("Pool", _pool, LightPool, new Vector3(0, 0.12f - y, 9f), scale: new Vector3(width * 1.4f, 1f, 6f), parent: night.transform).GetComponent<MeshRenderer>()!.castShadows = false;
+        night.SetActive(false);
+        NightLights.Add(night);
+        return night;
     }
 
     /// <summary>A site hut (office container) 6 m long with a door and windows on its -Z side.</summary>

@@ -34,6 +34,14 @@ public sealed class SplashScene : ISceneContent
         timeline.nextSceneName = GameScenes.MainMenu;
 
         new GameObject("AutoQualityManager").AddComponent<AutoQualityManager>();
+
+        // The boolean ad switches start with the splash and outlive it. Their own hand-over to the
+        // main menu falls in the same frame as the timeline's (the minimum time plus their fixed
+        // last second), so the menu loads once, on time; the boot scene's hand-over stays with the
+        // remote values holder, which waits for its fetch.
+        var switches = new GameObject("FirebaseFetching").AddComponent<FirebaseFetching>();
+        switches.nextSceneName = GameScenes.MainMenu;
+        switches.minLoadingTime = gameManager.QualityAtSeconds + gameManager.NextSceneAfterQualitySeconds - 1f;
     }
 
     static GameObject BuildSplashPicture(Transform parent)

@@ -17,6 +17,13 @@ public sealed class AutoQualityManager : Behaviour
             Log.Warning($"Quality level \"{name}\" does not exist; keeping \"{QualitySettings.names[QualitySettings.GetQualityLevel()]}\".");
             return;
         }
+        // The player's own choice in the settings screen stands ("Auto" keeps this rule).
+        if (GameSettings.ChosenQualityLevel is { } chosen)
+        {
+            QualitySettings.SetQualityLevel(chosen);
+            Log.Info($"Quality \"{QualitySettings.names[chosen]}\" chosen in the settings");
+            return;
+        }
         QualitySettings.SetQualityLevel(level);
         Log.Info(line);
     }

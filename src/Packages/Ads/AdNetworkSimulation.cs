@@ -1,4 +1,3 @@
-using System.Globalization;
 using RoadCrew.Engine;
 
 namespace RoadCrew.Packages.Ads;
@@ -94,44 +93,38 @@ public sealed class AdNetworkSimulation
         _ => "app_open",
     };
 
+    const string User = "the ad simulation";
+
+    /// <summary>Ranges of the settings: a value outside is kept to the nearest bound, with a warning.</summary>
+    public const double MaxLatencySeconds = 60, MaxWatchSeconds = 300, MaxValueMicros = 1_000_000_000;
+
     /// <summary>The simulation the settings of this run describe; a bad value is reported and left at its default.</summary>
     public static AdNetworkSimulation FromSettings()
     {
-        var sim = new AdNetworkSimulation(ReadInt("ads.seed") ?? 1);
-        if (Apply("ads.latency", sim.SetLatency) is { } init) sim.InitLatency = Math.Max(0, init);
-        Apply("ads.fill", sim.SetFillRate);
-        Apply("ads.showfail", sim.SetShowFailRate);
-        Apply("ads.value", (v, f) => sim.SetValueMicros((long)v, f));
-        if (ReadDouble("ads.watch") is { } watch) sim.WatchSeconds = Math.Max(0, watch);
+        var sim = new AdNetworkSimulation(Application.GetWholeNumberSetting("ads.seed", 1, int.MinValue, int.MaxValue, User));
+        if (Apply("ads.latency", 0, MaxLatencySeconds, sim.SetLatency) is { } init) sim.InitLatency = init;
+        Apply("ads.fill", 0, 1, sim.SetFillRate);
+        Apply("ads.showfail", 0, 1, sim.SetShowFailRate);
+        Apply("ads.value", 0, MaxValueMicros, (v, f) => sim.SetValueMicros((long)v, f));
+        if (Read("ads.watch", 0, MaxWatchSeconds) is { } watch) sim.WatchSeconds = watch;
         sim.InitializationFails = string.Equals(Application.GetSetting("ads.init"), "fail", StringComparison.OrdinalIgnoreCase);
         return sim;
     }
 
     /// <summary>Applies the setting for all formats, then the per-format ones; returns the all-formats value.</summary>
-    static double? Apply(string key, Action<double, AdFormat?> set)
+    static double? Apply(string key, double min, double max, Action<double, AdFormat?> set)
     {
-        var all = ReadDouble(key);
+        var all = Read(key, min, max);
         if (all is { } a) set(a, null);
         foreach (var f in Enum.GetValues<AdFormat>())
-            if (ReadDouble(key + "." + SettingName(f)) is { } one) set(one, f);
+            if (Read(key + "." + SettingName(f), min, max) is { } one) set(one, f);
         return all;
     }
 
-    static double? ReadDouble(string key)
+    /// <summary>The setting kept to its range; null when absent or not a number (the default stays).</summary>
+    static double? Read(string key, double min, double max)
     {
-        var text = Application.GetSetting(key);
-        if (text is null) return null;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
-        Log.Warning($"Setting {key}=\"{text}\" is not a number; the ad simulation keeps its default.");
-        return null;
-    }
-
-    static int? ReadInt(string key)
-    {
-        var text = Application.GetSetting(key);
-        if (text is null) return null;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
-        Log.Warning($"Setting {key}=\"{text}\" is not a whole number; the ad simulation keeps its default.");
-        return null;
+        double v = Application.GetNumberSetting(key, double.NaN, min, max, User);
+        return double.IsNaN(v) ? null : v;
     }
 }

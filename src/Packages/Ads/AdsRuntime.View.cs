@@ -138,6 +138,8 @@ public sealed partial class AdsRuntime
         var close = UIFactory.Button(CloseButtonName, root.transform, Placement.At(Placement.TopRight, new Vector2(-16, -16), new Vector2(56, 56)), "", Color.Hex("#E5484D"));
         UIFactory.Label("X", close.transform, Placement.Fill(), "X", 30, Color.white, bold: true);
         var w = new FullScreenWidget(root.gameObject, title, detail, reward, close);
+        // A gamepad or the keyboard focuses the X (the ad's body is a button too, but pressing it opens the advertiser).
+        FocusGroup.On(root.gameObject, first: close, cancel: close);
         close.onClick.AddListener(() => w.Session?.Close());
         var body = root.gameObject.AddComponent<Button>();
         body.targetGraphic = root;
@@ -180,6 +182,7 @@ public sealed partial class AdsRuntime
         var close = UIFactory.Button(ConsentCloseButtonName, card.transform, Placement.At(Placement.TopRight, new Vector2(-14, -14), new Vector2(44, 44)), "", Color.Hex("#9AA5B1"));
         UIFactory.Label("X", close.transform, Placement.Fill(), "X", 24, Color.white, bold: true);
         var w = new ConsentWidget(root.gameObject, title, body, close);
+        FocusGroup.On(root.gameObject, first: agree, cancel: close);
         agree.onClick.AddListener(() => w.Session?.Choose(true));
         decline.onClick.AddListener(() => w.Session?.Choose(false));
         close.onClick.AddListener(() => w.Session?.Dismiss());

@@ -25,9 +25,12 @@ public sealed partial class AdsRuntime : Behaviour
     protected override void Update()
     {
         AdsSdk.ShowingAd?.Tick();
-        if (AdsSdk.ShowingAd is { } shown && Input.GetKeyDown(KeyCode.Escape)) shown.Close();
+        // Escape or the pad's B closes the ad, as its X button does.
+        if (AdsSdk.ShowingAd is { } shown && (Fresh(KeyCode.Escape) || (Input.GetGamepadButtonDown(GamepadControl.B) && !Input.IsUsed(GamepadControl.B)))) shown.Close();
         UpdateView();
     }
+
+    static bool Fresh(KeyCode key) => Input.GetKeyDown(key) && !Input.IsUsed(key);
 
     protected override void OnApplicationPause(bool paused) => AppStateEventNotifier.Report(paused ? AppState.Background : AppState.Foreground);
 

@@ -55,6 +55,8 @@ public static class AnalyticsClient
             if (!_collectionEnabled) return;
             try
             {
+                // Appending to a pipe in the data folder would wait for a reader for ever.
+                if (!LocalFile.IsWritableTarget(FilePath)) throw new IOException("it is not a regular file");
                 File.AppendAllText(FilePath, line + "\n", new UTF8Encoding(false));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

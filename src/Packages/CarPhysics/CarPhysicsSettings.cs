@@ -34,9 +34,12 @@ public sealed class CarPhysicsSettings
     /// <summary>Keyboard driving (arrows or WASD, Space for the hand brake).</summary>
     public bool useKeyboard { get; set; } = true;
 
+    /// <summary>Gamepad driving (triggers for gas and brake, the left stick to steer).</summary>
+    public bool useGamepad { get; set; } = true;
+
     /// <summary>How fast button and key steering reaches full lock, per second.</summary>
     public float steeringSpeed { get; set; } = 3f;
 
-    /// <summary>How fast it returns to straight when released, per second.</summary>
-    public float steeringReturnSpeed { get; set; } = 5f;
+    /// <summary>How fast it returns to straight when released, per second (quicker than turning in, so a released key stops the turn).</summary>
+    public float steeringReturnSpeed { get; set; } = 9f;
 }

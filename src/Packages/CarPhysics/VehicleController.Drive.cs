@@ -31,7 +31,10 @@ public sealed partial class VehicleController
         int driven = driveWheels == DriveWheels.All ? 4 : 2;
         float wheelTorque = drive * pull * engineTorque * finalDriveRatio / driven;
         float steerLimit = MathEx.Lerp(maxSteerAngle, highSpeedSteerAngle, MathF.Abs(kmh) / MathF.Max(maxSpeed, 1f));
-        steerAngle = MathEx.MoveTowards(steerAngle, steerInput * steerLimit, steerSpeed * dt);
+        float steerTarget = steerInput * steerLimit;
+        // The wheels come back to straight twice as fast as they turn in: no lingering turn once let go.
+        bool centring = MathF.Abs(steerTarget) < MathF.Abs(steerAngle) || MathF.Sign(steerTarget) != MathF.Sign(steerAngle);
+        steerAngle = MathEx.MoveTowards(steerAngle, steerTarget, steerSpeed * (centring ? 2f : 1f) * dt);
 
         float b = MathF.Max(brake, overspeed) * brakeTorque;
         float hand = handbrakeInput * handbrakeTorque;

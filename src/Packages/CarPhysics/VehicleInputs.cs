@@ -4,12 +4,21 @@ namespace RoadCrew.Packages;
 
 /// <summary>
 /// The player's driving inputs, combined once a frame from the keyboard (W/S or up/down for gas and
-/// brake, A/D or left/right to steer, Space for the hand brake), the on-screen buttons (held through
-/// <see cref="SetHeld"/>) and, in steering-wheel mode, the registered on-screen wheel. Values:
+/// brake, A/D or left/right to steer, Space for the hand brake), the gamepad (triggers, left stick,
+/// X), the on-screen buttons (held through <see cref="SetHeld"/>) and, in steering-wheel mode, the
+/// registered on-screen wheel. Keys and pad controls are the rebindable actions below. Values:
 /// <see cref="throttle"/>, <see cref="brake"/> and <see cref="handbrake"/> 0..1, <see cref="steer"/> −1..1.
 /// </summary>
 public static class VehicleInputs
 {
+    public const string Group = "Driving";
+
+    public static readonly InputAction Accelerate = InputActions.Define("drive.accelerate", "Accelerate", Group, KeyCode.W, GamepadControl.RightTrigger, [KeyCode.UpArrow]);
+    public static readonly InputAction Brake = InputActions.Define("drive.brake", "Brake / reverse", Group, KeyCode.S, GamepadControl.LeftTrigger, [KeyCode.DownArrow]);
+    public static readonly InputAction SteerLeft = InputActions.Define("drive.left", "Steer left", Group, KeyCode.A, GamepadControl.LeftStickLeft, [KeyCode.LeftArrow]);
+    public static readonly InputAction SteerRight = InputActions.Define("drive.right", "Steer right", Group, KeyCode.D, GamepadControl.LeftStickRight, [KeyCode.RightArrow]);
+    public static readonly InputAction HandBrake = InputActions.Define("drive.handbrake", "Hand brake", Group, KeyCode.Space, GamepadControl.X);
+
     static readonly bool[] Held = new bool[5];
     static ISteeringWheel? _wheel;
     static int _frame = -1;
@@ -58,22 +67,21 @@ public static class VehicleInputs
         _lastRefresh = Time.unscaledTimeAsDouble;
 
         bool keys = settings.useKeyboard;
-        bool up = keys && (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow));
-        bool down = keys && (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
-        bool left = keys && (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow));
-        bool right = keys && (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow));
-        bool space = keys && Input.GetKey(KeyCode.Space);
-
-        throttle = up || Held[(int)VehicleControl.Gas] ? 1f : 0f;
-        brake = down || Held[(int)VehicleControl.Brake] ? 1f : 0f;
-        handbrake = space || Held[(int)VehicleControl.Handbrake] ? 1f : 0f;
+        bool pad = settings.useGamepad;
+        throttle = Held[(int)VehicleControl.Gas] || (keys && Accelerate.keyHeld) ? 1f : pad ? Accelerate.padValue : 0f;
+        brake = Held[(int)VehicleControl.Brake] || (keys && Brake.keyHeld) ? 1f : pad ? Brake.padValue : 0f;
+        handbrake = Held[(int)VehicleControl.Handbrake] || (keys && HandBrake.keyHeld) ? 1f : pad ? HandBrake.padValue : 0f;
+        bool left = keys && SteerLeft.keyHeld;
+        bool right = keys && SteerRight.keyHeld;
+        // The stick is already analogue: it steers directly, without the keys' ramp.
+        float stick = pad ? SteerRight.padValue - SteerLeft.padValue : 0f;
 
         _keySteer = Ramp(_keySteer, (right ? 1f : 0f) - (left ? 1f : 0f), dt, settings);
         bool wheelMode = settings.mobileControlMode == MobileControlMode.SteeringWheel && _wheel is not null && (_wheel is not Engine.Object o || o);
         float buttons = wheelMode ? 0f : (Held[(int)VehicleControl.Right] ? 1f : 0f) - (Held[(int)VehicleControl.Left] ? 1f : 0f);
         _buttonSteer = Ramp(_buttonSteer, buttons, dt, settings);
         float wheel = wheelMode ? Math.Clamp(_wheel!.GetSteeringWheelInput(), -1f, 1f) : 0f;
-        steer = Math.Clamp(_keySteer + _buttonSteer + wheel, -1f, 1f);
+        steer = Math.Clamp(_keySteer + _buttonSteer + wheel + stick, -1f, 1f);
     }
 
     static float Ramp(float current, float target, float dt, CarPhysicsSettings s)

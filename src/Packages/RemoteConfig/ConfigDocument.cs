@@ -3,17 +3,34 @@ using System.Text.Json;
 namespace RoadCrew.Packages.RemoteConfig;
 
 /// <summary>
-/// Reads a configuration document in the template layout:
-/// <c>{ "parameters": { "Key": { "defaultValue": { "value": "1" } } } }</c>.
-/// A damaged document as a whole is an error; a damaged parameter is left out with a warning, so
-/// that key falls back to the game's default.
+/// Reads a configuration document in the template layout the remote console exports:
+/// <c>{ "parameters": { "Key": { "defaultValue": { "value": "1" }, "valueType": "NUMBER" } } }</c>,
+/// with parameters also inside <c>"parameterGroups"</c>, <c>"useInAppDefault": true</c> (the key keeps
+/// the game's own default), <c>"conditionalValues"</c> with the <c>"conditions"</c> list and a
+/// <c>"version"</c> block. Conditions cannot be evaluated here, so every parameter takes its default
+/// value. A damaged document as a whole is an error; a damaged parameter is left out with a
+/// warning, so that key falls back to the game's default.
 /// </summary>
 public static class ConfigDocument
 {
     /// <summary>Documents larger than this are refused (the service's own template limit).</summary>
     public const int MaxBytes = 1024 * 1024;
 
-    public sealed record Result(Dictionary<string, string> Values, List<string> Warnings);
+    /// <param name="Values">key → value as text, in document order (top-level parameters, then the groups').</param>
+    /// <param name="Warnings">one line per parameter or block that was left out, ready to log.</param>
+    /// <param name="Version">the template's version number, when the document has a version block.</param>
+    /// <param name="ConditionalParameters">parameters whose conditional values were passed over.</param>
+    /// <param name="Conditions">names of the document's conditions, in order.</param>
+    public sealed record Result(
+        Dictionary<string, string> Values,
+        List<string> Warnings,
+        string? Version = null,
+        int ConditionalParameters = 0,
+        IReadOnlyList<string>? Conditions = null)
+    {
+        /// <summary>True when the document asks for conditions that the desktop cannot evaluate.</summary>
+        public bool HasConditions => ConditionalParameters > 0 || Conditions is { Count: > 0 };
+    }
 
     /// <exception cref="RemoteConfigFetchException">The text is not a usable document.</exception>
     public static Result Parse(string text, string origin)
@@ -31,41 +48,88 @@ public static class ConfigDocument
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("parameters", out var parameters)
-                || parameters.ValueKind != JsonValueKind.Object)
-                throw new RemoteConfigFetchException($"Remote config document from {origin} has no \"parameters\" object.");
+            var root = doc.RootElement;
+            bool hasParameters = TryGetObject(root, "parameters", out var parameters, out bool badParameters);
+            bool hasGroups = TryGetObject(root, "parameterGroups", out var groups, out bool badGroups);
+            if (badParameters || badGroups || (!hasParameters && !hasGroups))
+                throw new RemoteConfigFetchException($"Remote config document from {origin} has no \"parameters\" object (nor a \"parameterGroups\" object).");
 
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            var warnings = new List<string>();
-            foreach (var p in parameters.EnumerateObject())
+            var reader = new ParameterReader(origin);
+            if (hasParameters) reader.ReadAll(parameters, "");
+            if (hasGroups)
             {
-                if (ReadParameter(p.Value, out var value, out var problem)) values[p.Name] = value;
-                else if (problem is not null) warnings.Add($"Remote config parameter \"{p.Name}\" from {origin} {problem}; it keeps its default.");
+                foreach (var group in groups.EnumerateObject())
+                {
+                    if (group.Value.ValueKind != JsonValueKind.Object)
+                        reader.Warnings.Add($"Remote config parameter group \"{group.Name}\" from {origin} is not an object; its parameters keep their defaults.");
+                    else if (TryGetObject(group.Value, "parameters", out var members, out bool badMembers))
+                        reader.ReadAll(members, $" (group \"{group.Name}\")");
+                    else if (badMembers)
+                        reader.Warnings.Add($"Remote config parameter group \"{group.Name}\" from {origin} has a \"parameters\" member that is not an object; its parameters keep their defaults.");
+                }
             }
-            return new Result(values, warnings);
+            return new Result(reader.Values, reader.Warnings, ReadVersion(root), reader.ConditionalParameters, ReadConditions(root, origin, reader.Warnings));
         }
     }
 
-    static bool ReadParameter(JsonElement parameter, out string value, out string? problem)
+    static bool TryGetObject(JsonElement element, string name, out JsonElement value, out bool wrongKind)
     {
-        value = "";
-        problem = null;
-        if (parameter.ValueKind != JsonValueKind.Object) { problem = "is not an object"; return false; }
-        if (!parameter.TryGetProperty("defaultValue", out var def) || def.ValueKind != JsonValueKind.Object)
+        wrongKind = false;
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(name, out value)) { value = default; return false; }
+        if (value.ValueKind == JsonValueKind.Object) return true;
+        wrongKind = true;
+        return false;
+    }
+
+    static string? ReadVersion(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Object) return null;
+        if (!version.TryGetProperty("versionNumber", out var number)) return null;
+        return number.ValueKind switch
         {
-            problem = "has no \"defaultValue\" object";
-            return false;
+            JsonValueKind.String => number.GetString(),
+            JsonValueKind.Number => number.GetRawText(),
+            _ => null,
+        };
+    }
+
+    static List<string> ReadConditions(JsonElement root, string origin, List<string> warnings)
+    {
+        var names = new List<string>();
+        if (!root.TryGetProperty("conditions", out var conditions)) return names;
+        if (conditions.ValueKind != JsonValueKind.Array)
+        {
+            warnings.Add($"Remote config \"conditions\" from {origin} is not a list; it is passed over.");
+            return names;
         }
-        if (def.TryGetProperty("useInAppDefault", out var inApp) && inApp.ValueKind == JsonValueKind.True) return false;
-        if (!def.TryGetProperty("value", out var v)) { problem = "has no \"defaultValue\".\"value\""; return false; }
-        switch (v.ValueKind)
+        foreach (var c in conditions.EnumerateArray())
+            if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String)
+                names.Add(n.GetString()!);
+        return names;
+    }
+
+    sealed class ParameterReader(string origin)
+    {
+        public readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+        public readonly List<string> Warnings = new();
+        public int ConditionalParameters;
+        readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+
+        public void ReadAll(JsonElement parameters, string where)
         {
-            case JsonValueKind.String: value = v.GetString() ?? ""; return true;
-            case JsonValueKind.Number: value = v.GetRawText(); return true;
-            case JsonValueKind.True: value = "true"; return true;
-            case JsonValueKind.False: value = "false"; return true;
-            default: problem = $"has a {v.ValueKind.ToString().ToLowerInvariant()} as its value (text, number or boolean expected)"; return false;
+            foreach (var p in parameters.EnumerateObject())
+            {
+                if (!_seen.Add(p.Name))
+                {
+                    Warnings.Add($"Remote config parameter \"{p.Name}\" from {origin}{where} appears twice; the first one counts.");
+                    continue;
+                }
+                if (p.Value.ValueKind == JsonValueKind.Object && p.Value.TryGetProperty("conditionalValues", out var cv)
+                    && cv.ValueKind == JsonValueKind.Object && cv.EnumerateObject().Any())
+                    ConditionalParameters++;
+                if (ConfigParameter.Read(p.Value, out var value, out var problem)) Values[p.Name] = value;
+                else if (problem is not null) Warnings.Add($"Remote config parameter \"{p.Name}\" from {origin}{where} {problem}; it keeps its default.");
+            }
         }
     }
 }

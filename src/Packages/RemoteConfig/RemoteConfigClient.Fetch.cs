@@ -1,3 +1,4 @@
+using System.Text;
 using RoadCrew.Engine;
 
 namespace RoadCrew.Packages.RemoteConfig;
@@ -9,8 +10,10 @@ public sealed partial class RemoteConfigClient
     /// <summary>
     /// Fetches the service's values (not yet active: see <see cref="ActivateAsync"/>). With a cache
     /// expiry above zero a fetch that succeeded less than that long ago is reused; zero always asks
-    /// the service. The task fails with <see cref="RemoteConfigFetchException"/> on a bad document,
-    /// an HTTP error, a time-out, an unreachable host or while the service throttles the client.
+    /// the service. The task fails with <see cref="RemoteConfigFetchException"/> on a bad document
+    /// (whatever is wrong with it), an HTTP error, a time-out, an unreachable host, a file that is
+    /// not a regular one, or while the service throttles the client; it never throws itself.
+    /// Files are read on a worker thread, so a slow disk never holds up a frame.
     /// </summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
@@ -27,15 +30,59 @@ public sealed partial class RemoteConfigClient
                 return Task.CompletedTask;
             _fetchesInFlight++;
         }
-        return Kind switch
-        {
-            SourceKind.Http => Web.PaceUntilDone(FetchHttp()),
-            SourceKind.File => FetchFile(),
-            _ => Fail(new RemoteConfigFetchException($"Remote config source \"{Source}\" is neither an http(s) address nor a file.")),
-        };
+        return Web.PaceUntilDone(Fetch());
     }
 
-    async Task FetchHttp()
+    /// <summary>One fetch from start to end: whatever happens, the in-flight count comes back down.</summary>
+    async Task Fetch()
+    {
+        try
+        {
+            var document = Kind switch
+            {
+                SourceKind.Http => await ReadHttp().ConfigureAwait(false),
+                SourceKind.File => await Task.Run(ReadFile).ConfigureAwait(false),
+                _ => throw new RemoteConfigFetchException($"Remote config source \"{Source}\" is neither an http(s) address nor a file."),
+            };
+            var result = Parse(document);
+            foreach (var w in result.Warnings) Log.Warning(w);
+            NoteDocument(result);
+            lock (_gate)
+            {
+                _fetched = result.Values;
+                _fetchedActivated = false;
+                _fetchTime = Time.now;
+                _lastStatus = LastFetchStatus.Success;
+                _lastReason = FetchFailureReason.Invalid;
+                _lastError = "";
+            }
+        }
+        catch (Exception e)
+        {
+            var failure = e as RemoteConfigFetchException
+                ?? new RemoteConfigFetchException($"Remote config from {Source} could not be used: {e.Message}");
+            lock (_gate) RecordFailure(failure);
+            Log.Warning(failure.Message);
+            throw failure;
+        }
+        finally
+        {
+            lock (_gate) _fetchesInFlight--;
+        }
+    }
+
+    // Whatever the parser trips over in a document is the document's fault: a failed fetch.
+    ConfigDocument.Result Parse(string document)
+    {
+        try { return ConfigDocument.Parse(document, Source); }
+        catch (RemoteConfigFetchException) { throw; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new RemoteConfigFetchException($"Remote config document from {Source} is not usable: {e.Message}");
+        }
+    }
+
+    async Task<string> ReadHttp()
     {
         WebResult answer;
         try
@@ -44,71 +91,36 @@ public sealed partial class RemoteConfigClient
         }
         catch (Exception e)
         {
-            await Fail(new RemoteConfigFetchException($"Remote config request to {Source} failed: {e.Message}")).ConfigureAwait(false);
-            return;
+            throw new RemoteConfigFetchException($"Remote config request to {Source} failed: {e.Message}");
         }
-        if (!answer.Success)
+        if (answer.Success) return answer.Text;
+        if (answer.ResponseCode == 429)
         {
-            if (answer.ResponseCode == 429)
-            {
-                lock (_gate) _throttledUntil = Time.now + ThrottleTime;
-                await Fail(new RemoteConfigFetchException($"Remote config service {Source} asked to slow down (HTTP 429); next fetch after {ThrottleTime.TotalSeconds:0} s.", FetchFailureReason.Throttled)).ConfigureAwait(false);
-                return;
-            }
-            await Fail(new RemoteConfigFetchException($"Remote config request to {Source} failed: {answer.Error}")).ConfigureAwait(false);
-            return;
+            lock (_gate) _throttledUntil = Time.now + ThrottleTime;
+            throw new RemoteConfigFetchException($"Remote config service {Source} asked to slow down (HTTP 429); next fetch after {ThrottleTime.TotalSeconds:0} s.", FetchFailureReason.Throttled);
         }
-        await Deliver(() => ConfigDocument.Parse(answer.Text, Source)).ConfigureAwait(false);
+        throw new RemoteConfigFetchException($"Remote config request to {Source} failed: {answer.Error}");
     }
 
-    // A file is read at once: the caller's first frame already sees the result, as with a fast service.
-    Task FetchFile()
-    {
-        return Deliver(() =>
-        {
-            try
-            {
-                var info = new FileInfo(Source);
-                if (!info.Exists) throw new RemoteConfigFetchException($"Remote config file {Source} does not exist.");
-                if (info.Length > ConfigDocument.MaxBytes)
-                    throw new RemoteConfigFetchException($"Remote config file {Source} is too large ({info.Length} bytes, limit {ConfigDocument.MaxBytes}).");
-                return ConfigDocument.Parse(File.ReadAllText(Source), Source);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new RemoteConfigFetchException($"Remote config file {Source} cannot be read: {e.Message}");
-            }
-        });
-    }
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    Task Deliver(Func<ConfigDocument.Result> read)
+    // Only a regular file is read, and never more than the document limit: a pipe or a device such
+    // as /dev/zero would otherwise block the reader or fill the memory.
+    string ReadFile()
     {
-        ConfigDocument.Result result;
-        try { result = read(); }
-        catch (RemoteConfigFetchException e) { return Fail(e); }
-        foreach (var w in result.Warnings) Log.Warning(w);
-        lock (_gate)
+        if (LocalFile.KindOf(Source) == LocalFileKind.Missing) throw new RemoteConfigFetchException($"Remote config file {Source} does not exist.");
+        if (!LocalFile.TryReadAll(Source, ConfigDocument.MaxBytes, out var bytes, out var problem))
+            throw new RemoteConfigFetchException($"Remote config file {Source} cannot be read: it {problem}.");
+        try
         {
-            _fetched = result.Values;
-            _fetchedActivated = false;
-            _fetchTime = Time.now;
-            _lastStatus = LastFetchStatus.Success;
-            _lastReason = FetchFailureReason.Invalid;
-            _lastError = "";
-            _fetchesInFlight--;
+            var span = bytes.AsSpan();
+            if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+            return StrictUtf8.GetString(span);
         }
-        return Task.CompletedTask;
-    }
-
-    Task Fail(RemoteConfigFetchException e)
-    {
-        lock (_gate)
+        catch (DecoderFallbackException)
         {
-            RecordFailure(e);
-            _fetchesInFlight--;
+            throw new RemoteConfigFetchException($"Remote config file {Source} is not valid UTF-8 text.");
         }
-        Log.Warning(e.Message);
-        return Task.FromException(e);
     }
 
     void RecordFailure(RemoteConfigFetchException e)

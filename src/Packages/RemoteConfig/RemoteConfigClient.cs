@@ -17,8 +17,10 @@ public sealed partial class RemoteConfigClient
     /// <summary>Setting naming the service: an http(s) address or a file (<c>--remote-config</c>).</summary>
     public const string SourceSetting = "remote-config";
 
-    /// <summary>Setting: seconds a request to the service may take (default 10).</summary>
+    /// <summary>Setting: seconds a request to the service may take (default 10, from 0.1 to 600).</summary>
     public const string TimeoutSetting = "remote-config.timeout";
+
+    public const double DefaultTimeoutSeconds = 10, MinTimeoutSeconds = 0.1, MaxTimeoutSeconds = 600;
 
     /// <summary>The document shipped beside the program: its values are the game's built-in defaults.</summary>
     public const string ShippedDocumentFileName = "remote-config-defaults.json";
@@ -44,6 +46,8 @@ public sealed partial class RemoteConfigClient
     string _lastError = "";
     DateTime _fetchTime = DateTime.MinValue;
     DateTime _throttledUntil = DateTime.MinValue;
+    string? _loggedVersion;
+    bool _conditionsNoted;
 
     /// <summary>The client of this run, reading its service from the setting <see cref="SourceSetting"/>.</summary>
     public static RemoteConfigClient DefaultInstance
@@ -62,10 +66,10 @@ public sealed partial class RemoteConfigClient
     }
 
     /// <param name="source">http(s) address or file path; null or empty: the shipped document.</param>
-    /// <param name="timeoutSeconds">time-out of a request to an http(s) service.</param>
-    public RemoteConfigClient(string? source, double timeoutSeconds = 10)
+    /// <param name="timeoutSeconds">time-out of a request to an http(s) service; 0 or less (or NaN) means the default, more than <see cref="MaxTimeoutSeconds"/> that.</param>
+    public RemoteConfigClient(string? source, double timeoutSeconds = DefaultTimeoutSeconds)
     {
-        TimeoutSeconds = timeoutSeconds > 0 ? timeoutSeconds : 10;
+        TimeoutSeconds = timeoutSeconds > 0 ? Math.Clamp(timeoutSeconds, MinTimeoutSeconds, MaxTimeoutSeconds) : DefaultTimeoutSeconds;
         if (string.IsNullOrWhiteSpace(source))
         {
             Source = Path.Combine(AppContext.BaseDirectory, ShippedDocumentFileName);
@@ -90,8 +94,16 @@ public sealed partial class RemoteConfigClient
         }
         else
         {
-            Source = Path.GetFullPath(source);
-            Kind = SourceKind.File;
+            try
+            {
+                Source = Path.GetFullPath(source);
+                Kind = SourceKind.File;
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                Source = source;
+                Kind = SourceKind.Invalid;
+            }
         }
     }
 
@@ -105,10 +117,7 @@ public sealed partial class RemoteConfigClient
     public double TimeoutSeconds { get; }
 
     static double ReadTimeoutSetting()
-    {
-        var text = Application.GetSetting(TimeoutSetting);
-        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 10;
-    }
+        => Application.GetNumberSetting(TimeoutSetting, DefaultTimeoutSeconds, MinTimeoutSeconds, MaxTimeoutSeconds, "the remote configuration client");
 
     /// <summary>Checks that the default client can reach a usable kind of service.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
@@ -192,6 +201,26 @@ public sealed partial class RemoteConfigClient
                 var status = _fetchesInFlight > 0 ? LastFetchStatus.Pending : _lastStatus;
                 return new ConfigInfo(status, _lastReason, _fetchTime, _throttledUntil, _lastError);
             }
+        }
+    }
+
+    // The template's version is logged when it changes; that conditions are passed over, once a run.
+    void NoteDocument(ConfigDocument.Result result)
+    {
+        bool newVersion, noteConditions;
+        lock (_gate)
+        {
+            newVersion = result.Version is not null && result.Version != _loggedVersion;
+            if (newVersion) _loggedVersion = result.Version;
+            noteConditions = result.HasConditions && !_conditionsNoted;
+            if (noteConditions) _conditionsNoted = true;
+        }
+        if (newVersion) Log.Info($"Remote config document from {Source} is template version {result.Version}.");
+        if (noteConditions)
+        {
+            var names = result.Conditions is { Count: > 0 } c ? " (conditions: " + string.Join(", ", c) + ")" : "";
+            Log.Info($"Remote config document from {Source} has conditional values for {result.ConditionalParameters} parameter(s){names}; "
+                + "conditions cannot be evaluated on the desktop, so every parameter takes its default value.");
         }
     }
 

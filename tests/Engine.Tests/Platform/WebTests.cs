@@ -66,4 +66,18 @@ public class WebTests
         Assert.InRange(host.ElapsedSeconds - started, 0.9, 6.0);
         Assert.True(onMain);
     }
+
+    [Theory]
+    [InlineData(1e7)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NaN)]
+    public void Get_WithAnAbsurdTimeOut_StillAsks(double timeout)
+    {
+        using var dir = new TempDir();
+        using var server = LocalHttpServer.Serving("hello");
+        using var host = TestHost.Start(dir, new LambdaScene("S", () => { }));
+        var answer = Fetch(host, server.Url, timeout);
+        Assert.True(answer.Success, answer.Error);
+        Assert.Equal("hello", answer.Text);
+    }
 }

@@ -94,4 +94,51 @@ public class PreferenceStoreTests
         Assert.Equal(content, File.ReadAllText(path + ".bad"));
         Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("prefs.json unreadable") && l.Text.Contains("moved to prefs.json.bad"));
     }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"entries\":{\"Coins\":{\"int\":1},\"Coins\":{\"int\":2}}}", "twice")]   // a key written twice
+    [InlineData("{\"version\":1,\"entries\":{\"Volume\":{\"float\":1e400}}}", "finite")]                     // infinity: could never be written back
+    [InlineData("{\"version\":1,\"entries\":{\"Volume\":{\"float\":1e39}}}", "finite")]                      // beyond a single-precision number
+    [InlineData("{\"version\":1,\"entries\":{\"Coins\":{\"int\":4294967296}}}", "32-bit")]                   // read as 0 coins before
+    [InlineData("{\"version\":1,\"entries\":{\"Coins\":{\"int\":2.5}}}", "32-bit")]
+    [InlineData("{\"version\":1,\"entries\":{\"Name\":{\"string\":\"\\ud800\"}}}", "surrogate")]          // half a character
+    [InlineData("{\"version\":1,\"entries\":{\"Coins\":{\"int\":1,\"int\":2}}}", "twice")]
+    [InlineData("{\"version\":7,\"entries\":{}}", "version")]
+    public void DamagedValue_SetsTheFileAside_AndLaterSavesWork(string content, string reason)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, PreferenceStore.FileName);
+        File.WriteAllText(path, content);
+
+        using (var host = TestHost.Start(dir, new LambdaScene("S", () => { })))
+        {
+            Assert.Equal(4000, RoadCrew.Engine.Prefs.GetInt("Coins", 4000));
+            Assert.Equal(0.5f, RoadCrew.Engine.Prefs.GetFloat("Volume", 0.5f));
+            Assert.Equal(content, File.ReadAllText(path + ".bad"));
+            var warning = Assert.Single(host.Logs, l => l.Level == LogLevel.Warning && l.Text.StartsWith("prefs.json unreadable", StringComparison.Ordinal));
+            Assert.Contains(reason, warning.Text);
+            RoadCrew.Engine.Prefs.SetInt("Coins", 10);
+            RoadCrew.Engine.Prefs.Save();
+        }
+        Assert.Equal(10, new PreferenceStore(dir.Path).GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public void NotARegularFile_IsSetAside_WithoutBlockingTheStart(string what)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, PreferenceStore.FileName);
+        if (what == "pipe") dir.Fifo(PreferenceStore.FileName);
+        else Directory.CreateDirectory(path);
+
+        PreferenceStore? store = null;
+        Assert.True(TempDir.EndsWithin(5, () => store = new PreferenceStore(dir.Path), what == "pipe" ? path : null), "opening the store blocked");
+        Assert.False(store!.HasKey("Coins"));
+        Assert.True(Path.Exists(path + ".bad"));
+        store.SetInt("Coins", 3);
+        store.Save();
+        Assert.Equal(3, new PreferenceStore(dir.Path).GetInt("Coins"));
+    }
 }

@@ -69,4 +69,24 @@ public class TextLayoutTests
         Assert.Equal(face.Measure("?", 40), face.Measure("\U0001F600", 40));
         Assert.True(FontFace.Bold.Measure("Level", 40) > face.Measure("Level", 40));
     }
+
+    [Fact]
+    public void LayoutText_KeepsAGrowingPrefixWhereTheWholeTextPutsIt()
+    {
+        using var s = Scene(t => { t.resizeTextForBestFit = true; t.resizeTextMinSize = 10; t.resizeTextMaxSize = 48; t.alignment = TextAnchor.MiddleLeft; });
+        var text = s.Get<Text>("Label");
+        var whole = text.GetLayout();
+        float size = whole.Size;
+        float firstBaseline = whole.Lines[0].Baseline;
+
+        text.text = Long[..12];
+        Assert.Equal(48f, text.renderedFontSize); // alone, the start fits at full size, on one centred line
+        text.layoutText = Long;
+        Assert.Equal(size, text.renderedFontSize);
+        Assert.Equal(firstBaseline, text.GetLayout().Lines[0].Baseline);
+
+        text.text = "Something else"; // not the start of it: laid out on its own
+        Assert.Equal(48f, text.renderedFontSize);
+        Assert.Equal(1, text.renderedLineCount);
+    }
 }

@@ -116,7 +116,7 @@ public partial class MenuAutoplayTests
         host.RunFor(20);
         Assert.Equal(scene, host.ActiveSceneName);
         Assert.True(panel.activeSelf);
-        // An ad already on its way shows above the panel and is closed first.
+        // An ad already on its way waits below the panel and is closed after it.
         var retries = presses.All.Skip(before).Where(p => p.Name != AdsRuntime.CloseButtonName).ToList();
         Assert.All(retries, p => Assert.Equal("RetryButton", p.Name));
         Assert.InRange(retries.Count, 5, 20 / MenuAutoplay.RetrySeconds);

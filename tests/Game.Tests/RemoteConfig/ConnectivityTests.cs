@@ -148,10 +148,12 @@ public class ConnectivityTests
         using var host = GameHosts.Start(dir.Path, reach: NetworkReachability.NotReachable);
         host.RunFor(1);
         Assert.True(NetworkManager.Instance!.isPanelVisible);
-        host.PressKey(KeyCode.F9); // off (it already was)
-        host.PressKey(KeyCode.F9); // on
+        host.PressKey(KeyCode.F9); // the first press knows the network is off and switches it on
         Assert.NotEqual(NetworkReachability.NotReachable, Device.Reachability);
         Assert.True(host.RunUntil(() => !NetworkManager.Instance.isPanelVisible, 3.5));
+        host.PressKey(KeyCode.F9); // and the next one off again
+        Assert.Equal(NetworkReachability.NotReachable, Device.Reachability);
+        Assert.True(host.RunUntil(() => NetworkManager.Instance.isPanelVisible, 3.5));
     }
 
     [Fact]

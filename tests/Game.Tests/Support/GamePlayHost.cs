@@ -19,7 +19,8 @@ public sealed class GamePlayHost : IDisposable
     public GamePlayButtonsA Hud => GamePlayButtonsA.instance ?? throw new InvalidOperationException("The gameplay HUD is not running.");
     public string DataDir => _dir.Path;
 
-    GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed, Action? before, int frames)
+    GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed, Action? before, int frames,
+        int width, int height, IReadOnlyDictionary<string, string>? settings)
     {
         if (seed is not null)
         {
@@ -38,7 +39,12 @@ public sealed class GamePlayHost : IDisposable
             Scenes = new BuildList(scenes),
             Autoplay = autoplay,
             LogToConsole = false,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Settings = settings is null ? new(StringComparer.Ordinal) : new(settings, StringComparer.Ordinal),
         });
+        // The same dice in every run: a failure can be played again.
+        GameRandom.InitState(level + 1);
         LevelManager.levelNo = level;
         SceneManager.LoadScene(GameScenes.GamePlay);
         Host.RunFrames(frames);
@@ -46,11 +52,13 @@ public sealed class GamePlayHost : IDisposable
 
     /// <summary>
     /// Starts the gameplay scene at <paramref name="level"/> and runs two frames (awake and started).
-    /// <paramref name="before"/> builds objects in the start scene (kept ones reach the gameplay scene).
+    /// <paramref name="before"/> builds objects in the start scene (kept ones reach the gameplay scene);
+    /// <paramref name="settings"/> are the host's free-form settings (as --set gives them).
     /// </summary>
     public static GamePlayHost Start(int level, bool autoplay = false, int memoryMB = 4096,
-        NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null, Action? before = null, int frames = 2)
-        => new(level, autoplay, memoryMB, reach, seed, before, frames);
+        NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null, Action? before = null, int frames = 2,
+        int width = 1280, int height = 720, IReadOnlyDictionary<string, string>? settings = null)
+        => new(level, autoplay, memoryMB, reach, seed, before, frames, width, height, settings);
 
     public VehicleController? ActiveVehicle => CarSceneManager.Instance?.activePlayerVehicle;
 

@@ -140,4 +140,30 @@ public class ConsentTests
         Assert.True(File.Exists(Path.Combine(dir.Path, "consent.json.bad")));
         Assert.True(host.LoggedContaining("consent.json unreadable"));
     }
+
+    [Theory]
+    [InlineData("status 999")]   // a number outside the statuses was taken as a status
+    [InlineData("pipe")]         // reading it waited for a writer for ever
+    public void ConsentFileThatIsNoRecord_IsSetAside_AndConsentIsAskedAgain(string what)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "consent.json");
+        if (what == "pipe") dir.Fifo("consent.json");
+        else dir.File("consent.json", "{\"Geography\":\"EEA\",\"Status\":999,\"Personalised\":true}");
+        GameHost? host = null;
+        var status = ConsentStatus.Obtained;
+        bool ended = TempDir.EndsWithin(10, () =>
+        {
+            host = Hosts.Start(dir.Path);
+            status = ConsentInformation.ConsentStatus;
+        }, what == "pipe" ? path : null);
+        using (host)
+        {
+            Assert.True(ended, "reading consent.json blocked");
+            Assert.Equal(ConsentStatus.Unknown, status);
+            Assert.False(ConsentInformation.CanRequestAds());
+            Assert.True(Path.Exists(path + ".bad"));
+            Assert.True(host!.LoggedContaining("consent.json unreadable"));
+        }
+    }
 }

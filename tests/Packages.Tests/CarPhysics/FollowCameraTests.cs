@@ -55,4 +55,55 @@ public class FollowCameraTests
         cam.ChangeCamera();
         Assert.Equal(CameraView.ThirdPerson, cam.cameraView);
     }
+
+    [Fact]
+    public void ThirdPersonView_PullsInFrontOfAWall_AndEasesBackOutOnceItIsGone()
+    {
+        using var w = new DrivingWorld();
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(0f, 1f, 0f);
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0f, 3f, -4f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(10f, 6f, 0.5f);
+        var cam = new GameObject("Camera").AddComponent<FollowCamera>();
+        cam.thirdPersonDistance = 8f;
+        cam.pitchAngle = 10f;
+        cam.SetTarget(target);
+        w.Host.RunFrames(3);
+        Assert.True(cam.transform.position.Z > -3.75f, $"in front of the wall: {cam.transform.position}");
+        Assert.InRange(cam.currentDistance, 1.5f, 4f);
+
+        wall.SetActive(false);
+        w.Host.RunFrames(2);
+        Assert.True(cam.currentDistance < 7.9f, "eases out rather than jumping");
+        w.Seconds(2);
+        Assert.Equal(8f, cam.currentDistance, 2);
+    }
+
+    [Fact]
+    public void RightMouseButton_OrbitsTheView_WhichSwingsBackBehindAfterLettingGo()
+    {
+        using var w = new DrivingWorld();
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(0f, 1f, 0f);
+        var cam = new GameObject("Camera").AddComponent<FollowCamera>();
+        cam.SetTarget(target);
+        w.Host.RunFrames(3);
+        Assert.Equal(0f, MathEx.DeltaAngle(0f, cam.transform.eulerAngles.Y), 1);
+
+        var input = w.Host.Input;
+        input.PointerMove(new Vector2(600f, 360f));
+        input.HoldKey(KeyCode.Mouse1);
+        input.Wait();
+        for (int i = 1; i <= 10; i++) input.PointerMove(new Vector2(600f + i * 30f, 360f));   // 300 px to the right
+        w.Host.RunUntil(() => input.idle, 2);
+        float orbited = MathEx.DeltaAngle(0f, cam.transform.eulerAngles.Y);
+        Assert.InRange(orbited, 60f, 120f);
+
+        w.Host.ReleaseKey(KeyCode.Mouse1);
+        w.Seconds(cam.orbitReturnDelay * 0.5f);
+        Assert.Equal(orbited, MathEx.DeltaAngle(0f, cam.transform.eulerAngles.Y), 1);
+        w.Seconds(cam.orbitReturnDelay + 2f);
+        Assert.Equal(0f, MathEx.DeltaAngle(0f, cam.transform.eulerAngles.Y), 1);
+    }
 }

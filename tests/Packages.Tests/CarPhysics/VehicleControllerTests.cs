@@ -127,6 +127,32 @@ public class VehicleControllerTests
         Assert.True(car.steerAngle < 16f, $"steer {car.steerAngle} at {car.speed} km/h");
     }
 
+    [Theory]
+    [InlineData(40f, 0.6f)]
+    [InlineData(70f, 0.4f)]
+    public void ReleasedSteering_StopsTheTurn_WithinAQuarterSecond(float kmh, float held)
+    {
+        using var w = new DrivingWorld();
+        var car = VehicleFactory.Create("Car", new Vector3(0f, 0.6f, 0f), Quaternion.Identity, new VehicleSpec { MaxSpeed = 90f, EngineTorque = 320f });
+        w.Seconds(0.5);
+        DrivingWorld.Manager.RegisterPlayer(car);
+        w.Host.HoldKey(KeyCode.W);
+        Assert.True(w.Host.RunUntil(() => car.speed > kmh, 30), $"speed {car.speed}");
+        w.Host.ReleaseKey(KeyCode.W);
+        float start = car.transform.eulerAngles.Y;
+        w.Host.HoldKey(KeyCode.D);
+        w.Seconds(held);
+        w.Host.ReleaseKey(KeyCode.D);
+        float turned = MathEx.DeltaAngle(start, car.transform.eulerAngles.Y);
+        w.Seconds(0.25);
+        float yawRate = MathF.Abs(car.rigid!.angularVelocity.Y) * MathEx.Rad2Deg;
+        w.Seconds(1);
+        float after = MathEx.DeltaAngle(start, car.transform.eulerAngles.Y) - turned;
+        Assert.True(turned > 5f, $"turned {turned} while held");
+        Assert.True(yawRate < 3f, $"still turning {yawRate} degrees a second");
+        Assert.True(after < turned * 0.35f, $"turned {after} more after letting go of a {turned} degree turn");
+    }
+
     [Fact]
     public void OnScreenButtons_DriveTheActiveVehicle()
     {
@@ -178,5 +204,36 @@ public class VehicleControllerTests
         VehicleInputs.UnregisterSteeringWheel(wheel);
         w.Host.RunFrames(2);
         Assert.Equal(0f, VehicleInputs.steer);
+    }
+
+    [Fact]
+    public void Gamepad_DrivesWithTriggersAndStick_AnalogueAndStraightThrough()
+    {
+        using var w = new DrivingWorld();
+        var car = Car();
+        w.Seconds(0.5);
+        DrivingWorld.Manager.RegisterPlayer(car);
+        w.Host.HoldPad(GamepadControl.RightTrigger, 0.6f);
+        w.Host.MoveStick(right: false, new Vector2(-0.5f, 0.2f));
+        Assert.Equal((0.6f, -0.5f, 0f), (VehicleInputs.throttle, VehicleInputs.steer, VehicleInputs.brake));
+        w.Seconds(3);
+        Assert.True(car.speed > 8f, $"speed {car.speed}");
+        Assert.True(car.steerAngle < -5f, $"steer {car.steerAngle}");
+
+        // A key held beside the pad wins outright; the hand brake is on X.
+        w.Host.HoldKey(KeyCode.W);
+        Assert.Equal(1f, VehicleInputs.throttle);
+        w.Host.ReleaseKey(KeyCode.W);
+        w.Host.HoldPad(GamepadControl.X);
+        Assert.Equal(1f, VehicleInputs.handbrake);
+        w.Host.ReleasePad(GamepadControl.X);
+        w.Host.ReleasePad(GamepadControl.RightTrigger);
+        w.Host.HoldPad(GamepadControl.LeftTrigger);
+        Assert.True(w.Host.RunUntil(() => MathF.Abs(car.speed) < 1f, 4.0), $"speed {car.speed}");
+
+        // Switched off in the package's settings, the pad does nothing.
+        CarPhysicsSettings.Instance.useGamepad = false;
+        w.Host.RunFrames(1);
+        Assert.Equal((0f, 0f), (VehicleInputs.brake, VehicleInputs.steer));
     }
 }

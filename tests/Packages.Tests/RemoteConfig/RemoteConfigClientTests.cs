@@ -196,4 +196,74 @@ public class RemoteConfigClientTests
         Assert.True(onMain);
         Assert.True(frameSeen > 0);
     }
+
+    [Theory]
+    [InlineData("pipe", "not a regular file")]      // blocked the frame loop
+    [InlineData("/dev/zero", "not a regular file")] // claims 0 bytes and never ends: ran out of memory
+    [InlineData("folder", "folder")]
+    [InlineData("huge", "too large")]
+    [InlineData("invalid UTF-8", "UTF-8")]
+    public void FileSourceThatIsNoDocument_FailsTheFetch_WithoutHoldingUpAFrame(string what, string reason)
+    {
+        using var dir = new TempDir();
+        string source = what switch
+        {
+            "pipe" => dir.Fifo("config.json"),
+            "/dev/zero" => "/dev/zero",
+            "folder" => dir.Path,
+            "huge" => dir.File("config.json", ConfigDocs.Huge(2 * 1024 * 1024)),
+            _ => WriteBytes(dir, [.. "{ \"parameters\": { \"A\": { \"defaultValue\": { \"value\": \""u8, 0xC3, 0x28, .. "\" } } } }"u8]),
+        };
+        using var host = Hosts.Start(dir.Path, (RemoteConfigClient.SourceSetting, source));
+        var client = RemoteConfigClient.DefaultInstance;
+        Task fetch = Task.CompletedTask;
+        Assert.True(TempDir.EndsWithin(2, () => fetch = client.FetchAsync(TimeSpan.Zero), what == "pipe" ? source : null), "starting the fetch blocked");
+        Assert.True(host.RunUntilDone(fetch, 5));
+        Assert.True(fetch.IsFaulted);
+        Assert.Contains(reason, fetch.Exception!.InnerException!.Message);
+        Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
+    }
+
+    static string WriteBytes(TempDir dir, byte[] bytes)
+    {
+        var path = Path.Combine(dir.Path, "config.json");
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("{ \"parameters\": { \"AllAdmobAds\": { \"defaultValue\": { \"value\": \"\\ud800\" } } } }")] // half a character
+    [InlineData("{ \"parameters\": { \"\\udc00\": { \"defaultValue\": { \"value\": \"1\" } } } }")]
+    public void DocumentTheParserTripsOver_IsAFailedFetch_AndTheClientStaysBalanced(string document)
+    {
+        using var dir = new TempDir();
+        var file = dir.File("config.json", document);
+        using var host = Hosts.Start(dir.Path, (RemoteConfigClient.SourceSetting, file));
+        var client = RemoteConfigClient.DefaultInstance;
+        for (int i = 0; i < 2; i++)
+        {
+            var fetch = client.FetchAsync(TimeSpan.Zero);
+            Assert.True(host.RunUntilDone(fetch));
+            Assert.True(fetch.IsFaulted);
+            Assert.IsType<RemoteConfigFetchException>(fetch.Exception!.InnerException);
+            Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus); // not "Pending" for ever
+        }
+        Assert.True(host.LoggedContaining($"Remote config document from {file} is not usable"));
+    }
+
+    [Theory]
+    [InlineData("1e7")]      // past what a cancellation timer can hold: every fetch failed at once
+    [InlineData("Infinity")]
+    public void AbsurdTimeOutSetting_IsCut_AndTheServiceIsStillAsked(string timeout)
+    {
+        using var dir = new TempDir();
+        using var server = LocalHttpServer.Serving(ConfigDocs.Template(("A", "1")));
+        using var host = Hosts.Start(dir.Path, (RemoteConfigClient.SourceSetting, server.Url), (RemoteConfigClient.TimeoutSetting, timeout));
+        var client = RemoteConfigClient.DefaultInstance;
+        Assert.Equal(RemoteConfigClient.MaxTimeoutSeconds, client.TimeoutSeconds);
+        var fetch = client.FetchAsync(TimeSpan.Zero);
+        Assert.True(host.RunUntilDone(fetch));
+        Assert.True(fetch.IsCompletedSuccessfully);
+        Assert.True(host.Logged($"Setting remote-config.timeout={timeout} is outside 0.1 to 600; the remote configuration client uses 600."));
+    }
 }

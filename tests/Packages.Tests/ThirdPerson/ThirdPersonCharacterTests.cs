@@ -145,6 +145,50 @@ public class ThirdPersonCharacterTests
         Assert.Equal(Vector2.Zero, ThirdPersonInputs.joystick);
     }
 
+    [Fact]
+    public void Gamepad_WalksWithTheLeftStick_LooksWithTheRightOne_WithSensitivityAndInversion()
+    {
+        ThirdPersonCharacter? c = null;
+        ThirdPersonCamera? orbit = null;
+        using var w = new DrivingWorld(() => c = Walker(out orbit));
+        orbit!.yaw = 90f;
+        w.Seconds(0.5);
+        w.Host.MoveStick(right: false, new Vector2(0f, 1f));
+        w.Seconds(2);
+        Assert.Equal(c!.walkSpeed, c.speed, 2);
+        Assert.True(c.transform.position.X > 3f, $"at {c.transform.position}");
+        w.Host.HoldPad(GamepadControl.LeftShoulder);
+        w.Seconds(1);
+        Assert.Equal(c.runSpeed, c.speed, 2);
+        w.Host.MoveStick(right: false, Vector2.Zero);
+        w.Host.PressPad(GamepadControl.A);
+        Assert.True(c.jumpPending || c.animator!.GetBool("Jump"));
+
+        // Full right stick for half a second turns the view by half the stick's speed times the camera's degrees a pixel.
+        float Turn(float seconds)
+        {
+            float yaw = orbit.yaw;
+            w.Host.MoveStick(right: true, new Vector2(1f, 0f));
+            w.Seconds(seconds);
+            w.Host.MoveStick(right: true, Vector2.Zero);
+            return MathEx.DeltaAngle(yaw, orbit.yaw);
+        }
+        float normal = Turn(0.5f);
+        float expected = ThirdPersonInputs.StickLookSpeed * orbit.lookSensitivity * 0.5f;
+        Assert.InRange(normal, expected * 0.9f, expected * 1.1f);
+        ThirdPersonInputs.lookSensitivity = 0.5f;
+        Assert.InRange(Turn(0.5f), normal * 0.45f, normal * 0.55f);
+
+        float pitch = orbit.pitch;
+        w.Host.MoveStick(right: true, new Vector2(0f, 1f));
+        w.Seconds(0.2);
+        Assert.True(orbit.pitch < pitch, "stick up looks up");
+        ThirdPersonInputs.invertLook = true;
+        pitch = orbit.pitch;
+        w.Seconds(0.2);
+        Assert.True(orbit.pitch > pitch, "inverted: stick up looks down");
+    }
+
     sealed class ZoneProbe : Behaviour
     {
         public readonly List<string> Tags = new();

@@ -122,9 +122,11 @@ internal sealed partial class WindowRenderer : IDisposable
             _statsFrames = 0;
         }
         int width = Math.Max(Raylib.MeasureText(_statsLine1, 16), Raylib.MeasureText(_statsLine2, 16));
-        Raylib.DrawRectangle(6, 6, width + 12, 44, new Raylib_cs.Color(0, 0, 0, 150));
-        Raylib.DrawText(_statsLine1, 12, 10, 16, Raylib_cs.Color.RayWhite);
-        Raylib.DrawText(_statsLine2, 12, 30, 16, Raylib_cs.Color.RayWhite);
+        // Half way down the left edge: every corner and edge band can hold a banner.
+        int y = Raylib.GetScreenHeight() / 2 - 22;
+        Raylib.DrawRectangle(6, y, width + 12, 44, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawText(_statsLine1, 12, y + 4, 16, Raylib_cs.Color.RayWhite);
+        Raylib.DrawText(_statsLine2, 12, y + 24, 16, Raylib_cs.Color.RayWhite);
     }
 
     void SaveScreenshot(string path)

@@ -5,7 +5,8 @@ namespace RoadCrew.Engine;
 internal sealed partial class UIPainter
 {
     /// <summary>Draws laid-out text; <paramref name="offset"/> shifts it in local units (for shadows).</summary>
-    public void Text(string text, TextLayout layout, Color color, Vector2 offset)
+    /// <summary>Draws the laid-out <paramref name="text"/>, its first <paramref name="visible"/> characters only.</summary>
+    public void Text(string text, TextLayout layout, Color color, Vector2 offset, int visible = int.MaxValue)
     {
         if (color.a <= 0.002f || layout.Lines.Count == 0) return;
         var face = layout.Face;
@@ -19,7 +20,9 @@ internal sealed partial class UIPainter
         {
             float x = line.X + offset.X;
             float top = line.Baseline + face.ascent * scale + offset.Y;
-            var span = text.AsSpan(line.Start, line.Length);
+            int length = Math.Min(line.Length, visible - line.Start);
+            if (length <= 0) break;
+            var span = text.AsSpan(line.Start, length);
             for (int i = 0; i < span.Length;)
             {
                 int cp = FontFace.NextCodepoint(span, ref i);

@@ -15,6 +15,9 @@ public sealed class GamePlayContext
     public required SiteProps Props { get; init; }
     public required HudIcons Icons { get; init; }
 
+    /// <summary>The machines' builder, for level content that needs a machine's parts (stone heaps, stand-ins).</summary>
+    public GamePlayMachines Machines { get; set; } = null!;
+
     public readonly Material Asphalt = Road(0.25f, "SiteAsphalt", repaired: true);
     public readonly Material OldAsphalt = Material.Road(0.35f, "OldAsphalt");
     public readonly Material Dirt = Material.Lit(Color.white, TexturePattern.Dirt, 1f, name: "Dirt");
@@ -38,6 +41,7 @@ public sealed class GamePlayContext
     readonly Mesh _chevron = Mesh.CreateCone(0.9f, 1.6f, 3);
     readonly Mesh _ring = Mesh.CreateCylinder(1.4f, 0.06f, 28);
     readonly Mesh _post = Mesh.CreateCylinder(0.12f, 2.6f, 8);
+    readonly Mesh _beam = Mesh.CreateCylinder(0.35f, 1f, 10);
 
     /// <summary>A trigger volume tagged <paramref name="tag"/>, centred at <paramref name="position"/>.</summary>
     public GameObject Zone(string name, string tag, Transform parent, Vector3 position, Vector3 size, float yaw = 0f)
@@ -63,13 +67,31 @@ public sealed class GamePlayContext
     }
 
     /// <summary>
-    /// A guide-arrow group: chevrons on the ground every few metres along <paramref name="route"/>,
-    /// and the route itself for whoever needs the way (autoplay follows it).
+    /// A guide-arrow group: chevrons on the ground every few metres along <paramref name="route"/>, a
+    /// tall light beam over its end that shows from anywhere on the site, and the route itself for
+    /// whoever needs the way (the guide and autoplay follow it), its points as waypoints.
     /// </summary>
     public GameObject Arrows(string name, Transform parent, Material glow, bool active, params Vector3[] route)
     {
         var group = new GameObject(name, parent);
-        group.AddComponent<GuideRoute>().points = route;
+        var guide = group.AddComponent<GuideRoute>();
+        guide.points = route;
+        guide.finish = ReferenceEquals(glow, FinishGlow);
+        // The route's points as path waypoints too, marked in the arrows' colour.
+        for (int i = 0; i < route.Length; i++)
+        {
+            var point = new GameObject("Waypoint" + i, group.transform);
+            point.transform.position = route[i];
+            point.AddComponent<WaypointE>().color = glow.color;
+        }
+        if (route.Length > 0)
+        {
+            var end = route[^1];
+            SiteProps.Piece("Beam", _beam, glow, new Vector3(end.X, 14f, end.Z), scale: new Vector3(1f, 28f, 1f), parent: group.transform)
+                .GetComponent<MeshRenderer>()!.castShadows = false;
+            SiteProps.Piece("BeamArrow", _chevron, glow, new Vector3(end.X, 4.2f, end.Z), new Vector3(180f, 0, 0), new Vector3(1.1f), group.transform)
+                .GetComponent<MeshRenderer>()!.castShadows = false;
+        }
         for (int i = 0; i + 1 < route.Length; i++)
         {
             var a = route[i];

@@ -7,148 +7,193 @@ namespace RoadCrew.Game;
 /// <summary>
 /// The gameplay HUD: the top bar, the construction button groups (children 2 to 7 of the main
 /// canvas), the machines' buttons and hints, the driving controls, the on-foot controls and the
-/// start button.
+/// start button. Everything but the work buttons sits in a banner-safe area; the work buttons sit
+/// right of centre, where neither edge's banners reach.
 /// </summary>
-public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcons icons)
+public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcons icons)
 {
+    /// <summary>Where every work button goes: right of centre, above the pedals, below the top bar (either banner edge).</summary>
+    static readonly Placement WorkButton = HudStyle.Right(170, 80, HudStyle.HoldSize, HudStyle.HoldSize);
+
+    Animator _layout = null!;
+    ShowWhileActive _machineButtons = null!;
+
     public void Build()
     {
         BuildMainCanvas();
         BuildDrivingControls();
+        _machineButtons.watched = m.rccCanvas;   // the machine's small buttons only while driving
         BuildOnFootControls();
         BuildStartButton();
     }
 
     void BuildMainCanvas()
     {
-        var canvas = UIFactory.Canvas("MainCanvas", sortingOrder: 10);
+        var canvas = HudStyle.Canvas("MainCanvas", sortingOrder: 10);
         m.MainCanvas = canvas.gameObject;
         var root = canvas.transform;
+        // "PlayCanvas" true: the banners sit at the bottom; false: at the top. The safe areas follow it.
+        _layout = canvas.gameObject.AddComponent<Animator>();
+        _layout.AddParameter("PlayCanvas", AnimatorParameterType.Bool);
+        m.canvasAnimator = _layout;
 
-        BuildTopBar(root);                        // child 0
-        var hints = UIFactory.Rect("Hints", root, Placement.Fill()).transform; // child 1
+        BuildTopBar(root);                                              // child 0
+        var hints = HudStyle.SafeArea("Hints", root, _layout).transform;  // child 1
 
         // Children 2 to 7: the construction button groups, shown by the level scripts and the hold buttons.
-        Group(root, "BreakerArmGroup", "UpDownBtn", "LOWER ARM", icons.ArrowDown, HudStyle.Orange);
-        Group(root, "BreakerHammerGroup", "HammerBtn", "BREAK", icons.ArrowDown, HudStyle.Red);
-        Group(root, "LoaderHandGroup", "HandUpBtn", "SCOOP", icons.Gravel, HudStyle.Orange);
-        Group(root, "LoaderArmGroup", "ArmUpBtn", "LIFT ARM", icons.ArrowUp, HudStyle.Blue);
-        var dumper = Group(root, "DumperBtn", "DumperUpBtn", "TIP BED", icons.ArrowUp, HudStyle.Orange);
-        Group(root, "DumperDownGroup", "DumperDownBtn", "LOWER BED", icons.ArrowDown, HudStyle.Blue);
+        Hold(root, "BreakerArmGroup", "UpDownBtn", "LOWER ARM", icons.ArrowDown, HudStyle.Orange, slot: 1, "UpDown", 1f, 3f);
+        Click(root, "BreakerHammerGroup", "HammerBtn", "BREAK", icons.Hammer, HudStyle.Red);
+        Hold(root, "LoaderHandGroup", "HandUpBtn", "SCOOP", icons.Bucket, HudStyle.Orange, slot: 3, "buldoserHandUp", 1f, 4f);
+        Hold(root, "LoaderArmGroup", "ArmUpBtn", "LIFT ARM", icons.ArmLift, HudStyle.Blue, slot: 3, "buldoserUp", 1f, 3f);
+        var dumper = Hold(root, "DumperBtn", "DumperUpBtn", "TIP BED", icons.TipBed, HudStyle.Orange, slot: 2, "DumperUp", 1f, 4f);
+        Group(root, "DumperDownGroup", "DumperDownBtn", "LOWER BED", icons.BedDown, HudStyle.Blue);
         m.DumperBtn = dumper;
         m.DumperUpBtn = dumper.transform.GetChild(0).gameObject;
 
         BuildMachineButtons(root);
         BuildHints(hints);
-
-        // "PlayCanvas" true: the banners sit at the bottom and the top bar keeps the top edge;
-        // false: the top banners take the edge and the bar moves down under them.
-        var layout = canvas.gameObject.AddComponent<Animator>();
-        layout.AddParameter("PlayCanvas", AnimatorParameterType.Bool);
-        layout.BindAnchoredPosition("PlayCanvas", m.AllGamePlayBnts.GetComponent<RectTransform>()!, new Vector2(0, -TopBannerRoom), Vector2.Zero);
-        m.canvasAnimator = layout;
     }
 
-    /// <summary>Reference pixels the top banners cover.</summary>
-    const float TopBannerRoom = 96f;
-
-    GameObject Group(Transform root, string name, string button, string caption, Sprite icon, Color color)
+    GameObject Group(Transform root, string name, string button, string caption, Sprite icon, Color color, bool hold = true)
     {
-        var group = UIFactory.Rect(name, root, HudStyle.Right(60, 60, HudStyle.HoldSize, HudStyle.HoldSize)).gameObject;
-        HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
+        var group = UIFactory.Rect(name, root, WorkButton).gameObject;
+        var image = HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
+        // The machine button's key and pad control press it, or hold it down as a finger would.
+        KeyBinding.On(image.gameObject, GameActions.Use, hold: hold);
+        KeyCaption.On(image.gameObject);
         group.SetActive(false);
+        return group;
+    }
+
+    /// <summary>A group whose button moves one animator float of machine <paramref name="slot"/> while it is held.</summary>
+    GameObject Hold(Transform root, string name, string button, string caption, Sprite icon, Color color, int slot, string parameter, float target, float seconds)
+    {
+        var group = Group(root, name, button, caption, icon, color);
+        var hold = group.transform.GetChild(0).gameObject.AddComponent<SingleParamButton>();
+        hold.animator = m.player[slot < 4 ? slot : slot + 1].GetComponent<Animator>();
+        hold.parameterName = parameter;
+        hold.targetValue = target;
+        hold.smoothTime = seconds;
+        return group;
+    }
+
+    /// <summary>A group whose button is pressed once.</summary>
+    GameObject Click(Transform root, string name, string button, string caption, Sprite icon, Color color)
+    {
+        var group = Group(root, name, button, caption, icon, color, hold: false);
+        var image = group.transform.GetChild(0).GetComponent<Image>()!;
+        image.gameObject.AddComponent<Button>().targetGraphic = image;
         return group;
     }
 
     void BuildTopBar(Transform root)
     {
-        var bar = UIFactory.Rect("AllGamePlayBnts", root, Placement.Fill());
+        var bar = HudStyle.SafeArea("AllGamePlayBnts", root, _layout);
         m.AllGamePlayBnts = bar.gameObject;
         bar.gameObject.AddComponent<Animator>().AddParameter("Bottom", AnimatorParameterType.Bool);
         var t = bar.transform;
+        const float icon = HudStyle.TopIcon, edge = 30f, top = 24f;
 
-        HudStyle.Keys(HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(36, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Pause, HudStyle.Orange, () =>
+        var pause = HudStyle.Keys(HudStyle.Icon("PauseBtn", t, HudStyle.TopLeft(edge, top, icon, icon), icons.Pause, HudStyle.Orange, () =>
         {
             hud.GamePause();
             m.GamePausePanel.SetActive(true);
-        }), KeyCode.Escape, KeyCode.P);
+        }), GameActions.Pause);
+        pause.gameObject.AddComponent<PauseOnPadUnplug>().pauseButton = pause;
 
-        var level = UIFactory.Panel("LevelBadge", t, HudStyle.TopLeft(160, 36, 250, HudStyle.TopIcon), HudStyle.NavyGlass, float.MaxValue);
-        UIFactory.Label("Caption", level.transform, Placement.At(Placement.Left, new(28, 0), new(120, 60)), "LEVEL", 34, HudStyle.Yellow, TextAnchor.MiddleLeft, bold: true);
-        hud.levelText = UIFactory.Label("LevelText", level.transform, Placement.At(Placement.Right, new(-28, 0), new(90, 70)), " 1", 52, Color.white, TextAnchor.MiddleRight, bold: true);
+        var level = UIFactory.Panel("LevelBadge", t, HudStyle.TopLeft(edge + icon + 14, top, 220, icon), HudStyle.NavyGlass, float.MaxValue);
+        UIFactory.Label("Caption", level.transform, Placement.At(Placement.Left, new(26, 0), new(110, 60)), "LEVEL", 32, HudStyle.Yellow, TextAnchor.MiddleLeft, bold: true);
+        hud.levelText = UIFactory.Label("LevelText", level.transform, Placement.At(Placement.Right, new(-24, 0), new(80, 70)), " 1", 50, Color.white, TextAnchor.MiddleRight, bold: true);
 
-        hud.timerText = HudStyle.Pill("TimerBtn", t, HudStyle.Top(30, 290, 116), "05:50", 64, out var timer);
+        hud.timerText = HudStyle.Pill("TimerBtn", t, HudStyle.Top(top, 250, icon), "05:50", 60, out var timer);
         hud.timerBtn = timer.gameObject;
 
-        var coins = HudStyle.Pill("CoinBadge", t, HudStyle.TopRight(36, 36, 280, HudStyle.TopIcon), "4000", 44, out var coinBack, icons.Coin);
+        var coins = HudStyle.Pill("CoinBadge", t, HudStyle.TopRight(edge, top, 240, icon), "4000", 42, out var coinBack, icons.Coin);
         coinBack.gameObject.AddComponent<WalletCoinsText>().target = coins;
 
-        float x = 340f;
-        HudStyle.Keys(HudStyle.Icon("CameraBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Camera, HudStyle.Blue, hud.toggleCamera), KeyCode.C);
-        x += 124f;
-        HudStyle.Keys(HudStyle.Icon("MusicBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Music, HudStyle.Purple, hud.PlayOrPauseMusicBtn), KeyCode.M);
-        x += 124f;
-        HudStyle.Icon("SettingsBtn", t, HudStyle.TopRight(x, 36, HudStyle.TopIcon, HudStyle.TopIcon), icons.Gear, HudStyle.Navy, hud.SettingPanelOn);
+        // A column under the coins: settings, music, camera.
+        const float small = 92f, step = 104f;
+        float y = top + icon + 16f;
+        HudStyle.Icon("SettingsBtn", t, HudStyle.TopRight(edge + 4, y, small, small), icons.Gear, HudStyle.Navy, hud.SettingPanelOn);
+        HudStyle.Keys(HudStyle.Icon("MusicBtn", t, HudStyle.TopRight(edge + 4, y + step, small, small), icons.Music, HudStyle.Purple, hud.PlayOrPauseMusicBtn), GameActions.Music);
+        HudStyle.Keys(HudStyle.Icon("CameraBtn", t, HudStyle.TopRight(edge + 4, y + 2 * step, small, small), icons.Camera, HudStyle.Blue, hud.toggleCamera), GameActions.Camera);
 
-        float y = 170f;
-        HudStyle.Icon("DayBtn", t, HudStyle.TopRight(36, y, 88, 88), icons.Sun, HudStyle.NavyGlass, hud.SetDay);
-        HudStyle.Icon("NightBtn", t, HudStyle.TopRight(36, y + 104, 88, 88), icons.Moon, HudStyle.NavyGlass, hud.SetNight);
-        HudStyle.Icon("RainBtn", t, HudStyle.TopRight(36, y + 208, 88, 88), icons.Rain, HudStyle.NavyGlass, hud.SetRain);
-        HudStyle.Icon("SpeedBtn", t, HudStyle.TopRight(36, y + 312, 88, 88), icons.Speed, HudStyle.NavyGlass, m.IncreaseSpeed);
-
-        // Fuel gauge under the level badge.
-        var fuel = UIFactory.Panel("PetrolBar", t, HudStyle.TopLeft(36, 160, 374, 44), HudStyle.NavyGlass, float.MaxValue);
-        var fill = UIFactory.Block("PetrolFill", fuel.transform, Placement.Fill(8), HudStyle.Green);
+        // Fuel gauge under the level badge, then the weather and speed row.
+        var fuel = UIFactory.Panel("PetrolBar", t, HudStyle.TopLeft(edge, FuelTop, 334, 40), HudStyle.NavyGlass, float.MaxValue);
+        var fill = UIFactory.Block("PetrolFill", fuel.transform, Placement.Fill(7), HudStyle.Green);
         fill.cornerRadius = float.MaxValue;
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
-        UIFactory.Label("Caption", fuel.transform, Placement.Fill(6), "FUEL", 26, Color.white, bold: true);
+        UIFactory.Label("Caption", fuel.transform, Placement.Fill(4), "FUEL", 26, Color.white, bold: true);
         fuel.gameObject.AddComponent<PetrolBar>().petrolFillImage = fill;
+
+        const float weather = 76f;
+        float x = edge;
+        foreach (var (name, sprite, click) in new (string, Sprite, Action)[]
+                 { ("DayBtn", icons.Sun, hud.SetDay), ("NightBtn", icons.Moon, hud.SetNight), ("RainBtn", icons.Rain, hud.SetRain), ("SpeedBtn", icons.Speed, m.IncreaseSpeed) })
+        {
+            HudStyle.Icon(name, t, HudStyle.TopLeft(x, WeatherTop, weather, weather), sprite, HudStyle.NavyGlass, click);
+            x += weather + 10f;
+        }
     }
+
+    /// <summary>Top of the fuel gauge, the weather row and the map in the safe area's reference pixels (the map sits under them).</summary>
+    public const float FuelTop = 138f, WeatherTop = 192f, MapTop = 282f, MapSize = 200f;
 
     void BuildMachineButtons(Transform root)
     {
-        var machine = UIFactory.Rect("MachineBtns", root, HudStyle.Right(60, -220, 220, 100));
-        m.MachineBtns = machine.gameObject;
-        HudStyle.Icon("HornBtn", machine.transform, Placement.At(Placement.Right, Vector2.Zero, new(96, 96)), icons.Horn, HudStyle.NavyGlass, () => hud.GamePlaySound(0));
-        HudStyle.Icon("RefillBtn", machine.transform, Placement.At(Placement.Left, Vector2.Zero, new(96, 96)), icons.Gas, HudStyle.NavyGlass,
-            () => FindRefill()?.RefillPetrol());
+        var safe = HudStyle.SafeArea("MachineButtons", root, _layout).transform;
+        _machineButtons = safe.gameObject.AddComponent<ShowWhileActive>();
+        m.MachineBtns = HornAndFuel(safe, "MachineBtns");
+        m.BuldoserBtns = HornAndFuel(safe, "BuldoserBtns");
+        m.BuldoserBtns.SetActive(false);
+        m.ExcivaorBtn = HornAndFuel(safe, "ExcivaorBtn");
+        m.ExcivaorBtn.SetActive(false);
 
-        m.BuldoserBtns = Single(root, "BuldoserBtns", "LOADER", icons.Gravel, HudStyle.Orange, 330);
-        m.ExcivaorBtn = Single(root, "ExcivaorBtn", "DIG", icons.ArrowDown, HudStyle.Orange, 330);
-        m.WaterTankerBtn = Single(root, "WaterTankerBtn", "WATER", icons.Water, HudStyle.Blue, 60);
-        m.MixerMachinheBtn = Single(root, "MixerMachinheBtn", "SPREAD", icons.Gravel, HudStyle.Teal, 60);
-        m.MarkingBtn = Single(root, "MarkingBtn", "PAINT", icons.Paint, HudStyle.Yellow, 60);
+        m.WaterTankerBtn = Single(root, "WaterTankerBtn", "WATER", icons.Water, HudStyle.Blue);
+        m.MixerMachinheBtn = Single(root, "MixerMachinheBtn", "SPREAD", icons.Gravel, HudStyle.Teal);
+        m.MarkingBtn = Single(root, "MarkingBtn", "PAINT", icons.Roller, HudStyle.Yellow);
+    }
+
+    /// <summary>A machine's small buttons beside the steering: refill and horn.</summary>
+    GameObject HornAndFuel(Transform parent, string name)
+    {
+        var group = UIFactory.Rect(name, parent, HudStyle.BottomLeft(DriveEdge + 2 * SteerSize + 16 + 112, DriveBottom, 204, 92));
+        HudStyle.Keys(HudStyle.Icon("RefillBtn", group.transform, Placement.At(Placement.Left, Vector2.Zero, new(92, 92)), icons.Fuel, HudStyle.NavyGlass,
+            () => FindRefill()?.RefillPetrol()), GameActions.Refuel);
+        HudStyle.Keys(HudStyle.Icon("HornBtn", group.transform, Placement.At(Placement.Right, Vector2.Zero, new(92, 92)), icons.Horn, HudStyle.NavyGlass,
+            () => hud.GamePlaySound(0)), GameActions.Horn);
+        return group.gameObject;
     }
 
     static PetrolBar? FindRefill() => RoadCrew.Engine.Object.FindObjectOfType<PetrolBar>();
 
-    GameObject Single(Transform root, string name, string caption, Sprite icon, Color color, float y)
+    GameObject Single(Transform root, string name, string caption, Sprite icon, Color color)
     {
-        var img = HudStyle.HoldButton(name, root, HudStyle.Right(60, y, HudStyle.HoldSize, HudStyle.HoldSize), caption, icon, color);
+        var img = HudStyle.HoldButton(name, root, WorkButton, caption, icon, color);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        HudStyle.Keys(button, KeyCode.E, KeyCode.Return);
+        HudStyle.Keys(button, GameActions.Use);
         img.gameObject.SetActive(false);
         return img.gameObject;
     }
 
     void BuildHints(Transform hints)
     {
-        m.PresAndHold = Hint(hints, "PresAndHold", HudStyle.Right(300, 60, 360, 80), "PRESS AND HOLD");
-        m.PresAndHoldBottom = Hint(hints, "PresAndHoldBottom", HudStyle.BottomRight(300, 300, 360, 80), "PRESS AND HOLD");
-        m.Hand1 = Hand(hints, "Hand1", HudStyle.Right(250, 0, 130, 130));
-        m.Hand2 = Hand(hints, "Hand2", HudStyle.Right(250, 0, 130, 130));
-        m.Hand3 = Hand(hints, "Hand3", HudStyle.Right(250, 20, 130, 130));
-        m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(250, 200, 130, 130));
-        var highlight = UIFactory.Panel("L3HighLight", hints, HudStyle.Right(40, 60, 260, 260), new Color(1f, 0.84f, 0.2f, 0.25f), float.MaxValue);
+        m.PresAndHold = Hint(hints, "PresAndHold", HudStyle.Right(420, 80, 340, 76), "PRESS AND HOLD");
+        m.PresAndHoldBottom = Hint(hints, "PresAndHoldBottom", HudStyle.Right(420, 80, 340, 76), "PRESS AND HOLD");
+        m.Hand1 = Hand(hints, "Hand1", HudStyle.Right(330, -10, 120, 120));
+        m.Hand2 = Hand(hints, "Hand2", HudStyle.Right(330, -10, 120, 120));
+        m.Hand3 = Hand(hints, "Hand3", HudStyle.Right(330, -10, 120, 120));
+        m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(470, 120, 120, 120));
+        var highlight = UIFactory.Panel("L3HighLight", hints, HudStyle.Right(150, 80, 260, 260), new Color(1f, 0.84f, 0.2f, 0.25f), float.MaxValue);
         highlight.outlineWidth = 8f;
         highlight.outlineColor = HudStyle.Yellow;
         highlight.raycastTarget = false;
         highlight.gameObject.SetActive(false);
         m.L3HighLight = highlight.gameObject;
-        m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(300, 200, 300, 80), "UNLOAD HERE");
-        var gas = UIFactory.Picture("GAsImg", hints, HudStyle.BottomRight(420, 320, 120, 120), icons.ArrowDown, HudStyle.Yellow);
+        m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(420, 200, 300, 76), "UNLOAD HERE");
+        var gas = UIFactory.Picture("GAsImg", hints, HudStyle.BottomRight(140, 300, 110, 110), icons.ArrowDown, HudStyle.Yellow);
         gas.raycastTarget = false;
         gas.gameObject.SetActive(false);
         m.GAsImg = gas.gameObject;
@@ -156,7 +201,7 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
 
     static GameObject Hint(Transform parent, string name, Placement place, string text)
     {
-        var label = HudStyle.Pill(name, parent, place, text, 36, out var back);
+        var label = HudStyle.Pill(name, parent, place, text, 34, out var back);
         back.color = new Color(0.95f, 0.61f, 0.07f, 0.92f);
         back.raycastTarget = false;
         label.color = Color.white;
@@ -171,76 +216,5 @@ public sealed class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud, HudIcon
         hand.transform.localEulerAngles = new Vector3(0, 0, 90);
         hand.gameObject.SetActive(false);
         return hand.gameObject;
-    }
-
-    void BuildDrivingControls()
-    {
-        var canvas = UIFactory.Canvas("RCCCanvas", sortingOrder: 5);
-        m.rccCanvas = canvas.gameObject;
-        var controls = UIFactory.Rect("RCCCANVAS", canvas.transform, Placement.Fill());
-        m.RCCCANVAS = controls;
-        var t = controls.transform;
-
-        var pedals = UIFactory.Rect("RaceBtn", t, HudStyle.BottomRight(60, 50, 400, 260));
-        m.raceBtn = pedals;
-        Pedal("GasBtn", pedals.transform, Placement.At(Placement.Right, Vector2.Zero, new(170, 250)), icons.Gas, HudStyle.Green, VehicleControl.Gas);
-        Pedal("BrakeBtn", pedals.transform, Placement.At(Placement.Left, new(0, -30), new(190, 160)), icons.Brake, HudStyle.Red, VehicleControl.Brake);
-        Pedal("HandBrakeBtn", t, HudStyle.BottomRight(490, 50, 120, 120), icons.Pause, HudStyle.NavyGlass, VehicleControl.Handbrake);
-
-        var steer = UIFactory.Rect("SteerButtons", t, HudStyle.BottomLeft(60, 50, 420, 200));
-        Pedal("LeftBtn", steer.transform, Placement.At(Placement.Left, Vector2.Zero, new(190, 190)), icons.ArrowLeft, HudStyle.NavyGlass, VehicleControl.Left);
-        Pedal("RightBtn", steer.transform, Placement.At(Placement.Right, Vector2.Zero, new(190, 190)), icons.ArrowRight, HudStyle.NavyGlass, VehicleControl.Right);
-
-        var drag = UIFactory.Rect("MobileDrag", t, HudStyle.BottomLeft(60, 280, 360, 360));
-        m.MobileDrag = drag;
-        var wheel = UIFactory.Picture("SteeringWheel", drag.transform, Placement.Fill(), icons.Wheel, Color.white);
-        wheel.gameObject.AddComponent<UISteeringWheelController>();
-
-        HudStyle.Icon("ControlChangeBtn", t, HudStyle.BottomLeft(500, 60, 100, 100), icons.Wheel, HudStyle.NavyGlass, hud.controlChange);
-        canvas.gameObject.SetActive(false);
-    }
-
-    static void Pedal(string name, Transform parent, Placement place, Sprite icon, Color color, VehicleControl control)
-    {
-        var img = UIFactory.Panel(name, parent, place, color, 36f);
-        img.shade = 0.2f;
-        float s = MathF.Min(MathF.Abs(place.Size.X), MathF.Abs(place.Size.Y)) * 0.6f;
-        UIFactory.Picture("Icon", img.transform, Placement.Centered(0, 0, s, s), icon).raycastTarget = false;
-        img.gameObject.AddComponent<VehicleTouchButton>().control = control;
-    }
-
-    void BuildOnFootControls()
-    {
-        var canvas = UIFactory.Canvas("ThirdPersonCanvas", sortingOrder: 5);
-        m.ThirdPersonCanvas = canvas.gameObject;
-        var onFoot = UIFactory.Rect("OnFootControls", canvas.transform, Placement.Fill());
-        onFoot.gameObject.AddComponent<ShowWhileActive>().watched = m.player[4];
-        var look = UIFactory.Block("LookArea", onFoot.transform, new Placement(new(0.45f, 0f), new(1f, 0.8f), Placement.Center, Vector2.Zero, Vector2.Zero), Color.clear);
-        look.gameObject.AddComponent<TouchLookArea>();
-        var pad = UIFactory.Picture("Joystick", onFoot.transform, HudStyle.BottomLeft(80, 70, 300, 300), icons.Joystick);
-        var knob = UIFactory.Picture("Knob", pad.transform, Placement.Centered(0, 0, 130, 130), icons.Knob);
-        knob.raycastTarget = false;
-        var stick = pad.gameObject.AddComponent<TouchJoystick>();
-        stick.knob = knob.rectTransform;
-        stick.radius = 100f;
-        var jump = HudStyle.Icon("JumpBtn", onFoot.transform, HudStyle.BottomRight(80, 90, 170, 170), icons.ArrowUp, HudStyle.NavyGlass);
-        jump.gameObject.AddComponent<TouchJumpButton>();
-        UIFactory.Label("WalkHint", onFoot.transform, HudStyle.BottomLeft(80, 380, 360, 50), "WASD or drag to walk, Space to jump", 26, Color.white);
-    }
-
-    void BuildStartButton()
-    {
-        var canvas = UIFactory.Canvas("StartCanvas", sortingOrder: 6);
-        var start = HudStyle.Labelled("StartBtn", canvas.transform, HudStyle.BottomRight(80, 80, 300, 150), "START", HudStyle.Green, () =>
-        {
-            hud.startEngine();
-            m.startEngine();
-            m.rccCanvas.SetActive(true);
-            m.startBtn.SetActive(false);
-            hud.DriveCareFully();
-        }, icons.Play, 56);
-        HudStyle.Keys(start, KeyCode.Return, KeyCode.E);
-        m.startBtn = start.gameObject;
-        start.gameObject.SetActive(false);
     }
 }

@@ -50,7 +50,7 @@ public static class GamePlayLevel1
         var dummy = new GameObject("DumyPerson", m.player[0].transform);
         dummy.transform.localPosition = new Vector3(-0.4f, 0.15f, -0.3f);
         dummy.transform.localScale = new Vector3(0.72f);
-        GamePlayWalker.Figure(dummy.transform);
+        WorkerFigure.Build(dummy.transform, c.Props.Plain, seated: true);
         dummy.SetActive(false);
         m.DumyPerson = dummy;
 
@@ -108,26 +108,31 @@ public static class GamePlayLevel1
         skip.T1 = c.Props.Box("T1", new Vector3(1.8f, 0.8f, 4.2f), Material.Lit(new Color(0.8f, 0.1f, 0.1f), glossiness: 0.6f, name: "JamTaxi"), new Vector3(38.5f, 0.6f, -47f), parent: root.transform);
         skip.T2 = c.Props.Box("T2", new Vector3(2.4f, 2.4f, 7f), Material.Lit(new Color(0.95f, 0.75f, 0.1f), name: "JamBus"), new Vector3(43.5f, 1.4f, -50f), parent: root.transform);
 
-        var canvas = UIFactory.Canvas("OpeningCanvas", sortingOrder: 15, parent: root.transform);
-        var back = UIFactory.Block("backimg", canvas.transform, Placement.BottomBand(240), new Color(0f, 0f, 0f, 0.55f));
+        var canvas = HudStyle.Canvas("OpeningCanvas", sortingOrder: 15, parent: root.transform);
+        var area = HudStyle.SafeArea("OpeningArea", canvas.transform, m.canvasAnimator).transform;
+        var back = UIFactory.Block("backimg", area, Placement.BottomBand(240), new Color(0f, 0f, 0f, 0.55f));
         back.raycastTarget = false;
         skip.backimg = back.gameObject;
-        var dialog = UIFactory.Panel("L1Officedialog", canvas.transform, Placement.At(Placement.Bottom, new(0, 40), new(1300, 170)), HudStyle.Paper, 30f);
+        var dialog = UIFactory.Panel("L1Officedialog", area, Placement.At(Placement.Bottom, new(0, 30), new(1300, 170)), HudStyle.Paper, 30f);
         UIFactory.Picture("Boss", dialog.transform, Placement.At(Placement.Left, new(20, 0), new(130, 130)),
             Sprite.Avatar("Boss", HudStyle.Orange, new Color(0.93f, 0.76f, 0.6f), new Color(0.3f, 0.2f, 0.1f), HudStyle.Navy));
         UIFactory.Label("Line", dialog.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(80, 0), new(-200, -30)),
             "Boss: \"The road into the site is wrecked and the traffic is stuck. Get your car and come over, quick!\"",
-            38, UIFactory.TextDark, TextAnchor.MiddleLeft);
+            38, UIFactory.TextDark, TextAnchor.MiddleLeft).resizeTextForBestFit = true;
         skip.L1Officedialog = dialog.gameObject;
 
-        var skipButton = HudStyle.Keys(HudStyle.Labelled("SkipBtn", canvas.transform, HudStyle.TopRight(40, 40, 240, 100), "SKIP", HudStyle.Navy, skip.skip, c.Icons.Next, 40), KeyCode.Return, KeyCode.Escape);
+        // The skip choices sit on the dialog's top edge, right, clear of the HUD above and of the banners.
+        const float row = 216f;
+        var skipButton = HudStyle.Labelled("SkipBtn", area, HudStyle.BottomRight(40, row, 240, 96), "SKIP", HudStyle.Navy, skip.skip, c.Icons.Next, 40);
+        KeyBinding.On(skipButton.gameObject, keys: [KeyCode.Return, KeyCode.Escape], pads: [GamepadControl.A, GamepadControl.B]);
+        KeyCaption.On(skipButton.gameObject);
         skip.skipp = skipButton.gameObject;
-        var skipAd = HudStyle.Labelled("SkipAdBtn", canvas.transform, HudStyle.TopRight(300, 40, 300, 100), "SKIP", HudStyle.Purple, skip.Rewardskip, c.Icons.Play, 40);
+        var skipAd = HudStyle.Labelled("SkipAdBtn", area, HudStyle.BottomRight(296, row, 300, 96), "SKIP", HudStyle.Purple, skip.Rewardskip, c.Icons.Play, 40);
         skip.SkipAd = skipAd.gameObject;
         var adIcon = UIFactory.Panel("Adicon", skipAd.transform, Placement.At(Placement.TopRight, new(10, 10), new(70, 44)), HudStyle.Yellow, 12f);
         UIFactory.Label("Ad", adIcon.transform, Placement.Fill(2), "AD", 26, UIFactory.TextDark, bold: true);
         skip.Adicon = adIcon.gameObject;
-        var timer = HudStyle.Pill("TimerBtn10", canvas.transform, HudStyle.TopRight(620, 40, 130, 100), "10", 48, out var timerBack);
+        var timer = HudStyle.Pill("TimerBtn10", area, HudStyle.BottomRight(612, row, 120, 96), "10", 48, out var timerBack);
         skip.TimerBtn = timerBack.gameObject;
         skip.timerText = timer;
         skip.targetImage = timerBack;

@@ -25,16 +25,22 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         "Follow the arrows to the unloading area.",
         "Hold TIP BED to unload the stones onto the road base.",
         "Press WATER and drive along the road to settle the dust.",
-        "Press SPREAD and drive slowly to lay the gravel.",
-        "Drive over every damaged patch to repair the road.",
+        "Press SPREAD and drive slowly along the base until the GRAVEL bar is full.",
+        "Drive up the middle over both rows of patches, round the loop and back down.",
         "The new road needs its markings. Watch the marking crew.",
         "Press PAINT and follow the centre line to the finish.",
     ];
 
+    Animator _layout = null!;
+
+    /// <summary>Card width, and where the two button columns go: clear of a rectangle banner in the middle or at the bottom.</summary>
+    const float CardWidth = 1340f, Column = 480f, ColumnWidth = 330f;
+
     public void Build()
     {
-        var canvas = UIFactory.Canvas("PanelsCanvas", sortingOrder: 20);
+        var canvas = HudStyle.Canvas("PanelsCanvas", sortingOrder: 20);
         var root = canvas.transform;
+        _layout = m.canvasAnimator;
 
         BuildTextLines(root);
         BuildNotice(root);
@@ -45,21 +51,31 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         BuildFail(root);
         BuildLoading(root);
         BuildCover(root);
+        SettingsScreen.Build();
     }
 
     void BuildTextLines(Transform root)
     {
-        var lines = UIFactory.Rect("TextLines", root, Placement.Fill()).transform;
+        var lines = HudStyle.SafeArea("TextLines", root, _layout).transform;
         m.textLines = new GameObject[InstructionLines.Length];
+        // Between the HUD's left stack and its right column, under the timer.
+        var place = new Placement(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -140), new(-2 * 400, 170));
         for (int i = 0; i < InstructionLines.Length; i++)
         {
-            var panel = UIFactory.Panel("TextLine" + i, lines, HudStyle.Top(262, 1180, 150), HudStyle.NavyGlass, 28f);
+            var panel = UIFactory.Panel("TextLine" + i, lines, place, HudStyle.NavyGlass, 28f);
             panel.raycastTarget = false;
             panel.outlineWidth = 4f;
             panel.outlineColor = HudStyle.Yellow;
-            UIFactory.Picture("Icon", panel.transform, Placement.At(Placement.Left, new(26, 0), new(90, 90)), icons.Hand).raycastTarget = false;
-            UIFactory.Label("Text", panel.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(60, 0), new(-190, -30)),
-                InstructionLines[i], 42, Color.white, TextAnchor.MiddleLeft, bold: true);
+            UIFactory.Picture("Icon", panel.transform, Placement.At(Placement.Left, new(20, 0), new(76, 76)), icons.Hand).raycastTarget = false;
+            var text = UIFactory.Label("Text", panel.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(50, 0), new(-140, -24)),
+                InstructionLines[i], 40, Color.white, TextAnchor.MiddleLeft, bold: true);
+            text.resizeTextForBestFit = true;
+            text.resizeTextMinSize = 24;
+            text.resizeTextMaxSize = 40;
+            var typing = panel.gameObject.AddComponent<TypewriterEffect>(); // types itself out each time the line is shown
+            typing.targetText = text;
+            typing.fullText = InstructionLines[i];
+            typing.typingSpeed = 0.03f; // a long line is typed in under 3 s, well inside the time it stays up
             panel.gameObject.SetActive(false);
             m.textLines[i] = panel.gameObject;
         }
@@ -87,12 +103,14 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         m.VictoryPanel = banner.gameObject;
     }
 
-    static Image Dialog(Transform root, string name, string title, Color titleColor, float height, out Transform body)
+    Image Dialog(Transform root, string name, string title, Color titleColor, float height, out Transform body)
     {
         var dim = UIFactory.Block(name, root, Placement.Fill(), HudStyle.Dim);
-        var card = UIFactory.Panel("Card", dim.transform, Placement.Centered(0, 0, 900, height), HudStyle.Paper, 44f);
-        var band = UIFactory.Panel("TitleBand", card.transform, Placement.At(Placement.Top, new(0, 50), new(640, 120)), titleColor, 40f);
-        UIFactory.Label("Title", band.transform, Placement.Fill(12), title, 64, Color.white, bold: true);
+        var safe = HudStyle.SafeArea("Safe", dim.transform, _layout);
+        var card = UIFactory.Panel("Card", safe.transform, Placement.Centered(0, 0, CardWidth, height), HudStyle.Paper, 44f);
+        var band = UIFactory.Panel("TitleBand", card.transform, Placement.At(Placement.Top, new(0, 40), new(640, 110)), titleColor, 40f);
+        band.raycastTarget = false;
+        UIFactory.Label("Title", band.transform, Placement.Fill(12), title, 60, Color.white, bold: true);
         body = card.transform;
         dim.gameObject.SetActive(false);
         return dim;
@@ -100,74 +118,86 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
 
     void BuildPause(Transform root)
     {
-        var panel = Dialog(root, "GamePausePanel", "PAUSED", HudStyle.Orange, 640, out var body);
-        HudStyle.Keys(HudStyle.Labelled("ResumeBtn", body, Placement.Centered(0, 110, 560, 120), "RESUME", HudStyle.Green, () =>
+        var panel = Dialog(root, "GamePausePanel", "PAUSED", HudStyle.Orange, 560, out var body);
+        UIFactory.Picture("Pause", body, Placement.Centered(0, -40, 220, 220), icons.Pause, HudStyle.Orange.WithAlpha(0.35f)).raycastTarget = false;
+        var resume = HudStyle.Keys(HudStyle.Labelled("ResumeBtn", body, Placement.Centered(Column, -40, ColumnWidth, 150), "RESUME", HudStyle.Green, () =>
         {
             hud.GameResume();
             m.GamePausePanel.SetActive(false);
         }, icons.Play), KeyCode.Escape, KeyCode.Return);
-        HudStyle.Labelled("RestartBtn", body, Placement.Centered(0, -40, 560, 120), "RESTART", HudStyle.Blue, m.Reload, icons.Retry);
-        HudStyle.Labelled("PauseHomeBtn", body, Placement.Centered(0, -190, 560, 120), "HOME", HudStyle.Red, () =>
+        // Start pauses and Start resumes.
+        resume.GetComponent<KeyBinding>()!.pads = [GamepadControl.Start];
+        FocusGroup.On(panel.gameObject, first: resume, cancel: resume);
+        HudStyle.Labelled("PauseSettingsBtn", body, Placement.Centered(-Column, 180, ColumnWidth, 110), "SETTINGS", HudStyle.Navy, () => SettingsMenu.instance?.Open(), icons.Gear, 40);
+        HudStyle.Labelled("RestartBtn", body, Placement.Centered(-Column, 30, ColumnWidth, 110), "RESTART", HudStyle.Blue, m.Reload, icons.Retry, 40);
+        HudStyle.Labelled("PauseHomeBtn", body, Placement.Centered(-Column, -120, ColumnWidth, 110), "HOME", HudStyle.Red, () =>
         {
             m.ShowHomeBtnIntersationalAd();
             m.Home();
-        }, icons.Home);
+        }, icons.Home, 40);
         m.GamePausePanel = panel.gameObject;
     }
 
     void BuildSettings(Transform root)
     {
-        var panel = Dialog(root, "SettingPanel", "SETTINGS", HudStyle.Blue, 700, out var body);
-        UIFactory.Label("SoundCaption", body, Placement.Centered(-250, 140, 300, 60), "Sound", 44, UIFactory.TextDark, TextAnchor.MiddleLeft, bold: true);
-        var sound = UIFactory.Slider("SoundSlider", body, Placement.Centered(120, 140, 460, 60), HudStyle.Green, 0f, 1f, 1f);
-        UIFactory.Label("MusicCaption", body, Placement.Centered(-250, 40, 300, 60), "Music", 44, UIFactory.TextDark, TextAnchor.MiddleLeft, bold: true);
-        var music = UIFactory.Slider("MusicSlider", body, Placement.Centered(120, 40, 460, 60), HudStyle.Purple, 0f, 1f, 1f);
+        var panel = Dialog(root, "SettingPanel", "SETTINGS", HudStyle.Blue, 640, out var body);
+        UIFactory.Picture("Gear", body, Placement.Centered(0, -40, 220, 220), icons.Gear, HudStyle.Blue.WithAlpha(0.3f)).raycastTarget = false;
+        UIFactory.Label("SoundCaption", body, Placement.Centered(-Column, 150, ColumnWidth, 56), "Sound", 40, UIFactory.TextDark, TextAnchor.MiddleLeft, bold: true);
+        var sound = UIFactory.Slider("SoundSlider", body, Placement.Centered(-Column, 90, ColumnWidth, 56), HudStyle.Green, 0f, 1f, 1f);
+        UIFactory.Label("MusicCaption", body, Placement.Centered(-Column, 10, ColumnWidth, 56), "Music", 40, UIFactory.TextDark, TextAnchor.MiddleLeft, bold: true);
+        var music = UIFactory.Slider("MusicSlider", body, Placement.Centered(-Column, -50, ColumnWidth, 56), HudStyle.Purple, 0f, 1f, 1f);
         hud.SoundSlider = [sound];
         hud.musicSlider = [music];
 
-        UIFactory.Label("ControlsCaption", body, Placement.Centered(0, -60, 700, 60), "Driving controls", 40, UIFactory.TextDark, bold: true);
-        HudStyle.Labelled("SteeringBtn", body, Placement.Centered(-170, -150, 320, 100), "WHEEL", HudStyle.Navy, hud.steering, icons.Wheel, 38);
-        HudStyle.Labelled("ButtonsBtn", body, Placement.Centered(170, -150, 320, 100), "BUTTONS", HudStyle.Navy, hud.TouchScreen, icons.ArrowLeft, 38);
-        HudStyle.Keys(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(0, -270, 360, 110), "OK", HudStyle.Green, () =>
+        UIFactory.Label("ControlsCaption", body, Placement.Centered(Column, 150, ColumnWidth, 56), "Driving controls", 36, UIFactory.TextDark, bold: true);
+        var wheel = HudStyle.Labelled("SteeringBtn", body, Placement.Centered(Column, 75, ColumnWidth, 90), "WHEEL", HudStyle.Navy, hud.steering, icons.Wheel, 36);
+        var buttons = HudStyle.Labelled("ButtonsBtn", body, Placement.Centered(Column, -35, ColumnWidth, 90), "BUTTONS", HudStyle.Navy, hud.TouchScreen, icons.ArrowLeft, 36);
+        var chosen = panel.gameObject.AddComponent<ControlModeChoice>();
+        chosen.wheel = wheel.GetComponent<Image>();
+        chosen.buttons = buttons.GetComponent<Image>();
+        var ok = HudStyle.Keys(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(Column, -180, ColumnWidth, 110), "OK", HudStyle.Green, () =>
         {
             m.ShowSettingOkBtnIntersationalAd();
             m.settingPanel.SetActive(false);
             m.rccCanvas.SetActive(true);
-        }), KeyCode.Escape, KeyCode.Return);
+        }, icons.Check), KeyCode.Escape, KeyCode.Return);
+        FocusGroup.On(panel.gameObject, first: ok, cancel: ok);
         m.settingPanel = panel.gameObject;
     }
 
     void BuildComplete(Transform root)
     {
-        var panel = Dialog(root, "LcompletePanel", "LEVEL COMPLETE", HudStyle.Green, 780, out var body);
+        var panel = Dialog(root, "LcompletePanel", "LEVEL COMPLETE", HudStyle.Green, 700, out var body);
         for (int i = 0; i < 3; i++)
-            UIFactory.Picture("Star" + i, body, Placement.Centered(-150 + i * 150, 210, i == 1 ? 150 : 120, i == 1 ? 150 : 120), icons.Star).raycastTarget = false;
-        var task = ScoreRow(body, "Task", 90);
-        var time = ScoreRow(body, "Time", 20);
-        var total = ScoreRow(body, "Total", -50);
+            UIFactory.Picture("Star" + i, body, Placement.Centered(-130 + i * 130, 150, i == 1 ? 140 : 110, i == 1 ? 140 : 110), icons.Star).raycastTarget = false;
+        var task = ScoreRow(body, "Task", 40);
+        var time = ScoreRow(body, "Time", -30);
+        var total = ScoreRow(body, "Total", -100);
         var connector = panel.gameObject.AddComponent<ScoreUIConnector>();
         connector.taskTexts = [task];
         connector.timeTexts = [time];
         connector.totalTexts = [total];
 
-        HudStyle.Labelled("DoubleRewardBtn", body, Placement.Centered(0, -160, 620, 110), "2x REWARD", HudStyle.Purple, m.Show2xRewardOnCompletePanelIntersationalAd, icons.Coin);
-        HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-170, -290, 300, 110), "HOME", HudStyle.Red, m.Home, icons.Home);
-        HudStyle.Keys(HudStyle.Labelled("NextBtn", body, Placement.Centered(170, -290, 300, 110), "NEXT", HudStyle.Green, m.NextLevel, icons.Next), KeyCode.Return);
+        HudStyle.Labelled("DoubleRewardBtn", body, Placement.Centered(-Column, 60, ColumnWidth, 120), "2x REWARD", HudStyle.Purple, m.Show2xRewardOnCompletePanelIntersationalAd, icons.Coin, 38);
+        HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-Column, -110, ColumnWidth, 110), "HOME", HudStyle.Red, m.Home, icons.Home, 40);
+        var next = HudStyle.Keys(HudStyle.Labelled("NextBtn", body, Placement.Centered(Column, -20, ColumnWidth, 160), "NEXT", HudStyle.Green, m.NextLevel, icons.Next, 52), KeyCode.Return);
+        FocusGroup.On(panel.gameObject, first: next);
         m.LcompletePanel = panel.gameObject;
     }
 
     static Text ScoreRow(Transform body, string caption, float y)
     {
-        UIFactory.Label(caption + "Caption", body, Placement.Centered(-150, y, 340, 60), caption + " score", 40, UIFactory.TextDark, TextAnchor.MiddleLeft, bold: true);
-        return UIFactory.Label(caption + "ScoreText", body, Placement.Centered(200, y, 240, 60), "0", 48, HudStyle.Orange, TextAnchor.MiddleRight, bold: true);
+        UIFactory.Label(caption + "Caption", body, Placement.Centered(-90, y, 260, 60), caption + " score", 36, UIFactory.TextDark, TextAnchor.MiddleLeft, bold: true);
+        return UIFactory.Label(caption + "ScoreText", body, Placement.Centered(160, y, 200, 60), "0", 44, HudStyle.Orange, TextAnchor.MiddleRight, bold: true);
     }
 
     void BuildFail(Transform root)
     {
-        var panel = Dialog(root, "LFail", "TIME'S UP", HudStyle.Red, 560, out var body);
-        UIFactory.Label("Message", body, Placement.Centered(0, 70, 760, 100), "The site closed before the job was done.", 40, UIFactory.TextDark);
-        HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(-170, -120, 300, 120), "RETRY", HudStyle.Blue, m.Reload, icons.Retry), KeyCode.Return, KeyCode.R);
-        HudStyle.Labelled("FailHomeBtn", body, Placement.Centered(170, -120, 300, 120), "HOME", HudStyle.Red, m.Home, icons.Home);
+        var panel = Dialog(root, "LFail", "TIME'S UP", HudStyle.Red, 520, out var body);
+        UIFactory.Label("Message", body, Placement.Centered(0, 0, 560, 160), "The site closed before the job was done.", 40, UIFactory.TextDark);
+        var retry = HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(Column, -20, ColumnWidth, 140), "RETRY", HudStyle.Blue, m.Reload, icons.Retry, 48), KeyCode.Return, KeyCode.R);
+        FocusGroup.On(panel.gameObject, first: retry);
+        HudStyle.Labelled("FailHomeBtn", body, Placement.Centered(-Column, -20, ColumnWidth, 120), "HOME", HudStyle.Red, m.Home, icons.Home, 40);
         m.LFail = panel.gameObject;
         hud.failCanvas = panel.gameObject;
     }

@@ -52,12 +52,19 @@ public sealed class GamePlaySite(GamePlayContext c)
         hud.nightSkybox = Material.Sky(SkyPreset.Night);
         hud.rainSkybox = Material.Sky(SkyPreset.Overcast);
         RenderSettings.skybox = hud.daySkybox;
+        var mood = sun.AddComponent<SiteMood>();
+        mood.daySky = hud.daySkybox;
+        mood.nightSky = hud.nightSkybox;
+        mood.rainSky = hud.rainSkybox;
+        mood.lights = c.Props.NightLights;
     }
 
     void BuildGround()
     {
         var ground = new GameObject("Ground");
-        SiteProps.Piece("Grass", Mesh.CreatePlane(1000f, 1000f, 1, 1, uvPerMetre: 0.15f), c.Grass, new Vector3(RoadX, -0.02f, 20f), parent: ground.transform);
+        // Flat over the site, the public road and a margin; hills beyond.
+        var terrain = SiteTerrain.Build(1300f, 110, new Vector3(RoadX + 20f, 0f, 20f), 130f, 280f);
+        SiteProps.Piece("Grass", terrain, c.Grass, new Vector3(RoadX + 20f, -0.02f, 20f), parent: ground.transform).GetComponent<MeshRenderer>()!.castShadows = false;
         var floor = ground.AddComponent<BoxCollider>();
         floor.center = new Vector3(RoadX, -0.5f, 20f);
         floor.size = new Vector3(1000f, 1f, 1000f);
@@ -155,20 +162,30 @@ public sealed class GamePlaySite(GamePlayContext c)
         splash.shapeBox = new Vector3(60f, 2f, 200f);
         splash.rateOverTime = 900f;
         splashes.transform.position = new Vector3(RoadX, 16f, -60f);
+        // The storm: a low deck of rain clouds high over the whole site, lightning now and then.
         var storm = new GameObject("StormClouds");
-        var cloud = Material.Lit(new Color(0.32f, 0.34f, 0.38f), name: "StormCloud");
-        var bolt = Material.Glowing(new Color(0.85f, 0.9f, 1f), 2f, "Lightning");
-        var ball = Mesh.CreateSphere(1f, 14, 8);
+        var cloud = Material.Lit(new Color(0.4f, 0.42f, 0.47f), glossiness: 0f, name: "StormCloud");
+        var bolt = Material.Glowing(new Color(0.85f, 0.9f, 1f), 2.5f, "Lightning");
+        var ball = Mesh.CreateSphere(1f, 16, 8);
         var thunder = new GameObject[10];
+        var bolts = new List<GameObject>();
         for (int i = 0; i < 10; i++)
         {
             var piece = new GameObject("Thunder" + i, storm.transform);
-            piece.transform.position = new Vector3(RoadX - 60f + i * 14f, 60f + (i % 3) * 6f, -120f + (i % 4) * 40f);
-            SiteProps.Piece("Cloud", ball, cloud, Vector3.Zero, scale: new Vector3(18f, 6f, 12f), parent: piece.transform).GetComponent<MeshRenderer>()!.castShadows = false;
+            piece.transform.position = new Vector3(RoadX + (i % 2 == 0 ? -70f : 90f) + (i % 3) * 25f, 95f + (i % 3) * 12f, -260f + i * 56f);
+            for (int k = 0; k < 3; k++)
+                SiteProps.Piece("Cloud", ball, cloud, new Vector3((k - 1) * 55f, (k % 2) * 6f, (k - 1) * 18f), scale: new Vector3(70f, 9f, 48f), parent: piece.transform)
+                    .GetComponent<MeshRenderer>()!.castShadows = false;
             if (i % 3 == 0)
-                SiteProps.Piece("Bolt", Mesh.CreateCube(), bolt, new Vector3(0, -14f, 0), new Vector3(0, 0, 12f), new Vector3(0.25f, 24f, 0.25f), piece.transform);
+            {
+                var flash = SiteProps.Piece("Bolt", Mesh.CreateCube(), bolt, new Vector3(10f, -48f, 0), new Vector3(0, 0, 8f), new Vector3(0.5f, 96f, 0.5f), piece.transform);
+                flash.GetComponent<MeshRenderer>()!.castShadows = false;
+                flash.SetActive(false);
+                bolts.Add(flash);
+            }
             thunder[i] = piece;
         }
+        storm.AddComponent<LightningFlashes>().bolts = bolts.ToArray();
         m.Thunderrr = thunder;
         hud.rainEffect = [splashes, storm];
         splashes.SetActive(false);

@@ -18,8 +18,29 @@ public static class HudStyle
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Paper = Color.Hex("#FDFEFE");
 
-    public const float TopIcon = 104f;
+    public const float TopIcon = 100f;
     public const float HoldSize = 220f;
+
+    /// <summary>
+    /// A gameplay canvas. It follows the screen's height, so a reference pixel is the same share of a
+    /// banner on every landscape screen and the layout only gets narrower on squarer windows.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var canvas = UIFactory.Canvas(name, sortingOrder, parent);
+        canvas.matchWidthOrHeight = 1f;
+        return canvas;
+    }
+
+    /// <summary>A rectangle over <paramref name="parent"/> that keeps clear of the edge banners <paramref name="layout"/> places.</summary>
+    public static RectTransform SafeArea(string name, Transform parent, Animator layout, string parameter = "PlayCanvas")
+    {
+        var rect = UIFactory.Rect(name, parent, Placement.Fill());
+        var safe = rect.gameObject.AddComponent<BannerSafeArea>();
+        safe.layout = layout;
+        safe.parameter = parameter;
+        return rect;
+    }
 
     public static Placement TopLeft(float x, float y, float w, float h) => Placement.At(Placement.TopLeft, new(x, -y), new(w, h));
     public static Placement TopRight(float x, float y, float w, float h) => Placement.At(Placement.TopRight, new(-x, -y), new(w, h));
@@ -31,9 +52,16 @@ public static class HudStyle
     /// <summary>Gives <paramref name="button"/> keyboard shortcuts (pressed only while it can be clicked).</summary>
     public static Button Keys(Button button, params KeyCode[] keys)
     {
-        var shortcut = button.gameObject.AddComponent<KeyShortcut>();
-        shortcut.button = button;
-        shortcut.keys = keys;
+        KeyBinding.On(button.gameObject, keys: keys);
+        KeyCaption.On(button.gameObject);
+        return button;
+    }
+
+    /// <summary>Lets <paramref name="action"/>'s key and pad control click <paramref name="button"/>, plus fixed <paramref name="keys"/>.</summary>
+    public static Button Keys(Button button, InputAction action, params KeyCode[] keys)
+    {
+        KeyBinding.On(button.gameObject, action, keys: keys);
+        KeyCaption.On(button.gameObject);
         return button;
     }
 
@@ -60,7 +88,8 @@ public static class HudStyle
         img.shade = 0.25f;
         img.outlineWidth = 6f;
         img.outlineColor = Color.white;
-        float s = MathF.Abs(place.Size.Y);
+        // A stretched placement has no size of its own: the button is then the standard hold size.
+        float s = place.Size.Y > 0f ? place.Size.Y : HoldSize;
         UIFactory.Picture("Icon", img.transform, Placement.Centered(0, s * 0.1f, s * 0.42f, s * 0.42f), icon).raycastTarget = false;
         UIFactory.Label("Caption", img.transform, Placement.Centered(0, -s * 0.27f, s * 0.8f, s * 0.18f), caption, 30, Color.white, bold: true);
         return img;
@@ -79,5 +108,34 @@ public static class HudStyle
         }
         return UIFactory.Label("Text", back.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(left * 0.5f, 0), new(-left - 24, -12)),
             text, fontSize, Color.white, bold: true);
+    }
+
+    /// <summary>
+    /// A work progress bar under the countdown (put it in the top bar, so it moves with it): a
+    /// caption, a bar and its count. The slider sits on the whole panel, so showing or hiding the
+    /// slider's object shows or hides all of it; it starts hidden and only displays.
+    /// </summary>
+    public static Slider WorkProgress(string name, Transform parent, string caption, Color fill)
+    {
+        var back = UIFactory.Panel(name, parent, Top(160, 640, 84), NavyGlass, float.MaxValue);
+        back.raycastTarget = false;
+        UIFactory.Label("Caption", back.transform, Placement.At(Placement.Left, new(34, 0), new(200, 60)), caption, 30, Yellow, TextAnchor.MiddleLeft, bold: true);
+        var track = UIFactory.Block("Track", back.transform, Placement.At(Placement.Left, new(240, 0), new(180, 22)), new Color(0, 0, 0, 0.35f));
+        track.cornerRadius = float.MaxValue;
+        track.raycastTarget = false;
+        var bar = UIFactory.Block("Fill", track.transform, Placement.Fill(), fill);
+        bar.cornerRadius = float.MaxValue;
+        bar.shade = 0.15f;
+        bar.raycastTarget = false;
+        // Room for "100 / 100" and half points ("50.5 / 100") on one line.
+        var count = UIFactory.Label("Count", back.transform, Placement.At(Placement.Right, new(-26, 0), new(196, 60)), "0 / 0", 30, Color.white, TextAnchor.MiddleRight, bold: true);
+        var slider = back.gameObject.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = bar.rectTransform;
+        var counter = back.gameObject.AddComponent<SliderCountText>();
+        counter.slider = slider;
+        counter.label = count;
+        back.gameObject.SetActive(false);
+        return slider;
     }
 }

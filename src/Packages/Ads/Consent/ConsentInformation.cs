@@ -1,4 +1,3 @@
-using System.Globalization;
 using RoadCrew.Engine;
 
 namespace RoadCrew.Packages.Ads;
@@ -105,8 +104,7 @@ public static class ConsentInformation
         return string.Equals(setting, "EEA", StringComparison.OrdinalIgnoreCase) ? "EEA" : "NotEEA";
     }
 
-    internal static double Latency =>
-        double.TryParse(Application.GetSetting("consent.latency"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 ? s : 0.2;
+    internal static double Latency => Application.GetNumberSetting("consent.latency", 0.2, 0, AdNetworkSimulation.MaxLatencySeconds, "the consent form");
 
     internal static bool Fails(string setting) => string.Equals(Application.GetSetting(setting), "fail", StringComparison.OrdinalIgnoreCase);
 

@@ -19,22 +19,30 @@ internal sealed class ConsentRecord
 
     static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
+    /// <summary>The record is a few hundred bytes; anything much larger is not ours.</summary>
+    const int MaxFileBytes = 64 * 1024;
+
     public static ConsentRecord Load()
     {
         var path = FilePath;
-        if (!File.Exists(path)) return new ConsentRecord();
-        try
+        if (LocalFile.KindOf(path) == LocalFileKind.Missing) return new ConsentRecord();
+        string problem;
+        if (LocalFile.TryReadAll(path, MaxFileBytes, out var bytes, out problem))
         {
-            return JsonSerializer.Deserialize<ConsentRecord>(File.ReadAllText(path), Options) ?? new ConsentRecord();
+            try
+            {
+                var record = JsonSerializer.Deserialize<ConsentRecord>(bytes, Options) ?? throw new JsonException("the record is empty");
+                if (!Enum.IsDefined(record.Status)) throw new JsonException($"\"Status\" {(int)record.Status} is not a consent status");
+                return record;
+            }
+            catch (Exception e)
+            {
+                problem = e.Message;
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            var aside = path + ".bad";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
-            Log.Warning($"{FileName} unreadable ({e.Message}), moved to {FileName}.bad; consent will be asked again.");
-            return new ConsentRecord();
-        }
+        var moved = LocalFile.TryMoveAside(path, out var aside, out _) ? $"moved to {Path.GetFileName(aside)}" : "could not be moved aside";
+        Log.Warning($"{FileName} unreadable ({problem}), {moved}; consent will be asked again.");
+        return new ConsentRecord();
     }
 
     public void Save()

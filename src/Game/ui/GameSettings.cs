@@ -1,0 +1,176 @@
+using System.Globalization;
+using RoadCrew.Engine;
+using RoadCrew.Packages;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// The desktop settings of the settings screen, each under its own preference key, applied the
+/// moment they change and again when the game starts: window size or full screen, frame cap or
+/// vertical sync, graphics quality ("Auto" keeps the device-memory rule), look sensitivity and
+/// inverted look. A stored value out of range is brought back into range with a warning.
+/// </summary>
+public static class GameSettings
+{
+    public const string WindowWidthKey = "Settings.WindowWidth";
+    public const string WindowHeightKey = "Settings.WindowHeight";
+    public const string FullScreenKey = "Settings.FullScreen";
+    public const string FrameRateKey = "Settings.FrameRate";
+    public const string QualityKey = "Settings.Quality";
+    public const string LookSensitivityKey = "Settings.LookSensitivity";
+    public const string InvertLookKey = "Settings.InvertLook";
+
+    public const string Auto = "Auto";
+    public const string VSync = "VSync";
+    public const string Unlimited = "Unlimited";
+    public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
+
+    /// <summary>Window sizes offered (those that fit the monitor).</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    /// <summary>Frame rate choices: vertical sync, caps, no cap.</summary>
+    public static readonly string[] FrameRates = [VSync, "30", "60", "120", "144", Unlimited];
+
+    /// <summary>Quality choices: the memory rule, then the engine's levels.</summary>
+    public static string[] Qualities => [Auto, .. QualitySettings.names];
+
+    [RuntimeInitializeOnLoadMethod]
+    static void Restore()
+    {
+        if (Prefs.HasKey(WindowWidthKey) || Prefs.HasKey(FullScreenKey))
+        {
+            var (w, h) = WindowSize;
+            Screen.SetResolution(w, h, FullScreen);
+        }
+        ApplyFrameRate(FrameRate);
+        var quality = Quality;
+        if (quality != Auto) ApplyQuality(quality);
+        ApplyLook();
+    }
+
+    public static (int Width, int Height) WindowSize
+    {
+        get
+        {
+            int w = Checked(WindowWidthKey, Prefs.GetInt(WindowWidthKey, 1280), 320, 16384);
+            int h = Checked(WindowHeightKey, Prefs.GetInt(WindowHeightKey, 720), 180, 16384);
+            return (w, h);
+        }
+    }
+
+    public static bool FullScreen => Prefs.GetInt(FullScreenKey, 0) == 1;
+
+    /// <summary>Resizes the window (or goes full screen) now and keeps the choice.</summary>
+    public static void SetWindow(int width, int height, bool fullScreen)
+    {
+        Prefs.SetInt(WindowWidthKey, width);
+        Prefs.SetInt(WindowHeightKey, height);
+        Prefs.SetInt(FullScreenKey, fullScreen ? 1 : 0);
+        Prefs.Save();
+        Screen.SetResolution(width, height, fullScreen);
+    }
+
+    /// <summary>Keeps a full-screen switch made with F11 for the next start.</summary>
+    public static void RememberFullScreen(bool fullScreen)
+    {
+        if (FullScreen == fullScreen) return;
+        Prefs.SetInt(FullScreenKey, fullScreen ? 1 : 0);
+        Prefs.Save();
+    }
+
+    public static string FrameRate
+    {
+        get
+        {
+            var v = Prefs.GetString(FrameRateKey, Application.DefaultFrameRate.ToString(CultureInfo.InvariantCulture));
+            if (Array.IndexOf(FrameRates, v) >= 0) return v;
+            Log.Warning($"Stored frame rate \"{v}\" is not one of {string.Join(", ", FrameRates)}; using 60.");
+            return "60";
+        }
+    }
+
+    public static void SetFrameRate(string choice)
+    {
+        if (Array.IndexOf(FrameRates, choice) < 0) throw new ArgumentException($"\"{choice}\" is not a frame rate choice.", nameof(choice));
+        Prefs.SetString(FrameRateKey, choice);
+        Prefs.Save();
+        ApplyFrameRate(choice);
+    }
+
+    static void ApplyFrameRate(string choice)
+    {
+        QualitySettings.vSyncCount = choice == VSync ? 1 : 0;
+        Application.targetFrameRate = choice is VSync or Unlimited ? 0 : int.Parse(choice, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"Auto" or a quality level's name.</summary>
+    public static string Quality
+    {
+        get
+        {
+            var v = Prefs.GetString(QualityKey, Auto);
+            if (Array.IndexOf(Qualities, v) >= 0) return v;
+            Log.Warning($"Stored quality \"{v}\" is not one of {string.Join(", ", Qualities)}; using {Auto}.");
+            return Auto;
+        }
+    }
+
+    /// <summary>The level the player chose, or null for "Auto" (the memory rule decides).</summary>
+    public static int? ChosenQualityLevel
+    {
+        get
+        {
+            var q = Quality;
+            return q == Auto ? null : Array.IndexOf(QualitySettings.names, q);
+        }
+    }
+
+    public static void SetQuality(string choice)
+    {
+        if (Array.IndexOf(Qualities, choice) < 0) throw new ArgumentException($"\"{choice}\" is not a quality choice.", nameof(choice));
+        Prefs.SetString(QualityKey, choice);
+        Prefs.Save();
+        ApplyQuality(choice);
+    }
+
+    static void ApplyQuality(string choice)
+    {
+        int level = choice == Auto ? gameManager.QualityLevelFor(Device.SystemMemoryMB) : Array.IndexOf(QualitySettings.names, choice);
+        QualitySettings.SetQualityLevel(level);
+        Log.Info($"Graphics quality: {choice} (\"{QualitySettings.names[QualitySettings.GetQualityLevel()]}\").");
+    }
+
+    public static float LookSensitivity => Checked(LookSensitivityKey, Prefs.GetFloat(LookSensitivityKey, 1f), MinSensitivity, MaxSensitivity);
+
+    public static bool InvertLook => Prefs.GetInt(InvertLookKey, 0) == 1;
+
+    public static void SetLook(float sensitivity, bool invert)
+    {
+        Prefs.SetFloat(LookSensitivityKey, Math.Clamp(sensitivity, MinSensitivity, MaxSensitivity));
+        Prefs.SetInt(InvertLookKey, invert ? 1 : 0);
+        Prefs.Save();
+        ApplyLook();
+    }
+
+    static void ApplyLook()
+    {
+        ThirdPersonInputs.lookSensitivity = LookSensitivity;
+        ThirdPersonInputs.invertLook = InvertLook;
+    }
+
+    static int Checked(string key, int value, int min, int max)
+    {
+        if (value >= min && value <= max) return value;
+        int fixedValue = Math.Clamp(value, min, max);
+        Log.Warning($"Stored {key} {value} is out of range; using {fixedValue}.");
+        return fixedValue;
+    }
+
+    static float Checked(string key, float value, float min, float max)
+    {
+        if (value >= min && value <= max) return value;
+        float fixedValue = float.IsNaN(value) ? 1f : Math.Clamp(value, min, max);
+        Log.Warning($"Stored {key} {value.ToString(CultureInfo.InvariantCulture)} is out of range; using {fixedValue.ToString(CultureInfo.InvariantCulture)}.");
+        return fixedValue;
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using RoadCrew.Engine;
+using RoadCrew.Packages;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// Shows the way to the next place wherever the player is: a mini-map turned with the view (the
+/// machine or worker in the middle, the site roads, the rest of the route, a pin on the next zone
+/// or a flag on the finish) and an arrow on the screen that hangs over the next zone when it is in
+/// view and sits at the screen's edge pointing at it when it is not. The next place comes from the
+/// level's guide routes, or is the boarding marker while the worker is on foot.
+/// </summary>
+public sealed class RouteGuide : Behaviour
+{
+    public GamePlayManager? manager;
+
+    /// <summary>The map: its frame (centre = the player), the player's arrow, the route's and the roads' strips, the pin and the flag.</summary>
+    public RectTransform? map;
+    public Image[] routeStrips = [];
+    public Image[] roadStrips = [];
+    public Image? pin, flag;
+
+    /// <summary>Roads drawn on the map: world ends and width in metres.</summary>
+    public (Vector3 a, Vector3 b, float width)[] roads = [];
+
+    /// <summary>Metres across half the map.</summary>
+    public float mapRange = 70f;
+
+    /// <summary>The screen arrow with its distance label, on a canvas of its own.</summary>
+    public RectTransform? pointer;
+    public Text? distanceText;
+
+    /// <summary>Reference pixels the arrow keeps from the screen's sides, top (the top bar, a banner, the work progress) and bottom (the controls and a banner).</summary>
+    public float sideMargin = 200f, topMargin = 440f, bottomMargin = 360f;
+
+    readonly RouteTracker _tracker = new();
+    Canvas? _canvas;
+    int _shownMetres = -1;
+
+    protected override void Awake() => _canvas = GetComponentInParent<Canvas>();
+
+    protected override void LateUpdate()
+    {
+        var m = manager;
+        if (m is null || !m) return;
+        bool onFoot = Walking(m, out var who);
+        bool driving = !onFoot && m.rccCanvas.activeInHierarchy && Driven(out who);
+        bool inControl = (onFoot || driving) && !m.BlackImg.activeInHierarchy;
+        Vector3 target = default;
+        bool finish = false, hasTarget = false;
+        if (inControl && who is not null)
+        {
+            if (onFoot)
+            {
+                target = m.ParkingPoint[LevelManager.levelNo].transform.position;
+                hasTarget = true;
+            }
+            else if (_tracker.Next(who.position, out target, out _))
+            {
+                hasTarget = true;
+                finish = _tracker.Route!.finish;
+            }
+        }
+
+        if (who is null) Driven(out who);   // the map still shows where the machine stands
+        var view = Camera.main;
+        if (map is not null && map.gameObject.activeInHierarchy && who is not null && view is not null)
+            DrawMap(who.position, Heading(view.transform), hasTarget, target, finish);
+        if (pointer is not null)
+        {
+            bool show = hasTarget && view is not null && who is not null;
+            if (pointer.gameObject.activeSelf != show) pointer.gameObject.SetActive(show);
+            if (show) PlacePointer(view!, target, RouteTracker.Distance(who!.position, target));
+        }
+    }
+
+    bool Walking(GamePlayManager m, out Transform? who)
+    {
+        who = null;
+        int level = LevelManager.levelNo;
+        var walker = m.player.Length > 4 ? m.player[4] : null;
+        if (walker is null || !walker.activeInHierarchy || !m.ThirdPersonCanvas.activeInHierarchy) return false;
+        if (level < 0 || level >= m.ParkingPoint.Length || m.ParkingPoint[level] is null || !m.ParkingPoint[level].activeInHierarchy) return false;
+        who = walker.transform;
+        return true;
+    }
+
+    static bool Driven(out Transform? who)
+    {
+        var v = CarSceneManager.Instance?.activePlayerVehicle;
+        who = v is not null && v && v.gameObject.activeInHierarchy ? v.transform : null;
+        return who is not null;
+    }
+
+    /// <summary>The view's heading in radians (0 looking along +Z).</summary>
+    static float Heading(Transform view)
+    {
+        var f = view.forward;
+        return MathF.Atan2(f.X, f.Z);
+    }
+
+    void DrawMap(Vector3 centre, float heading, bool hasTarget, Vector3 target, bool finish)
+    {
+        float half = map!.rect.width * 0.5f;
+        float scale = half / mapRange;
+        Vector2 ToMap(Vector3 p)
+        {
+            float dx = p.X - centre.X, dz = p.Z - centre.Z;
+            float c = MathF.Cos(heading), s = MathF.Sin(heading);
+            return new Vector2(dx * c - dz * s, dx * s + dz * c) * scale;
+        }
+
+        for (int i = 0; i < roadStrips.Length; i++)
+        {
+            bool on = i < roads.Length;
+            if (on)
+            {
+                var (a, b, w) = roads[i];
+                on = Strip(roadStrips[i], ToMap(a), ToMap(b), MathF.Max(w * scale, 3f), half);
+            }
+            Show(roadStrips[i], on);
+        }
+
+        int used = 0;
+        var route = _tracker.Route;
+        if (hasTarget && route is not null && route.isActiveAndEnabled)
+        {
+            var from = Vector2.Zero;
+            for (int i = _tracker.Index; i < route.points.Length && used < routeStrips.Length; i++)
+            {
+                var to = ToMap(route.points[i]);
+                if (Strip(routeStrips[used], from, to, 7f, half)) Show(routeStrips[used++], true);
+                from = to;
+            }
+        }
+        else if (hasTarget && routeStrips.Length > 0 && Strip(routeStrips[0], Vector2.Zero, ToMap(target), 7f, half))
+            Show(routeStrips[used++], true);
+        for (int i = used; i < routeStrips.Length; i++) Show(routeStrips[i], false);
+
+        var mark = finish ? flag : pin;
+        var other = finish ? pin : flag;
+        if (other is not null) Show(other, false);
+        if (mark is not null)
+        {
+            Show(mark, hasTarget);
+            if (hasTarget)
+            {
+                var p = ToMap(target);
+                float edge = half - 16f;
+                float k = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) / edge;
+                mark.rectTransform.anchoredPosition = k > 1f ? p / k : p;
+            }
+        }
+    }
+
+    /// <summary>Lays <paramref name="strip"/> along a..b clipped to the map's square; false when nothing of it is inside.</summary>
+    static bool Strip(Image strip, Vector2 a, Vector2 b, float width, float half)
+    {
+        if (!Clip(ref a, ref b, half)) return false;
+        var d = b - a;
+        float length = d.Length();
+        if (length < 0.5f) return false;
+        var rt = strip.rectTransform;
+        rt.anchoredPosition = (a + b) * 0.5f;
+        rt.sizeDelta = new Vector2(width, length + width * 0.5f);
+        rt.transform.localEulerAngles = new Vector3(0, 0, MathF.Atan2(-d.X, d.Y) * MathEx.Rad2Deg);
+        return true;
+    }
+
+    /// <summary>Liang–Barsky clipping of a..b to the square of half side <paramref name="h"/>.</summary>
+    static bool Clip(ref Vector2 a, ref Vector2 b, float h)
+    {
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        ReadOnlySpan<(float p, float q)> sides = [(-d.X, a.X + h), (d.X, h - a.X), (-d.Y, a.Y + h), (d.Y, h - a.Y)];
+        foreach (var (p, q) in sides)
+        {
+            if (MathF.Abs(p) < 1e-6f)
+            {
+                if (q < 0f) return false;
+                continue;
+            }
+            float t = q / p;
+            if (p < 0f) t0 = MathF.Max(t0, t);
+            else t1 = MathF.Min(t1, t);
+            if (t0 > t1) return false;
+        }
+        var start = a;
+        a = start + d * t0;
+        b = start + d * t1;
+        return true;
+    }
+
+    static void Show(Graphic g, bool on)
+    {
+        if (g.enabled != on) g.enabled = on;
+    }
+
+    void PlacePointer(Camera view, Vector3 target, float metres)
+    {
+        float scale = _canvas is not null ? _canvas.scaleFactor : 1f;
+        var screen = new Vector2(Screen.width, Screen.height);
+        var half = screen / scale * 0.5f;
+        var sp = view.WorldToScreenPoint(target + new Vector3(0, 4.5f, 0));
+        var p = (new Vector2(sp.X, sp.Y) - screen * 0.5f) / scale;
+        // The box the arrow stays in, centred between the top and bottom margins.
+        float lift = (bottomMargin - topMargin) * 0.5f;
+        var limit = new Vector2(half.X - sideMargin, half.Y - (topMargin + bottomMargin) * 0.5f);
+        var q = p - new Vector2(0, lift);
+        bool inView = sp.Z > 0.5f && MathF.Abs(q.X) <= limit.X && MathF.Abs(q.Y) <= limit.Y;
+        float angle;
+        if (inView) angle = 180f;  // hanging over the zone, pointing down at it
+        else
+        {
+            var dir = sp.Z > 0.5f ? q : -q;
+            if (dir.LengthSquared() < 1f) dir = new Vector2(0, -1);
+            float k = MathF.Min(limit.X / MathF.Max(MathF.Abs(dir.X), 1e-3f), limit.Y / MathF.Max(MathF.Abs(dir.Y), 1e-3f));
+            p = dir * k + new Vector2(0, lift);
+            angle = MathF.Atan2(-dir.X, dir.Y) * MathEx.Rad2Deg;
+        }
+        pointer!.anchoredPosition = p;
+        var arrow = pointer.transform.childCount > 0 ? pointer.transform.GetChild(0) : null;
+        if (arrow is not null) arrow.localEulerAngles = new Vector3(0, 0, angle);
+        int shown = (int)MathF.Round(metres / 5f) * 5;
+        if (distanceText is not null && shown != _shownMetres)
+        {
+            _shownMetres = shown;
+            distanceText.text = shown + " m";
+        }
+    }
+}
