@@ -22,7 +22,7 @@ public static class Program
             case "levels":
                 return LevelsBench.Run();
             case "gameplay-window":
-                return GameplayBench.RunWindow();
+                return GameplayWindowBench.Run(args);
             default:
                 Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, gameplay-window.");
                 return 2;
