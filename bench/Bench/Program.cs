@@ -19,6 +19,8 @@ public static class Program
                 return UiBench.Run();
             case "gameplay":
                 return GameplayBench.RunHeadless();
+            case "levels":
+                return LevelsBench.Run();
             case "gameplay-window":
                 return GameplayBench.RunWindow();
             case "soak":
@@ -30,7 +32,7 @@ public static class Program
             case "monkey":
                 return Count(args, 30000, SuiteBench.Monkey);
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, gameplay-window, soak N, crash-saves N, fuzz N, monkey N.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, gameplay-window, soak N, crash-saves N, fuzz N, monkey N.");
                 return 2;
         }
     }

@@ -16,6 +16,9 @@ public sealed class AnimationClip
     public float length { get; private set; }
     public bool loop { get; set; }
 
+    /// <summary>How values move between two keys: eased in and out by default; linear for a steady spin.</summary>
+    public Ease ease { get; set; } = Ease.InOutSine;
+
     public AnimationClip(string name, bool loop = false)
     {
         this.name = name;
@@ -61,7 +64,7 @@ public sealed class AnimationClip
         foreach (var track in _tracks)
         {
             if (track.Target.IsDestroyed) continue;
-            var v = track.Evaluate(time);
+            var v = track.Evaluate(time, ease);
             switch (track.Kind)
             {
                 case TrackKind.Position: track.Target.localPosition = v; break;
@@ -85,7 +88,7 @@ public sealed class AnimationClip
         public readonly TrackKind Kind = kind;
         public readonly List<(float time, Vector3 value)> Keys = new();
 
-        public Vector3 Evaluate(float time)
+        public Vector3 Evaluate(float time, Ease ease)
         {
             if (Keys.Count == 1 || time <= Keys[0].time) return Keys[0].value;
             for (int i = 1; i < Keys.Count; i++)
@@ -94,7 +97,7 @@ public sealed class AnimationClip
                 if (time > t1) continue;
                 var (t0, v0) = Keys[i - 1];
                 float f = t1 - t0 <= 0f ? 1f : (time - t0) / (t1 - t0);
-                return Vector3.Lerp(v0, v1, EaseCurve.Evaluate(Ease.InOutSine, f));
+                return Vector3.Lerp(v0, v1, EaseCurve.Evaluate(ease, f));
             }
             return Keys[^1].value;
         }

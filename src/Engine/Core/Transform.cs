@@ -287,9 +287,10 @@ public sealed class Transform : Component
         if (!IsDestroyed) World.Current?.NotifyChildrenChanged(gameObject);
     }
 
+    // Every change reaches the whole subtree, also while it is still dirty: a descendant's version
+    // must move whenever its world pose does (physics re-places child colliders by it).
     void MarkDirty()
     {
-        if (_dirty) { version++; return; }
         _dirty = true;
         version++;
         var kids = Children;

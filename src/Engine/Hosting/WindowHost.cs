@@ -91,6 +91,12 @@ public static class WindowHost
         var display = new DisplayState(window.TargetFps);
         int frame = 0;
         bool shot = false;
+        // "screenshot-every" (seconds): a numbered picture beside the last one now and then, to look
+        // back over a whole run (a level played by autoplay).
+        float every = float.TryParse(Application.GetSetting("screenshot-every"), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var e) && e > 0f ? e : 0f;
+        double nextShot = every;
+        int shots = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (window.Frames is { } max && frame >= max) break;
@@ -104,6 +110,11 @@ public static class WindowHost
             {
                 render.RequestScreenshot(path);
                 shot = true;
+            }
+            else if (every > 0f && window.ScreenshotPath is { } series && render is not null && clock.Elapsed.TotalSeconds >= nextShot)
+            {
+                render.RequestScreenshot(Path.Combine(Path.GetDirectoryName(series) ?? ".", $"{Path.GetFileNameWithoutExtension(series)}_{++shots:000}.png"));
+                nextShot += every;
             }
             double now = clock.Elapsed.TotalSeconds;
             host.Frame(Math.Min(now - last, 0.25));

@@ -243,11 +243,14 @@ internal sealed partial class UIModule
         var rt = f.rectTransform;
         var r = rt.rect;
         float pulse = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 6f);
-        float pad = 10f + 4f * pulse;
+        float pad = 14f + 4f * pulse;
         var ring = new Rect(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
         float radius = f.targetGraphic is Image img ? MathF.Min(img.cornerRadius, MathF.Min(r.width, r.height) * 0.5f) + pad : pad * 2f;
         painter.SetTransform(rt.transform.localToWorldMatrix);
         painter.NoClip();
-        painter.RoundedOutline(ring, MathF.Min(radius, MathF.Min(ring.width, ring.height) * 0.5f), 7f, new Color(1f, 0.84f, 0.1f, 0.75f + 0.25f * pulse));
+        radius = MathF.Min(radius, MathF.Min(ring.width, ring.height) * 0.5f);
+        // A dark edge under the yellow keeps the ring visible on light and yellow buttons alike.
+        painter.RoundedOutline(ring, radius, 15f, new Color(0.05f, 0.06f, 0.08f, 0.55f));
+        painter.RoundedOutline(ring, radius, 10f, new Color(1f, 0.8f + 0.12f * pulse, 0.1f, 1f));
     }
 }

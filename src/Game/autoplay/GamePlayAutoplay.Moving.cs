@@ -10,7 +10,7 @@ public sealed partial class GamePlayAutoplay
     readonly RouteTracker _tracker = new() { ReachMetres = ReachMetres };
     float _stuckSince = -1f, _reverseUntil = -1f;
 
-    const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f;
+    const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f, ReverseKmh = 8f;
     const float ReachMetres = 4f;
 
     bool Walk(GamePlayManager m)
@@ -56,8 +56,25 @@ public sealed partial class GamePlayAutoplay
         float speed = vehicle.speed;
         float wanted = MathF.Abs(angle) > 35f ? TurnKmh : last ? ArriveKmh : CruiseKmh;
 
+        if (_tracker.Reverse)
+        {
+            // Backing up a lane: the rear goes the way the wheels are turned.
+            float behind = angle > 0f ? 180f - angle : -180f - angle;
+            bool slow = speed > -ReverseKmh;
+            _input.SetKeys(false, behind < -3f, slow, behind > 3f);
+            return;
+        }
         if (Time.unscaledTime < _reverseUntil)
         {
+            _input.SetKeys(false, angle > 0f, true, angle < 0f);
+            return;
+        }
+        // A point behind and near: back up with the wheels turned the other way (a three-point turn)
+        // instead of circling round it for ever.
+        float distance = RouteTracker.Distance(vehicle.transform.position, target);
+        if (MathF.Abs(angle) > 110f && distance < 18f)
+        {
+            _reverseUntil = Time.unscaledTime + 1.2f;
             _input.SetKeys(false, angle > 0f, true, angle < 0f);
             return;
         }

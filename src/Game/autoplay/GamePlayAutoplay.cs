@@ -86,7 +86,10 @@ public sealed partial class GamePlayAutoplay : Behaviour
         return _input.Click(target) || true;
     }
 
-    /// <summary>The construction groups (children 2 to 7 of the HUD canvas): hold the shown group's button.</summary>
+    /// <summary>
+    /// The construction groups (children 2 to 7 of the HUD canvas): hold the shown group's button,
+    /// or press it once when it is a plain button.
+    /// </summary>
     bool HoldMachineButtons(GamePlayManager m)
     {
         var canvas = m.MainCanvas.transform;
@@ -94,10 +97,16 @@ public sealed partial class GamePlayAutoplay : Behaviour
         for (int i = 2; i <= 7 && i < canvas.childCount; i++)
         {
             var group = canvas.GetChild(i).gameObject;
-            if (group.activeInHierarchy && group.transform.childCount > 0) { shown = group.transform.GetChild(0).gameObject; break; }
+            // A group can stay up after its button went (the dumper's, once the bed is up).
+            if (group.activeInHierarchy && group.transform.childCount > 0 && group.transform.GetChild(0).gameObject.activeInHierarchy)
+            {
+                shown = group.transform.GetChild(0).gameObject;
+                break;
+            }
         }
         if (_input.Holding is { } held && held != shown) _input.Release();
         if (shown is null) return false;
+        if (shown.GetComponent<Button>() is not null) return Press(shown);
         if (_input.Holding is null)
         {
             _input.ReleaseKeys();

@@ -10,4 +10,9 @@ public sealed class GuideRoute : Behaviour
 
     /// <summary>True for the way to the level's finish (the guide shows a flag instead of a pin).</summary>
     public bool finish;
+
+    /// <summary>Points reached backing up (by index; missing ones forwards): a machine working a lane goes back over it.</summary>
+    public bool[] reverse = [];
+
+    public bool Reversing(int index) => index >= 0 && index < reverse.Length && reverse[index];
 }

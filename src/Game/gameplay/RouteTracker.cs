@@ -6,21 +6,29 @@ namespace RoadCrew.Game;
 /// <summary>
 /// Follows a machine along the level's guide routes: which route is the way on now and which of
 /// its points comes next. The newest active route wins (older ones may be left unfinished behind);
-/// a machine placed further on by a level script carries on from the closest later point.
+/// a machine placed further on by a level script carries on from the closest later point (only
+/// after such a jump: a route may pass its own start again, as passes up and down a road do).
 /// </summary>
 public sealed class RouteTracker
 {
     readonly Dictionary<GuideRoute, int> _progress = new();
     readonly List<GuideRoute> _seen = new();
     GuideRoute[]? _routes;
+    Vector3? _last;
 
     /// <summary>Metres from a point at which it counts as passed (the last point of a route: <see cref="ArriveMetres"/>).</summary>
     public float ReachMetres { get; init; } = 4f;
     public float ArriveMetres { get; init; } = 3f;
 
+    /// <summary>A move farther than this between two calls is a script placing the machine.</summary>
+    public float JumpMetres { get; init; } = 8f;
+
     /// <summary>The route being followed after the last <see cref="Next"/>, and the index of its next point.</summary>
     public GuideRoute? Route { get; private set; }
     public int Index { get; private set; }
+
+    /// <summary>Whether the point given by the last <see cref="Next"/> is to be reached backing up.</summary>
+    public bool Reverse => Route is { } r && r.Reversing(Index);
 
     /// <summary>The next point to go to from <paramref name="position"/>; false when no route is shown.</summary>
     public bool Next(Vector3 position, out Vector3 target, out bool last)
@@ -28,9 +36,17 @@ public sealed class RouteTracker
         target = default;
         last = false;
         Route = null;
+        bool jumped = _last is not { } before || Distance(before, position) > JumpMetres;
+        _last = position;
         _routes ??= RoadCrew.Engine.Object.FindObjectsOfType<GuideRoute>(includeInactive: true);
+        // Routes shown since the last call are newer than the ones before; among themselves the one
+        // that starts nearest is the way on (several can be on from the level's start).
+        int seenBefore = _seen.Count;
         foreach (var route in _routes)
-            if (route && route.isActiveAndEnabled && !_seen.Contains(route)) _seen.Add(route);
+            if (route && route.isActiveAndEnabled && route.points.Length > 0 && !_seen.Contains(route)) _seen.Add(route);
+        if (_seen.Count - seenBefore > 1)
+            _seen.Sort(seenBefore, _seen.Count - seenBefore, Comparer<GuideRoute>.Create((a, b) =>
+                Distance(position, b.points[0]).CompareTo(Distance(position, a.points[0]))));
         for (int r = _seen.Count - 1; r >= 0; r--)
         {
             var route = _seen[r];
@@ -38,9 +54,13 @@ public sealed class RouteTracker
             var points = route.points;
             _progress.TryGetValue(route, out int index);
             if (index >= points.Length) continue;
-            if (Distance(position, points[index]) > 12f)
-                for (int j = points.Length - 1; j > index; j--)
-                    if (Distance(position, points[j]) < Distance(position, points[index])) { index = j; break; }
+            if (jumped && Distance(position, points[index]) > 12f)
+            {
+                int closest = index;
+                for (int j = index + 1; j < points.Length; j++)
+                    if (Distance(position, points[j]) < Distance(position, points[closest])) closest = j;
+                index = closest;
+            }
             if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
             _progress[route] = index;
             if (index >= points.Length) continue;

@@ -27,6 +27,6 @@ public sealed class DriveTestBoarding : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.C)) CarSceneManager.Instance?.activePlayerCamera?.ChangeCamera();
+        if (GameActions.Camera.down) CarSceneManager.Instance?.activePlayerCamera?.ChangeCamera(); // C or the pad's Y, as bound
     }
 }

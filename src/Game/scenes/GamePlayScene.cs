@@ -26,7 +26,8 @@ public sealed class GamePlayScene : ISceneContent
 
         new GamePlaySite(c).Build();
         BuildCameras(c, cars);
-        new GamePlayMachines(c).Build();
+        c.Machines = new GamePlayMachines(c);
+        c.Machines.Build();
         new GamePlayHud(manager, hud, c.Icons).Build();
         new GamePlayGuide(c).Build();
         new GamePlayPanels(manager, hud, c.Icons).Build();
@@ -85,6 +86,9 @@ public sealed class GamePlayScene : ISceneContent
         view.pitchAngle = 10f;
         view.turnSmoothTime = 0.15f;     // keeps up with the machine in a turn
         view.topHeight = 34f;            // high enough to plan the way, low enough to work a machine in
+        // The level scripts count two views (their counter wraps at 2): toggling twice comes back, and
+        // they toggle to the second view for the work.
+        view.views = [CameraView.ThirdPerson, CameraView.Work];
         follow.transform.position = new Vector3(GamePlaySite.RoadX, 6f, -160f);
         m.rccCamera = follow;
         m.cameraa = view;

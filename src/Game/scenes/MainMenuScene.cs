@@ -60,6 +60,7 @@ public sealed partial class MainMenuScene : ISceneContent
     static Button Shortcut(Button button, params KeyCode[] keys)
     {
         KeyBinding.On(button.gameObject, keys: keys);
+        KeyCaption.On(button.gameObject);
         return button;
     }
 

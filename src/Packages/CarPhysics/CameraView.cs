@@ -6,4 +6,6 @@ public enum CameraView
     ThirdPerson,
     Top,
     Hood,
+    /// <summary>Behind and well above the vehicle, looking down on its work.</summary>
+    Work,
 }

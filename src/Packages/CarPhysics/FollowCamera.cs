@@ -11,13 +11,18 @@ namespace RoadCrew.Packages;
 /// <see cref="orbitReturnDelay"/> seconds), the mouse wheel zooms it, and it pulls in in front of
 /// anything solid between the target and itself instead of passing through. Top view: straight
 /// down from <see cref="topHeight"/>. Hood view: on the target's child "HoodView" if it has one,
-/// else fixed at <see cref="hoodOffset"/>. <see cref="ChangeCamera"/> goes to the next view.
+/// else fixed at <see cref="hoodOffset"/>. Work view: the third-person view from higher and
+/// further back (<see cref="workPitch"/>, <see cref="workDistance"/>), to watch a machine work.
+/// <see cref="ChangeCamera"/> goes to the next of <see cref="views"/>.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
     public Transform? target;
 
     public CameraView cameraView = CameraView.ThirdPerson;
+
+    /// <summary>The views <see cref="ChangeCamera"/> goes through, in order (a game may leave some out).</summary>
+    public CameraView[] views = [CameraView.ThirdPerson, CameraView.Top, CameraView.Hood];
 
     public float thirdPersonDistance = 6f;
     public float thirdPersonHeight = 1.5f;
@@ -26,6 +31,9 @@ public sealed class FollowCamera : Behaviour
     public float pitchAngle = 8f;
 
     public float topHeight = 25f;
+
+    /// <summary>The work view: higher and further back than the chase view, looking down on the machine's work.</summary>
+    public float workPitch = 30f, workDistance = 13f;
     public Vector3 hoodOffset = new(0f, 1.4f, 0.6f);
 
     /// <summary>Seconds the third-person view takes to swing round behind a turning target.</summary>
@@ -58,10 +66,11 @@ public sealed class FollowCamera : Behaviour
         _snap = true;
     }
 
-    /// <summary>Next view: third person, top, hood, and round again.</summary>
+    /// <summary>Next view of <see cref="views"/> (third person, top, hood), and round again.</summary>
     public void ChangeCamera()
     {
-        cameraView = (CameraView)(((int)cameraView + 1) % 3);
+        if (views.Length == 0) return;
+        cameraView = views[(Array.IndexOf(views, cameraView) + 1) % views.Length];
         _snap = true;
     }
 
@@ -87,18 +96,11 @@ public sealed class FollowCamera : Behaviour
         switch (cameraView)
         {
             case CameraView.ThirdPerson:
-                {
-                    ReadMouse();
-                    var rot = MathEx.Euler(pitchAngle + _orbitPitch, _yaw + _orbitYaw, 0f);
-                    var pivot = target.position + Vector3.UnitY * thirdPersonHeight;
-                    var back = -Vector3.Transform(Vector3.UnitZ, rot);
-                    float wanted = thirdPersonDistance * _zoom;
-                    float clear = ClearDistance(pivot, back, wanted);
-                    // Pull in at once; ease back out when the way is clear again.
-                    _distance = snap || clear < _distance ? clear : MathEx.MoveTowards(_distance, clear, 8f * Time.unscaledDeltaTime);
-                    transform.SetPositionAndRotation(pivot + back * _distance, rot);
-                    break;
-                }
+                Chase(pitchAngle, thirdPersonDistance, snap);
+                break;
+            case CameraView.Work:
+                Chase(workPitch, workDistance, snap);
+                break;
             case CameraView.Top:
                 transform.SetPositionAndRotation(target.position + Vector3.UnitY * topHeight, MathEx.Euler(90f, _yaw, 0f));
                 break;
@@ -109,8 +111,22 @@ public sealed class FollowCamera : Behaviour
         }
     }
 
+    /// <summary>Behind the target at <paramref name="pitch"/> and <paramref name="distance"/>, with orbit, zoom and pulling in before obstacles.</summary>
+    void Chase(float pitch, float distance, bool snap)
+    {
+        ReadMouse(pitch);
+        var rot = MathEx.Euler(pitch + _orbitPitch, _yaw + _orbitYaw, 0f);
+        var pivot = target!.position + Vector3.UnitY * thirdPersonHeight;
+        var back = -Vector3.Transform(Vector3.UnitZ, rot);
+        float wanted = distance * _zoom;
+        float clear = ClearDistance(pivot, back, wanted);
+        // Pull in at once; ease back out when the way is clear again.
+        _distance = snap || clear < _distance ? clear : MathEx.MoveTowards(_distance, clear, 8f * Time.unscaledDeltaTime);
+        transform.SetPositionAndRotation(pivot + back * _distance, rot);
+    }
+
     /// <summary>Right-button orbit and wheel zoom; the orbit eases back behind the target once let go.</summary>
-    void ReadMouse()
+    void ReadMouse(float pitch)
     {
         var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         float dt = Time.unscaledDeltaTime;
@@ -120,7 +136,7 @@ public sealed class FollowCamera : Behaviour
             {
                 var d = mouse - _lastMouse;
                 _orbitYaw = MathEx.DeltaAngle(0f, _orbitYaw + d.X * orbitSensitivity);
-                _orbitPitch = Math.Clamp(_orbitPitch - d.Y * orbitSensitivity, -pitchAngle - 5f, 70f - pitchAngle);
+                _orbitPitch = Math.Clamp(_orbitPitch - d.Y * orbitSensitivity, -pitch - 5f, 70f - pitch);
             }
             _dragging = true;
             _sinceOrbit = 0f;

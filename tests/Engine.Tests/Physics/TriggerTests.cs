@@ -168,4 +168,21 @@ public class TriggerTests
         Assert.Equal(1, zone.Count("enter", "Sensor"));
         Assert.Equal(0, zone.Count("enter", "Car"));
     }
+
+    [Fact]
+    public void GrandchildTrigger_FollowsALocalMoveOfItsParent_WhileTheBodyMoves()
+    {
+        using var h = new PhysicsHarness();
+        var (_, zone) = Zone("Zone", new Vector3(0f, -3f, 0f), new Vector3(30f, 1f, 30f));
+        var car = Mover("Car", new Vector3(-5f, 0f, 0f), new Vector3(2f, 0f, 0f));
+        var arm = new GameObject("Arm", car.transform);
+        var tip = new GameObject("Tip", arm.transform);
+        tip.AddComponent<SphereCollider>().isTrigger = true;
+        h.Step(5);
+        // Lowered as an animator poses an arm: the body wrote its moving pose just before, so the
+        // arm's subtree has not been recomputed since.
+        arm.transform.localPosition = new Vector3(0f, -3f, 0f);
+        h.Step(3);
+        Assert.Equal(1, zone.Count("enter", "Tip"));
+    }
 }

@@ -21,6 +21,17 @@ public class GamepadPlayTests
     }
 
     [Fact]
+    public void Level2_TheBreakersHoldButtons_AreHeldWithThePad()
+    {
+        using var g = GamePlayHost.Start(1, autoplay: true, settings: PadOnly);
+        var host = g.Host;
+        Assert.True(host.RunUntil(() => g.Manager.LcompletePanel.activeSelf, 400), "level 2 was not finished");
+        Assert.Equal(3, host.Prefs.GetInt("UnlockedLevel", 0));
+        Assert.True(host.Logged("UpDown reached target value!"));
+        Assert.Equal((0, 0), (host.Input.keyboardSteps, host.Input.pointerSteps));
+    }
+
+    [Fact]
     public void FromBootThroughTheMenusIntoLevel1_WithThePadAlone()
     {
         using var dir = new TempDir();

@@ -103,4 +103,21 @@ public class AutoplayLevelTests
         Assert.Equal(2, host.Prefs.GetInt("UnlockedLevel", 0));
         Assert.Equal(1, host.Prefs.GetInt("PrivacyAccepted", 0));
     }
+
+    /// <summary>Every level, by its index.</summary>
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autoplay_FinishesTheLevel_FromItsStartToTheCompletePanel_WithinTheCountdown(int level)
+    {
+        using var g = GamePlayHost.Start(level, autoplay: true, seed: s => s.SetInt("UnlockedLevel", level + 1));
+        var m = g.Manager;
+        Assert.True(g.Host.RunUntil(() => m.LcompletePanel.activeSelf || g.Hud.failCanvas.activeSelf, GamePlayButtonsA.LevelSeconds + 60),
+            $"level {level + 1} was not finished (timer {g.Hud.timeRemaining:0} s left)");
+        Assert.True(m.LcompletePanel.activeSelf, $"level {level + 1} ran out of time");
+        Assert.Equal(level + 2, g.Host.Prefs.GetInt("UnlockedLevel", 0));
+        Assert.Equal(1000, g.Host.Prefs.GetInt("TotalScore", 0));
+        Assert.DoesNotContain(g.Host.Logs, r => r.Level == LogLevel.Error);
+    }
 }

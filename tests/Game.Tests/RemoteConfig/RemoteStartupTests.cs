@@ -136,8 +136,10 @@ public class RemoteStartupTests
         Assert.True(host.RunUntil(() => RemoteConfiguration.Instance is { isFetching: true }, 5));
         RemoteConfiguration.Instance!.ForceUpdate();
         Assert.True(host.Logged(Line("⚠️ Already fetching updates. Please wait.")));
-        Assert.True(host.RunUntil(() => InSplash(host), 20));
+        // Counted when the start-up fetch is over: the splash's own switches fetch from the same service.
+        Assert.True(host.RunUntil(() => !RemoteConfiguration.Instance!.isFetching, 20));
         Assert.Equal(1, server.Requests);
+        Assert.True(host.RunUntil(() => InSplash(host), 20));
     }
 
     [Fact]

@@ -13,8 +13,9 @@ public class GamePlayWindowTests
         var result = AppProcess.Run(["--scene", "GamePlay", "--set", "level=4", "--frames", "60", "--screenshot", shot, "--data-dir", dir.Path]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         var png = PngImage.Load(shot);
-        var bed = png.Average(640, 540, 15);
-        Assert.True(bed.r > 170 && bed.g > 140 && bed.b < 90, $"the truck's yellow bed should fill the middle of the view, found {bed}");
+        // The bed carries its load of stones at this level's start: its yellow shows below them.
+        var bed = png.Average(640, 612, 8);
+        Assert.True(bed.r > 170 && bed.g > 140 && bed.b < 90, $"the truck's yellow bed should show in the middle of the view, found {bed}");
         var chassis = png.Average(640, 690, 5);
         Assert.True(chassis.r < 90 && chassis.g < 90 && chassis.b < 100, $"its dark chassis should show under the bed, found {chassis}");
     }

@@ -15,6 +15,9 @@ public sealed class GamePlayContext
     public required SiteProps Props { get; init; }
     public required HudIcons Icons { get; init; }
 
+    /// <summary>The machines' builder, for level content that needs a machine's parts (stone heaps, stand-ins).</summary>
+    public GamePlayMachines Machines { get; set; } = null!;
+
     public readonly Material Asphalt = Road(0.25f, "SiteAsphalt", repaired: true);
     public readonly Material OldAsphalt = Material.Road(0.35f, "OldAsphalt");
     public readonly Material Dirt = Material.Lit(Color.white, TexturePattern.Dirt, 1f, name: "Dirt");
@@ -66,7 +69,7 @@ public sealed class GamePlayContext
     /// <summary>
     /// A guide-arrow group: chevrons on the ground every few metres along <paramref name="route"/>, a
     /// tall light beam over its end that shows from anywhere on the site, and the route itself for
-    /// whoever needs the way (the guide and autoplay follow it).
+    /// whoever needs the way (the guide and autoplay follow it), its points as waypoints.
     /// </summary>
     public GameObject Arrows(string name, Transform parent, Material glow, bool active, params Vector3[] route)
     {
@@ -74,6 +77,13 @@ public sealed class GamePlayContext
         var guide = group.AddComponent<GuideRoute>();
         guide.points = route;
         guide.finish = ReferenceEquals(glow, FinishGlow);
+        // The route's points as path waypoints too, marked in the arrows' colour.
+        for (int i = 0; i < route.Length; i++)
+        {
+            var point = new GameObject("Waypoint" + i, group.transform);
+            point.transform.position = route[i];
+            point.AddComponent<WaypointE>().color = glow.color;
+        }
         if (route.Length > 0)
         {
             var end = route[^1];

@@ -47,6 +47,14 @@ public sealed partial class GamePlayHud
         UIFactory.Picture("Icon", img.transform, Placement.Centered(0, 0, s, s), icon).raycastTarget = false;
         img.gameObject.AddComponent<VehicleTouchButton>().control = control;
         img.gameObject.AddComponent<ControlLight>().control = control;
+        KeyCaption.On(img.gameObject, control switch
+        {
+            VehicleControl.Gas => VehicleInputs.Accelerate,
+            VehicleControl.Brake => VehicleInputs.Brake,
+            VehicleControl.Left => VehicleInputs.SteerLeft,
+            VehicleControl.Right => VehicleInputs.SteerRight,
+            _ => VehicleInputs.HandBrake,
+        });
     }
 
     void BuildOnFootControls()
@@ -65,12 +73,14 @@ public sealed partial class GamePlayHud
         stick.radius = 95f;
         var jump = HudStyle.Icon("JumpBtn", onFoot.transform, HudStyle.BottomRight(50, 40, 160, 160), icons.ArrowUp, HudStyle.NavyGlass);
         jump.gameObject.AddComponent<TouchJumpButton>();
+        KeyCaption.On(jump.gameObject, ThirdPersonInputs.Jump);
         var hint = HudStyle.Pill("WalkHint", onFoot.transform, Placement.At(Placement.Bottom, new(0, 40), new(760, 72)),
             "WASD: walk · Space: jump · right mouse: look", 32, out var hintBack);
         hintBack.raycastTarget = false;
         hint.resizeTextForBestFit = true;
         hint.resizeTextMinSize = 22;
         hint.resizeTextMaxSize = 32;
+        hintBack.gameObject.AddComponent<WalkHint>().target = hint;
     }
 
     void BuildStartButton()

@@ -41,11 +41,11 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         var hints = HudStyle.SafeArea("Hints", root, _layout).transform;  // child 1
 
         // Children 2 to 7: the construction button groups, shown by the level scripts and the hold buttons.
-        Group(root, "BreakerArmGroup", "UpDownBtn", "LOWER ARM", icons.ArrowDown, HudStyle.Orange);
-        Group(root, "BreakerHammerGroup", "HammerBtn", "BREAK", icons.Hammer, HudStyle.Red);
-        Group(root, "LoaderHandGroup", "HandUpBtn", "SCOOP", icons.Bucket, HudStyle.Orange);
-        Group(root, "LoaderArmGroup", "ArmUpBtn", "LIFT ARM", icons.ArmLift, HudStyle.Blue);
-        var dumper = Group(root, "DumperBtn", "DumperUpBtn", "TIP BED", icons.TipBed, HudStyle.Orange);
+        Hold(root, "BreakerArmGroup", "UpDownBtn", "LOWER ARM", icons.ArrowDown, HudStyle.Orange, slot: 1, "UpDown", 1f, 3f);
+        Click(root, "BreakerHammerGroup", "HammerBtn", "BREAK", icons.Hammer, HudStyle.Red);
+        Hold(root, "LoaderHandGroup", "HandUpBtn", "SCOOP", icons.Bucket, HudStyle.Orange, slot: 3, "buldoserHandUp", 1f, 4f);
+        Hold(root, "LoaderArmGroup", "ArmUpBtn", "LIFT ARM", icons.ArmLift, HudStyle.Blue, slot: 3, "buldoserUp", 1f, 3f);
+        var dumper = Hold(root, "DumperBtn", "DumperUpBtn", "TIP BED", icons.TipBed, HudStyle.Orange, slot: 2, "DumperUp", 1f, 4f);
         Group(root, "DumperDownGroup", "DumperDownBtn", "LOWER BED", icons.BedDown, HudStyle.Blue);
         m.DumperBtn = dumper;
         m.DumperUpBtn = dumper.transform.GetChild(0).gameObject;
@@ -54,13 +54,35 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         BuildHints(hints);
     }
 
-    GameObject Group(Transform root, string name, string button, string caption, Sprite icon, Color color)
+    GameObject Group(Transform root, string name, string button, string caption, Sprite icon, Color color, bool hold = true)
     {
         var group = UIFactory.Rect(name, root, WorkButton).gameObject;
-        var hold = HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
-        // The machine button's key and pad control hold it down as a finger would.
-        KeyBinding.On(hold.gameObject, GameActions.Use, hold: true);
+        var image = HudStyle.HoldButton(button, group.transform, Placement.Fill(), caption, icon, color);
+        // The machine button's key and pad control press it, or hold it down as a finger would.
+        KeyBinding.On(image.gameObject, GameActions.Use, hold: hold);
+        KeyCaption.On(image.gameObject);
         group.SetActive(false);
+        return group;
+    }
+
+    /// <summary>A group whose button moves one animator float of machine <paramref name="slot"/> while it is held.</summary>
+    GameObject Hold(Transform root, string name, string button, string caption, Sprite icon, Color color, int slot, string parameter, float target, float seconds)
+    {
+        var group = Group(root, name, button, caption, icon, color);
+        var hold = group.transform.GetChild(0).gameObject.AddComponent<SingleParamButton>();
+        hold.animator = m.player[slot < 4 ? slot : slot + 1].GetComponent<Animator>();
+        hold.parameterName = parameter;
+        hold.targetValue = target;
+        hold.smoothTime = seconds;
+        return group;
+    }
+
+    /// <summary>A group whose button is pressed once.</summary>
+    GameObject Click(Transform root, string name, string button, string caption, Sprite icon, Color color)
+    {
+        var group = Group(root, name, button, caption, icon, color, hold: false);
+        var image = group.transform.GetChild(0).GetComponent<Image>()!;
+        image.gameObject.AddComponent<Button>().targetGraphic = image;
         return group;
     }
 

@@ -125,6 +125,7 @@ public static class GamePlayLevel1
         const float row = 216f;
         var skipButton = HudStyle.Labelled("SkipBtn", area, HudStyle.BottomRight(40, row, 240, 96), "SKIP", HudStyle.Navy, skip.skip, c.Icons.Next, 40);
         KeyBinding.On(skipButton.gameObject, keys: [KeyCode.Return, KeyCode.Escape], pads: [GamepadControl.A, GamepadControl.B]);
+        KeyCaption.On(skipButton.gameObject);
         skip.skipp = skipButton.gameObject;
         var skipAd = HudStyle.Labelled("SkipAdBtn", area, HudStyle.BottomRight(296, row, 300, 96), "SKIP", HudStyle.Purple, skip.Rewardskip, c.Icons.Play, 40);
         skip.SkipAd = skipAd.gameObject;

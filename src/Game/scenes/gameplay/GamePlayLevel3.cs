@@ -19,9 +19,13 @@ public static class GamePlayLevel3
     static readonly (Vector3 position, float yaw) LoadedTruckPlace = (new Vector3(36f, 0.3f, 130f), 0f);
     static readonly Vector3 FinishZone = new(41f, 1.5f, 152f);
 
+    /// <summary>The loader's line from its place through the pile to the truck's side.</summary>
+    const float LoaderLine = 120.5f;
+    static readonly Vector3 PileCentre = new(25.95f, 0.02f, LoaderLine);
+
     static readonly Vector3[] RouteToLoader =
     [
-        new(54f, 0f, 109f), new(48f, 0f, 112f), new(38f, 0f, 112f), new(32f, 0f, 114f), ParkingZone with { Y = 0f },
+        new(53f, 0f, 110f), new(50f, 0f, 115f), new(38f, 0f, 114f), new(32f, 0f, 114f), ParkingZone with { Y = 0f },
     ];
 
     static readonly Vector3[] RouteToFinish = [new(36f, 0f, 134f), new(40f, 0f, 141f), FinishZone with { Y = 0f }];
@@ -40,36 +44,63 @@ public static class GamePlayLevel3
         c.Zone("L3ParkingPoint", "L3ParkingPoint", root, ParkingZone, new Vector3(4f, 3f, 6f));
         m.DropPositions[1] = GamePlayContext.Place("DropPosition1", root, LoadedTruckPlace.position, LoadedTruckPlace.yaw);
         m.LCompleteArrows[2] = c.Arrows("L3CompleteArrows", root, c.FinishGlow, false, RouteToFinish);
-        m.LCompleteArrows[3] = c.Arrows("L3LoadingArrows", root, c.ArrowGlow, true, new Vector3(26f, 0f, 126f), new Vector3(29f, 0f, 123f));
+        // From the pile on to the truck's side; the raised bucket reaches the bed before the loader does.
+        m.LCompleteArrows[3] = c.Arrows("L3LoadingArrows", root, c.ArrowGlow, true, new Vector3(25f, 0f, LoaderLine), new Vector3(33f, 0f, LoaderLine));
         c.Zone("LevelCompleteParkingPoint3", "LevelCompleteParkingPoint3", root, FinishZone, new Vector3(10f, 3f, 4f));
         c.Beacon("FinishMarker", root, FinishZone with { Y = 0.1f }, c.FinishGlow);
 
         BuildStonePile(c, root);
         var dust = new GameObject("DustL3", root);
-        dust.transform.position = DummyTruckPlace + new Vector3(0, 2f, 0);
+        dust.transform.position = DummyTruckPlace + new Vector3(0, 2f, -0.7f);
         dust.AddComponent<ParticleSystem>().preset = ParticlePreset.Dust;
         dust.SetActive(false);
         m.DustL3 = dust;
-        m.L3AnimationCAmera = GamePlayContext.StillCamera("L3AnimationCAmera", root, new(38f, 6f, 112f), new(31f, 1.5f, 120f));
-        m.endScene[1] = GamePlayContext.Cutscene("EndScene2", root, 13f,
-            (0f, new(22f, 5f, 110f), new(31f, 1.5f, 120f)),
-            (7f, new(40f, 8f, 116f), new(31f, 1.5f, 120f)),
-            (13f, new(34f, 12f, 136f), new(31f, 1f, 120f))).gameObject;
+
+        var cutscene = GamePlayContext.Cutscene("EndScene2", root, 13f,
+            (0f, new(22f, 7f, 110f), new(31f, 2f, 120f)),
+            (6f, new(38f, 9f, 112f), new(31f, 2f, 119f)),
+            (13f, new(36f, 13f, 134f), new(31f, 1.5f, 119f)));
+        m.endScene[1] = cutscene.gameObject;
+        // The close look at the bed while the load grows: over the cut-scene's own camera, and gone with it.
+        m.L3AnimationCAmera = GamePlayContext.StillCamera("L3AnimationCAmera", cutscene.transform, new(36.5f, 6.5f, 114f), new(31f, 1.8f, 119.3f));
+        m.L3AnimationCAmera.GetComponent<Camera>()!.depth = 11f;
+        BuildTruckLoading(c, cutscene.transform);
     }
 
-    /// <summary>The heap of broken road stones (tagged "RoadPiece") that the loader's hand picks up.</summary>
+    /// <summary>The stones' way into the truck: what the loader's bucket shows, what lands in the bed, and the cut-scene's loader.</summary>
+    static void BuildTruckLoading(GamePlayContext c, Transform cutscene)
+    {
+        var m = c.Manager;
+        var truck = m.DummyTruck.transform;
+        var pickup = m.player[3].GetComponentInChildren<ExcavatorHandPickup>(includeInactive: true)!;
+        pickup.handFillSlider = HudStyle.WorkProgress("L3Progress", m.AllGamePlayBnts.transform, "BUCKET", HudStyle.Orange);
+
+        var bed = new GameObject("TruckLoad", truck);
+        var load = c.Machines.StoneHeap(bed.transform, ExcavatorHandPickup.StonesToFinish, new Vector3(2f, 1f, 3.9f), new Vector3(0f, 1.25f, -0.7f), 23, stoneSize: 1.5f);
+        pickup.dumperPieces = load[..(load.Length / 2)];
+        pickup.holdingPoints =
+        [
+            GamePlayContext.Place("HoldingPoint0", truck, truck.TransformPoint(new Vector3(-0.5f, 2.4f, -1.6f)), 0f),
+            GamePlayContext.Place("HoldingPoint1", truck, truck.TransformPoint(new Vector3(0.5f, 2.4f, -0.2f)), 0f),
+            GamePlayContext.Place("HoldingPoint2", truck, truck.TransformPoint(new Vector3(0f, 2.4f, 0.6f)), 0f),
+        ];
+
+        var loader = c.Machines.LoaderDouble(cutscene, new Vector3(25.5f, 0.82f, 120.2f), 90f);
+        loader.objectsToActivate = load[(load.Length / 2)..];
+    }
+
+    /// <summary>The heap of broken road stones (tagged "RoadPiece") in front of the loader's bucket: all of it goes in one scoop.</summary>
     static void BuildStonePile(GamePlayContext c, Transform root)
     {
         var pile = new GameObject("StonePile", root).transform;
-        var stone = Mesh.CreateSphere(1f, 10, 7);
-        for (int i = 0; i < 40; i++)
+        c.Props.Box("PileBed", new Vector3(2.2f, 0.06f, 3f), c.Dirt, new Vector3(PileCentre.X, 0.03f, PileCentre.Z), parent: pile);
+        var stones = c.Machines.StoneHeap(pile, ExcavatorHandPickup.StonesToFinish, new Vector3(1f, 0.5f, 2.2f), PileCentre, 41, stoneSize: 1.2f);
+        foreach (var stone in stones)
         {
-            float a = i * 2.4f, r = 0.4f + (i % 7) * 0.35f;
-            var p = new Vector3(25f + MathF.Cos(a) * r, 0.25f + (i % 3) * 0.2f, 128.5f + MathF.Sin(a) * r);
-            var go = SiteProps.Piece("Stone" + i, stone, c.Stone, p, new Vector3(i * 17f, i * 31f, 0), new Vector3(0.35f, 0.25f, 0.3f), pile);
-            go.tag = "RoadPiece";
-            var box = go.AddComponent<BoxCollider>();
-            box.isTrigger = true;
+            stone!.SetActive(true);
+            stone.tag = "RoadPiece";
+            stone.GetComponent<MeshRenderer>()!.castShadows = true;
+            stone.AddComponent<BoxCollider>().isTrigger = true;
         }
     }
 }

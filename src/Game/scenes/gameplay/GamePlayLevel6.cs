@@ -11,10 +11,17 @@ public static class GamePlayLevel6
     static readonly (Vector3 position, float yaw) MixerStart = (new Vector3(40f, 0.3f, -12f), 0f);
     const float GravelFrom = 32f, GravelTo = 110f;
 
+    /// <summary>The hidden gravel: mounds in rows across the base, overlapping once grown to 0.85 of this size.</summary>
+    const float RowStep = 1.6f, ColumnStep = 2f;
+    static readonly float[] Columns = [40f - 2 * ColumnStep, 40f - ColumnStep, 40f, 40f + ColumnStep, 40f + 2 * ColumnStep];
+    static readonly Vector3 MoundSize = new(2.6f, 0.4f, 2.1f);
+    static readonly Color GravelTint = new(0.58f, 0.56f, 0.53f);
+
     static readonly Vector3[] Route =
     [
-        new(40f, 0f, -7f), new(40f, 0f, 6f), GamePlayLevel5.WorkZone with { Y = 0f },
-        new(38.5f, 0f, 34f), new(38.5f, 0f, 70f), new(38.5f, 0f, 108f),
+        // Up to the work zone, then on from where the script puts the mixer.
+        new(40f, 0f, -7f), new(40f, 0f, 6f), new(40f, 0f, GamePlayLevel5.WorkZone.Z - 5f), GamePlayLevel5.WorkPlace.position with { Y = 0f },
+        new(38.5f, 0f, 34f), new(38.5f, 0f, 50f), new(38.5f, 0f, 70f), new(38.5f, 0f, 90f), new(38.5f, 0f, 108f),
     ];
 
     public static void Build(GamePlayContext c, Transform root)
@@ -25,24 +32,18 @@ public static class GamePlayLevel6
         c.Zone("L6Area", "L6Area", root, GamePlayLevel5.WorkZone, new Vector3(10f, 3f, 4f));
 
         c.Props.Box("WetBase", new Vector3(9.6f, 0.05f, GravelTo - GravelFrom + 4f), c.Wet, new Vector3(40f, 0.12f, (GravelFrom + GravelTo) * 0.5f), parent: root);
-        // Where the gravel will lie: hidden pieces that appear as the mixer spreads them.
-        var bed = new GameObject("GravelBed", root).transform;
-        var lump = Mesh.CreateBox(new Vector3(1.8f, 0.12f, 1.5f), uvPerMetre: 0.8f);
-        int n = 0;
-        for (float z = GravelFrom; z < GravelTo; z += 1.6f)
-            for (int col = 0; col < 5; col++, n++)
-            {
-                if (n % 2 == 1) continue;
-                var piece = SiteProps.Piece("Bajri" + n, lump, c.Gravel, new Vector3(36f + col * 2f, 0.18f, z), parent: bed);
-                piece.tag = "Bajri";
-                piece.GetComponent<MeshRenderer>()!.enabled = false;
-            }
+        GravelBed(c, root);
 
-        m.endScene[4] = GamePlayContext.Cutscene("EndScene5", root, 36f,
+        m.endScene[4] = GamePlayContext.Cutscene("EndScene5", root, 34f,
             (0f, new(30f, 5f, 30f), new(40f, 0f, 50f)),
-            (12f, new(48f, 8f, 70f), new(40f, 0f, 90f)),
-            (24f, new(30f, 16f, 110f), new(40f, 0f, 80f)),
-            (36f, new(40f, 35f, 20f), new(40f, 0f, 70f))).gameObject;
+            (11f, new(48f, 8f, 70f), new(40f, 0f, 90f)),
+            (22f, new(30f, 16f, 110f), new(40f, 0f, 80f)),
+            (34f, new(40f, 35f, 20f), new(40f, 0f, 70f))).gameObject;
+
+        // The mixer's chute spreads what it passes over; the bar under the countdown counts it.
+        var spreader = m.player[6].GetComponentInChildren<TriggerEnableOtherMesh>(includeInactive: true)!;
+        spreader.progressSlider = HudStyle.WorkProgress("GravelSlider", m.AllGamePlayBnts.transform, "GRAVEL", HudStyle.Teal);
+        spreader.progressSlider.maxValue = 100f;
 
         var spread = m.MixerMachinheBtn.GetComponent<Button>()!;
         spread.onClick.AddListener(() =>
@@ -50,6 +51,30 @@ public static class GamePlayLevel6
             m.rccCanvas.SetActive(true);
             m.Hand3.SetActive(false);
             c.Hud.StopWaterBtnScale();
+            m.MixerMachinheBtn.SetActive(false);
+            spreader.gameObject.SetActive(true);
+            spreader.animtorTrue();
         });
+    }
+
+    /// <summary>Where the gravel will lie: hidden mounds, each a trigger the chute finds, shown as the mixer spreads them.</summary>
+    static void GravelBed(GamePlayContext c, Transform root)
+    {
+        var bed = new GameObject("GravelBed", root).transform;
+        var gravel = Material.Lit(GravelTint, TexturePattern.Gravel, 1f, name: "SpreadGravel");
+        var mound = Mesh.Combine([new CombineInstance(Mesh.CreateSphere(0.5f, 14, 8), Matrix4x4.CreateScale(MoundSize))], name: "GravelMound");
+        mound.uv = mound.vertices.Select(p => new Vector2(p.X, p.Z) * 0.8f).ToArray();   // stones seen from above
+        int n = 0;
+        for (float z = GravelFrom; z < GravelTo; z += RowStep)
+            foreach (float x in Columns)
+            {
+                var piece = SiteProps.Piece("Bajri" + n++, mound, gravel, new Vector3(x, 0.145f, z), parent: bed);
+                piece.tag = "Bajri";
+                piece.GetComponent<MeshRenderer>()!.enabled = false;
+                var box = piece.AddComponent<BoxCollider>();
+                box.size = new Vector3(ColumnStep, 0.6f, RowStep);   // its own cell of the bed
+                box.center = new Vector3(0, 0.2f, 0);
+                box.isTrigger = true;
+            }
     }
 }

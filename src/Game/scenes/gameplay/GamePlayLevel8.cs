@@ -50,9 +50,11 @@ public static class GamePlayLevel8
             (30f, new(25f, 30f, -200f), new(40f, 0f, -150f)),
             (40f, new(40f, 60f, -260f), new(40f, 0f, -120f))).gameObject;
 
+        var line = FreshLine(c, root);
         var paint = m.MarkingBtn.GetComponent<Button>()!;
         paint.onClick.AddListener(() =>
         {
+            line.SetActive(true);
             m.MarkingMachineWaterFAll.SetActive(true);
             m.rccCanvas.SetActive(true);
             m.GAsImg.SetActive(true);
@@ -60,5 +62,26 @@ public static class GamePlayLevel8
             c.Hud.MarkingMachineFunction();
             m.MarkingBtn.SetActive(false);
         });
+    }
+
+    /// <summary>
+    /// The fresh centre line: it starts at the nozzle and stretches forward with the machine while the
+    /// machine is inside its zone (shown when painting starts).
+    /// </summary>
+    static GameObject FreshLine(GamePlayContext c, Transform root)
+    {
+        const float nozzleBehind = 1.3f;
+        var line = new GameObject("FreshCentreLine", root);
+        line.transform.position = LineStart.position with { Y = 0.13f, Z = LineStart.position.Z - nozzleBehind * 0.5f };
+        line.transform.localScale = new Vector3(1f, 1f, nozzleBehind);
+        var zone = line.AddComponent<BoxCollider>();
+        zone.size = new Vector3(6f, 3f, 1f);
+        zone.center = new Vector3(0, 1.4f, 0);
+        zone.isTrigger = true;
+        line.AddComponent<ForwardOnlyScale>();
+        var paint = c.Props.Box("Paint", new Vector3(0.15f, 0.02f, 1f), c.LinePaint, Vector3.Zero, parent: line.transform);
+        paint.GetComponent<MeshRenderer>()!.castShadows = false;
+        line.SetActive(false);
+        return line;
     }
 }

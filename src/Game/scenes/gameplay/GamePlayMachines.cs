@@ -9,7 +9,7 @@ namespace RoadCrew.Game;
 /// four wheels, controller), each with its <see cref="Player"/> zone script and tagged "Player",
 /// plus the static stand-ins the level scripts swap in (dummy truck, dummy marking machine).
 /// </summary>
-public sealed class GamePlayMachines(GamePlayContext c)
+public sealed partial class GamePlayMachines(GamePlayContext c)
 {
     readonly Material _yellow = Material.Lit(new Color(0.97f, 0.72f, 0.1f), glossiness: 0.45f, name: "MachineYellow");
     readonly Material _orange = Material.Lit(new Color(0.95f, 0.45f, 0.1f), glossiness: 0.45f, name: "MachineOrange");
@@ -31,7 +31,7 @@ public sealed class GamePlayMachines(GamePlayContext c)
         (new Vector3(58f, 0.2f, -150f), -30f), // car, facing the car park's way out
         (new Vector3(52f, 0.2f, 30f), -35f),   // breaker, facing the old road
         (new Vector3(54f, 0.2f, 104f), -40f),  // dumper truck, facing the loader
-        (new Vector3(24f, 0.2f, 121f), 90f),   // loader
+        (new Vector3(21f, 0.2f, 120.5f), 90f), // loader, facing the stone pile and the truck beyond
         (new Vector3(40f, 0.2f, -20f), 0f),    // water tanker
         (new Vector3(40f, 0.2f, -10f), 0f),    // mixer
         (new Vector3(40f, 0.2f, -130f), 0f),   // road-repair machine
@@ -150,18 +150,7 @@ public sealed class GamePlayMachines(GamePlayContext c)
         Part("Counterweight", t, new Vector3(0, 1.55f, -1.85f), new Vector3(2.2f, 0.7f, 0.5f), c.Props.Hazard);
         Part("Cab", t, new Vector3(-0.6f, 2.55f, 0.3f), new Vector3(0.95f, 1.2f, 1.2f), _yellow);
         Part("CabGlass", t, new Vector3(-0.6f, 2.65f, 0.32f), new Vector3(0.97f, 0.75f, 1.1f), c.Props.Glass);
-        // The boom turns about its foot; "UpDown" 0 holds the hammer up, 1 drops it on the road.
-        var boom = new GameObject("BoomPivot", t);
-        boom.transform.localPosition = new Vector3(0.45f, 2.0f, 0.9f);
-        Part("Boom", boom.transform, new Vector3(0, 0, 1.5f), new Vector3(0.35f, 0.4f, 3f), _yellow);
-        var stick = new GameObject("StickPivot", boom.transform);
-        stick.transform.localPosition = new Vector3(0, 0, 3f);
-        stick.transform.localEulerAngles = new Vector3(70f, 0, 0);
-        Part("Stick", stick.transform, new Vector3(0, 0, 1f), new Vector3(0.3f, 0.32f, 2f), _yellow);
-        Part("Hammer", stick.transform, new Vector3(0, 0, 2.3f), new Vector3(0.28f, 0.28f, 0.8f), _dark);
-        Part("Chisel", stick.transform, new Vector3(0, 0, 2.85f), new Vector3(0.1f, 0.1f, 0.4f), _steel);
-        var animator = v.gameObject.AddComponent<Animator>();
-        animator.BindRotation("UpDown", boom.transform, new Vector3(-35f, 0, 0), new Vector3(5f, 0, 0));
+        BreakerTool(v);
         Lights(t, 2.3f, 1.1f, 2.01f, -2.01f);
         Wheels(v, spec, 0.45f);
         return v;
@@ -179,10 +168,15 @@ public sealed class GamePlayMachines(GamePlayContext c)
         // The bed tilts about its rear edge; "DumperUp" 1 tips it to unload.
         var bed = new GameObject("BedPivot", t);
         bed.transform.localPosition = new Vector3(0, 1.15f, -2.9f);
-        Part("BedFloor", bed.transform, new Vector3(0, 0.05f, 2.2f), new Vector3(2.4f, 0.1f, 4.4f), _yellow);
-        Part("BedLeft", bed.transform, new Vector3(-1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
-        Part("BedRight", bed.transform, new Vector3(1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow);
-        Part("BedFront", bed.transform, new Vector3(0, 0.7f, 4.35f), new Vector3(2.4f, 1.3f, 0.1f), _yellow);
+        // Solid, so a load lies in it and slides out of the open back when it tips.
+        foreach (var side in new[]
+        {
+            Part("BedFloor", bed.transform, new Vector3(0, 0.05f, 2.2f), new Vector3(2.4f, 0.1f, 4.4f), _yellow),
+            Part("BedLeft", bed.transform, new Vector3(-1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow),
+            Part("BedRight", bed.transform, new Vector3(1.15f, 0.6f, 2.2f), new Vector3(0.1f, 1.1f, 4.4f), _yellow),
+            Part("BedFront", bed.transform, new Vector3(0, 0.7f, 4.35f), new Vector3(2.4f, 1.3f, 0.1f), _yellow),
+        })
+            side.AddComponent<BoxCollider>();
         var load = new GameObject("InsideTruck", bed.transform);
         for (int i = 0; i < 9; i++)
             SiteProps.Piece("Stone", _sphere, c.Stone, new Vector3(-0.7f + (i % 3) * 0.7f, 0.45f, 1.0f + (i / 3) * 1.2f), scale: new Vector3(0.45f, 0.35f, 0.45f), parent: load.transform);
@@ -200,27 +194,20 @@ public sealed class GamePlayMachines(GamePlayContext c)
         var spec = new VehicleSpec { BodySize = new(2.3f, 1.2f, 4.6f), Mass = 3000f, WheelRadius = 0.7f, Track = 2.1f, Wheelbase = 2.8f, MaxSpeed = 25f, EngineTorque = 700f };
         var v = Vehicle(root, 3, "Loader", spec);
         var t = v.transform;
+        LoaderBody(t);
+        LoaderTool(v);
+        Lights(t, 2.2f, 1.5f, 1.0f, -2.41f);
+        Wheels(v, spec, 0.55f);
+        return v;
+    }
+
+    void LoaderBody(Transform t)
+    {
         Part("Body", t, new Vector3(0, 1.1f, -0.6f), new Vector3(2.2f, 1f, 3.2f), _yellow);
         Part("Engine", t, new Vector3(0, 1.3f, -1.9f), new Vector3(2f, 1.2f, 1f), _yellow);
         Part("Cab", t, new Vector3(0, 2.4f, -0.2f), new Vector3(1.5f, 1.5f, 1.5f), _yellow);
         Part("CabGlass", t, new Vector3(0, 2.5f, -0.2f), new Vector3(1.52f, 0.9f, 1.4f), c.Props.Glass);
         Part("Exhaust", t, new Vector3(0.7f, 2.5f, -1.9f), new Vector3(0.12f, 1f, 0.12f), _dark);
-        // "buldoserUp" raises the arms; "buldoserHandUp" curls the bucket (the hand).
-        var arm = new GameObject("ArmPivot", t);
-        arm.transform.localPosition = new Vector3(0, 1.6f, 0.8f);
-        Part("ArmL", arm.transform, new Vector3(-0.9f, 0, 1.2f), new Vector3(0.22f, 0.3f, 2.6f), _yellow);
-        Part("ArmR", arm.transform, new Vector3(0.9f, 0, 1.2f), new Vector3(0.22f, 0.3f, 2.6f), _yellow);
-        var hand = new GameObject("Hand", arm.transform);
-        hand.transform.localPosition = new Vector3(0, 0, 2.5f);
-        Part("BucketBack", hand.transform, new Vector3(0, 0.1f, 0), new Vector3(2.5f, 0.9f, 0.12f), _dark);
-        Part("BucketFloor", hand.transform, new Vector3(0, -0.35f, 0.45f), new Vector3(2.5f, 0.1f, 0.9f), _dark);
-        Part("BucketEdge", hand.transform, new Vector3(0, -0.38f, 0.92f), new Vector3(2.5f, 0.06f, 0.1f), _steel);
-        var animator = v.gameObject.AddComponent<Animator>();
-        animator.BindRotation("buldoserUp", arm.transform, new Vector3(25f, 0, 0), new Vector3(-35f, 0, 0));
-        animator.BindRotation("buldoserHandUp", hand.transform, new Vector3(10f, 0, 0), new Vector3(-50f, 0, 0));
-        Lights(t, 2.2f, 1.5f, 1.0f, -2.41f);
-        Wheels(v, spec, 0.55f);
-        return v;
     }
 
     VehicleController Tanker(Transform root)
@@ -257,12 +244,62 @@ public sealed class GamePlayMachines(GamePlayContext c)
         Part("Chassis", t, new Vector3(0, 0.85f, 0), new Vector3(2.3f, 0.5f, 6.4f), _dark);
         Part("Cab", t, new Vector3(0, 1.85f, 2.45f), new Vector3(2.4f, 1.5f, 1.5f), _orange);
         Part("CabGlass", t, new Vector3(0, 2.15f, 3.21f), new Vector3(2.1f, 0.7f, 0.05f), c.Props.Glass);
-        SiteProps.Piece("Drum", _sphere, _orange, new Vector3(0, 2.2f, -0.9f), new Vector3(-12f, 0, 0), new Vector3(1.2f, 1.2f, 2.5f), t);
-        SiteProps.Piece("DrumBand", _drum, _white, new Vector3(0, 2.2f, -0.9f), new Vector3(78f, 0, 0), new Vector3(1.22f, 0.4f, 1.22f), t);
+        var drum = MixerDrum(t);
         Part("Chute", t, new Vector3(0, 1.2f, -3.4f), new Vector3(0.5f, 0.12f, 1.2f), _steel, new Vector3(25f, 0, 0));
+        MixerSpreader(t, drum);
         Lights(t, 2.4f, 1.2f, 3.21f, -3.21f);
         Wheels(v, spec, 0.45f);
         return v;
+    }
+
+    /// <summary>The tilted drum with its fins; its animator (off until spreading starts) turns it.</summary>
+    Animator MixerDrum(Transform t)
+    {
+        var tilt = new GameObject("DrumTilt", t);
+        tilt.transform.localPosition = new Vector3(0, 2.2f, -0.9f);
+        tilt.transform.localEulerAngles = new Vector3(-12f, 0, 0);
+        var drum = new GameObject("Drum", tilt.transform).transform;
+        SiteProps.Piece("Shell", _sphere, _orange, Vector3.Zero, scale: new Vector3(1.2f, 1.2f, 2.5f), parent: drum);
+        SiteProps.Piece("DrumBand", _drum, _white, Vector3.Zero, new Vector3(90f, 0, 0), new Vector3(1.22f, 0.4f, 1.22f), drum);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * 120f, rad = a * MathEx.Deg2Rad;
+            Part("Fin", drum, new Vector3(MathF.Sin(rad) * 1.16f, MathF.Cos(rad) * 1.16f, 0f), new Vector3(0.22f, 0.1f, 1.6f), _white, new Vector3(0, 0, -a));
+        }
+        var spin = new AnimationClip("Spin", loop: true) { ease = Ease.Linear };
+        spin.Rotation(drum, 0f, Vector3.Zero).Rotation(drum, 2.4f, new Vector3(0, 0, 360f));
+        var animator = tilt.AddComponent<Animator>();
+        animator.AddClip(spin);
+        animator.defaultClip = "Spin";
+        animator.enabled = false;
+        return animator;
+    }
+
+    /// <summary>
+    /// The spreading volume under the chute, off until SPREAD is pressed: hidden gravel pieces it
+    /// passes over appear. Dust pours from the chute meanwhile.
+    /// </summary>
+    void MixerSpreader(Transform t, Animator drum)
+    {
+        var spreader = new GameObject("GravelSpreader", t);
+        spreader.transform.localPosition = new Vector3(0, 0f, -3.9f);
+        var box = spreader.AddComponent<BoxCollider>();
+        box.size = new Vector3(2.6f, 2f, 0.8f);
+        box.isTrigger = true;
+        var spread = spreader.AddComponent<TriggerEnableOtherMesh>();
+        var dust = new GameObject("ChuteDust", spreader.transform);
+        dust.transform.localPosition = new Vector3(0, 0.8f, 0.3f);
+        var particles = dust.AddComponent<ParticleSystem>();
+        particles.preset = ParticlePreset.Dust;
+        // A low, short-lived puff: the gravel landing behind stays in sight.
+        particles.startColor = new Color(0.62f, 0.58f, 0.52f, 0.6f);
+        particles.startSize = 0.4f;
+        particles.sizeOverLifetime = 1.8f;
+        particles.startLifetime = 1.2f;
+        particles.rateOverTime = 12f;
+        spread.Effect = dust;
+        spread.L6animator = drum;
+        spreader.SetActive(false);
     }
 
     VehicleController Repairer(Transform root)
@@ -329,7 +366,11 @@ public sealed class GamePlayMachines(GamePlayContext c)
         for (int i = -1; i <= 1; i += 2)
             for (int j = -1; j <= 1; j += 2)
                 SiteProps.Piece("Tyre", _wheel, c.Props.Tyre, new Vector3(i * 1.05f, 0.55f, j * 1.9f), new Vector3(0, 0, 90f), new Vector3(0.55f, 0.45f, 0.55f), t);
-        c.Zone("LoadingZone", "DumperTrigger", t, GamePlayLevel3.DummyTruckPlace + new Vector3(0, 1.8f, 0), new Vector3(2.4f, 1.2f, 4.4f), GamePlayLevel3.DummyTruckYaw);
+        // The loading zone reaches up to where the loader's raised bucket comes over the bed.
+        c.Zone("LoadingZone", "DumperTrigger", t, t.TransformPoint(new Vector3(0, 2.8f, -0.7f)), new Vector3(2.4f, 4f, 4.4f), GamePlayLevel3.DummyTruckYaw);
+        var block = new GameObject("ChassisBlock", t);
+        block.transform.localPosition = new Vector3(0, 0.75f, 0);
+        block.AddComponent<BoxCollider>().size = new Vector3(2.4f, 1.3f, 6f);
         truck.SetActive(false);
         return truck;
     }

@@ -25,8 +25,8 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         "Follow the arrows to the unloading area.",
         "Hold TIP BED to unload the stones onto the road base.",
         "Press WATER and drive along the road to settle the dust.",
-        "Press SPREAD and drive slowly to lay the gravel.",
-        "Drive over every damaged patch to repair the road.",
+        "Press SPREAD and drive slowly along the base until the GRAVEL bar is full.",
+        "Drive up the middle over both rows of patches, round the loop and back down.",
         "The new road needs its markings. Watch the marking crew.",
         "Press PAINT and follow the centre line to the finish.",
     ];

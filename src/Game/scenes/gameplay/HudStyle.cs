@@ -53,6 +53,7 @@ public static class HudStyle
     public static Button Keys(Button button, params KeyCode[] keys)
     {
         KeyBinding.On(button.gameObject, keys: keys);
+        KeyCaption.On(button.gameObject);
         return button;
     }
 
@@ -60,6 +61,7 @@ public static class HudStyle
     public static Button Keys(Button button, InputAction action, params KeyCode[] keys)
     {
         KeyBinding.On(button.gameObject, action, keys: keys);
+        KeyCaption.On(button.gameObject);
         return button;
     }
 
@@ -106,5 +108,34 @@ public static class HudStyle
         }
         return UIFactory.Label("Text", back.transform, new Placement(Vector2.Zero, Vector2.One, Placement.Center, new(left * 0.5f, 0), new(-left - 24, -12)),
             text, fontSize, Color.white, bold: true);
+    }
+
+    /// <summary>
+    /// A work progress bar under the countdown (put it in the top bar, so it moves with it): a
+    /// caption, a bar and its count. The slider sits on the whole panel, so showing or hiding the
+    /// slider's object shows or hides all of it; it starts hidden and only displays.
+    /// </summary>
+    public static Slider WorkProgress(string name, Transform parent, string caption, Color fill)
+    {
+        var back = UIFactory.Panel(name, parent, Top(160, 640, 84), NavyGlass, float.MaxValue);
+        back.raycastTarget = false;
+        UIFactory.Label("Caption", back.transform, Placement.At(Placement.Left, new(34, 0), new(200, 60)), caption, 30, Yellow, TextAnchor.MiddleLeft, bold: true);
+        var track = UIFactory.Block("Track", back.transform, Placement.At(Placement.Left, new(240, 0), new(180, 22)), new Color(0, 0, 0, 0.35f));
+        track.cornerRadius = float.MaxValue;
+        track.raycastTarget = false;
+        var bar = UIFactory.Block("Fill", track.transform, Placement.Fill(), fill);
+        bar.cornerRadius = float.MaxValue;
+        bar.shade = 0.15f;
+        bar.raycastTarget = false;
+        // Room for "100 / 100" and half points ("50.5 / 100") on one line.
+        var count = UIFactory.Label("Count", back.transform, Placement.At(Placement.Right, new(-26, 0), new(196, 60)), "0 / 0", 30, Color.white, TextAnchor.MiddleRight, bold: true);
+        var slider = back.gameObject.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = bar.rectTransform;
+        var counter = back.gameObject.AddComponent<SliderCountText>();
+        counter.slider = slider;
+        counter.label = count;
+        back.gameObject.SetActive(false);
+        return slider;
     }
 }

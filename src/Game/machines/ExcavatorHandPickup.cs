@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// On the loader's hand (bucket), with a trigger volume: road stones it touches vanish from the
+/// ground and appear one by one inside the hand, counted on the fill slider; held inside the
+/// truck's loading zone the hand empties into the truck (once). With the slider at 64, the next
+/// collider that enters the hand ends the loading task (<see cref="L3Endd"/>).
+/// </summary>
+public sealed class ExcavatorHandPickup : Behaviour
+{
+    public static ExcavatorHandPickup? instance;
+
+    /// <summary>Stones the hand must hold before the loading task can end.</summary>
+    public const int StonesToFinish = 64;
+
+    public GameObject?[] insideHandPieces = [];
+    public GameObject?[] dumperPieces = [];
+    public float hideDelay = 0.2f;
+    public float activateDelay = 0.2f;
+    public Slider? handFillSlider;
+    public Transform[] holdingPoints = [];
+    public float moveSpeed = 2f;
+    public int currentHandIndex;
+    public bool movedToHolding;
+
+    /// <summary>The end of the loading task has started; it starts only once.</summary>
+    public bool loadingEnded { get; private set; }
+
+    [RuntimeInitializeOnLoadMethod]
+    static void ResetForRun() => instance = null;
+
+    static GamePlayManager M => GamePlayManager.instance!;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (handFillSlider is null) return;
+        handFillSlider.gameObject.SetActive(false);
+        handFillSlider.minValue = 0f;
+        handFillSlider.maxValue = insideHandPieces.Length;
+        handFillSlider.value = 0f;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Any collider at all once the hand is full enough; a second one must not restart the ending.
+        if (handFillSlider is not null && handFillSlider.value == StonesToFinish && !loadingEnded)
+        {
+            loadingEnded = true;
+            GamePlayButtonsA.instance?.toggleCamera();
+            M.rb[3].linearDamping = 3f;
+            StartRoutine(L3Endd());
+        }
+        if (currentHandIndex >= insideHandPieces.Length || !other.CompareTag("RoadPiece")) return;
+        if (currentHandIndex == 0) handFillSlider?.gameObject.SetActive(true);
+        StartRoutine(HideAndActivateHandPiece(other.gameObject, currentHandIndex));
+        currentHandIndex++;
+        if (handFillSlider is not null) handFillSlider.value = currentHandIndex;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.CompareTag("DumperTrigger")) return;
+        foreach (var piece in dumperPieces) piece?.SetActive(true);
+        foreach (var piece in insideHandPieces) piece?.SetActive(false);
+        if (movedToHolding || holdingPoints.Length == 0) return;
+        movedToHolding = true;
+        foreach (var piece in insideHandPieces)
+            if (piece is not null) StartRoutine(MoveToHoldingPoint(piece));
+    }
+
+    IEnumerator HideAndActivateHandPiece(GameObject stone, int index)
+    {
+        yield return new WaitForSeconds(hideDelay);
+        stone.SetActive(false);
+        yield return new WaitForSeconds(activateDelay);
+        if (index < insideHandPieces.Length && insideHandPieces[index] is { } piece) piece.SetActive(true);
+    }
+
+    IEnumerator MoveToHoldingPoint(GameObject piece)
+    {
+        var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.isKinematic = true;
+        var target = holdingPoints[GameRandom.Range(0, holdingPoints.Length)];
+        while (true)
+        {
+            var t = piece.transform;
+            if (Vector3.Distance(t.position, target.position) <= 0.05f)
+            {
+                body.isKinematic = false;
+                body.useGravity = true;
+                yield break;
+            }
+            t.position = MathEx.MoveTowards(t.position, target.position, moveSpeed * Time.deltaTime);
+            yield return null;
+        }
+    }
+
+    /// <summary>The end of the loading task: cut-scene of the loaded truck, then the player drives it on.</summary>
+    IEnumerator L3Endd()
+    {
+        var m = M;
+        var hud = GamePlayButtonsA.instance;
+        m.BlackImg.SetActive(true);
+        m.BuldoserBtns.SetActive(false);
+        yield return new WaitForSeconds(2f);
+
+        m.rccCanvas.SetActive(false);
+        hud?.HideAllContructionBtns();
+        m.player[3].transform.position = Player.StowPosition;
+        m.rb[3].isKinematic = true;
+        m.rccCamera.SetActive(false);
+        m.BlackImg.SetActive(false);
+        m.endScene[1].SetActive(true);
+        yield return new WaitForSeconds(13f);
+
+        m.BlackImg.SetActive(true);
+        m.endScene[1].SetActive(false);
+        yield return new WaitForSeconds(2f);
+
+        m.BlackImg.SetActive(false);
+        m.rccCamera.SetActive(true);
+        var truck = m.player[2];
+        truck.SetActive(true);
+        truck.transform.localScale = new Vector3(0.8f);
+        m.rb[2].isKinematic = false;
+        m.InsideTruck.SetActive(true);
+        hud?.Player3();
+        // The parking zone braked the truck before the loader took over; it must roll again.
+        if (truck.GetComponent<RoadCrew.Packages.VehicleController>() is { } controller) controller.brakeInput = 0f;
+        truck.transform.position = m.DropPositions[1].position;
+        truck.transform.rotation = m.DropPositions[1].rotation;
+        m.player[3].SetActive(false);
+        m.DummyTruck.SetActive(false);
+        m.rccCanvas.SetActive(true);
+        if (FindObjectOfType<RoadCrew.Packages.FollowCamera>() is { } follow) follow.thirdPersonDistance = 8f;
+        m.startEngine();
+        instance!.handFillSlider!.gameObject.SetActive(false);
+        m.LCompleteArrows[3].SetActive(false);
+        m.LCompleteArrows[2].SetActive(true);
+        m.L3HighLight.SetActive(false);
+    }
+}

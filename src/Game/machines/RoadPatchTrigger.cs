@@ -1,0 +1,47 @@
+using System.Collections;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// A damaged road patch: when the machine (the collider tagged "Player") drives onto it, its own
+/// material blends "_Blend" from the damaged to the repaired surface, then the patch reports itself to
+/// <see cref="RoadProgressManager"/>. A repaired patch reports again on every later entry, at once.
+/// </summary>
+public sealed class RoadPatchTrigger : Behaviour
+{
+    public Renderer? roadRenderer;
+    /// <summary>Blend gained per second (1.5: a fresh patch takes about 0.67 s).</summary>
+    public float blendSpeed = 1.5f;
+    public Material? mat;
+    public float currentBlend;
+    public bool isBlending;
+
+    protected override void Start()
+    {
+        // The patch's own copy, so each blends on its own; copies that look alike are still drawn together.
+        if (roadRenderer) mat = roadRenderer!.material;
+        mat?.SetFloat("_Blend", currentBlend);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player") && !isBlending) StartRoutine(BlendToFull());
+    }
+
+    IEnumerator BlendToFull()
+    {
+        isBlending = true;
+        const float target = 1f;
+        while (currentBlend < target)
+        {
+            currentBlend = MathEx.Clamp01(currentBlend + Time.deltaTime * blendSpeed);
+            mat?.SetFloat("_Blend", currentBlend);
+            yield return null;
+        }
+        currentBlend = target;
+        mat?.SetFloat("_Blend", target);
+        RoadProgressManager.instance?.PatchBlended();
+        isBlending = false;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game.Tests.Machines;
+
+/// <summary>The level-8 centre line that stretches behind the marking machine.</summary>
+public class FreshLineTests
+{
+    [Fact]
+    public void TheLine_StretchesByWhatTheMachineGains_AndOnlyForwardAndOnlyWhileInside()
+    {
+        using var g = GamePlayHost.Start(7);
+        var m = g.Manager;
+        var machine = m.player[8];
+        m.rb[7].isKinematic = true;
+        var start = m.Startpositions[8].position;
+        machine.transform.SetPositionAndRotation(start, Quaternion.Identity);
+        var line = g.Host.Find("FreshCentreLine")!;
+        m.MarkingBtn.SetActive(true);
+        g.Host.Click("MarkingBtn");
+        g.Host.RunFrames(3);
+        Assert.True(line.activeSelf);
+        var stretch = line.GetComponent<ForwardOnlyScale>()!;
+        Assert.True(stretch.playerInside);
+        var (scale, at) = (line.transform.localScale.Z, line.transform.position.Z);
+
+        // As driving moves it: a little each frame.
+        void Drive(Vector3 by)
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                machine.transform.position += by / 20f;
+                g.Host.RunFrames(1);
+            }
+            g.Host.RunFrames(2);
+        }
+
+        Drive(new Vector3(0, 0, 2f));
+        Assert.Equal(scale + 2f, line.transform.localScale.Z, 3);
+        Assert.Equal(at + 1f, line.transform.position.Z, 3);
+        // Back and forth within what it already painted: nothing changes.
+        Drive(new Vector3(0, 0, -1.5f));
+        Drive(new Vector3(0, 0, 1f));
+        Assert.Equal(scale + 2f, line.transform.localScale.Z, 3);
+        // Off to the side, out of the line's zone, then on: the line stays as it was.
+        Drive(new Vector3(8f, 0, 0));
+        Assert.False(stretch.playerInside);
+        Drive(new Vector3(0, 0, 3f));
+        Assert.Equal(scale + 2f, line.transform.localScale.Z, 3);
+        Assert.Equal(at + 1f, line.transform.position.Z, 3);
+    }
+}
