@@ -31,7 +31,23 @@ public static class AdsObjects
     /// </summary>
     public static (Vector2 min, Vector2 max) BannerScreenRect(int slot)
     {
-        var (position, kind) = BannerSlots[Math.Clamp(slot, 0, BannerSlots.Length - 1)];
+        slot = Math.Clamp(slot, 0, BannerSlots.Length - 1);
+        var screen = ScreenMetrics.SizePx;
+        // Asked every frame by the banner-safe areas: worked out once per screen size.
+        if (screen != _rectsFor)
+        {
+            _rectsFor = screen;
+            for (int i = 0; i < BannerSlots.Length; i++) _rects[i] = ComputeBannerScreenRect(i);
+        }
+        return _rects[slot];
+    }
+
+    static readonly (Vector2 min, Vector2 max)[] _rects = new (Vector2, Vector2)[8];
+    static Vector2 _rectsFor = new(-1f, -1f);
+
+    static (Vector2 min, Vector2 max) ComputeBannerScreenRect(int slot)
+    {
+        var (position, kind) = BannerSlots[slot];
         var size = new _bannerAd { adSize = kind }._AdSize;
         var (width, height) = size.Resolve();
         var (topLeft, dp) = ScreenMetrics.Place(position, width, height);

@@ -66,6 +66,7 @@ public sealed class GamePlayScene : ISceneContent
     {
         var root = new GameObject("Level" + (index + 1), parent);
         build(c, root.transform);
+        LevelDressing.Build(c, index, root.transform);
         root.SetActive(false);
         c.Manager.levels[index] = root;
         // A level without an opening of its own gets an empty one (the set-up activates it).

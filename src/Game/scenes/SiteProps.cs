@@ -8,7 +8,7 @@ namespace RoadCrew.Game;
 /// street lights, a site hut, a small excavator. Meshes and materials are made once per scene build
 /// and shared, so resting props merge into a few draw calls.
 /// </summary>
-public sealed class SiteProps
+public sealed partial class SiteProps
 {
     static readonly Color Orange = new(0.98f, 0.42f, 0.08f);
     static readonly Color Paint = new(0.95f, 0.95f, 0.92f);

@@ -50,7 +50,7 @@ public static class GamePlayLevel1
         var dummy = new GameObject("DumyPerson", m.player[0].transform);
         dummy.transform.localPosition = new Vector3(-0.4f, 0.15f, -0.3f);
         dummy.transform.localScale = new Vector3(0.72f);
-        GamePlayWalker.Figure(dummy.transform, seated: true);
+        WorkerFigure.Build(dummy.transform, c.Props.Plain, seated: true);
         dummy.SetActive(false);
         m.DumyPerson = dummy;
 

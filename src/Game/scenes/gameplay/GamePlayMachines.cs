@@ -97,16 +97,17 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
     GameObject Part(string name, Transform parent, Vector3 position, Vector3 size, Material material, Vector3? euler = null)
         => SiteProps.Piece(name, _box, material, position, euler, size, parent);
 
-    void Wheels(VehicleController v, VehicleSpec spec, float width = 0.32f)
+    void Wheels(VehicleController v, VehicleSpec spec, float width = 0.32f, Color? rimColour = null)
     {
+        var rim = rimColour ?? new Color(0.75f, 0.77f, 0.8f);
+        PropKit? wheel = null;
         var models = new Transform[4];
         var wheels = new[] { v.frontLeftWheel!, v.frontRightWheel!, v.rearLeftWheel!, v.rearRightWheel! };
         for (int i = 0; i < 4; i++)
         {
             var holder = new GameObject("WheelModel", v.transform);
             holder.transform.localPosition = wheels[i].transform.localPosition;
-            SiteProps.Piece("Tyre", _wheel, c.Props.Tyre, Vector3.Zero, new Vector3(0, 0, 90f), new Vector3(spec.WheelRadius, width, spec.WheelRadius), holder.transform);
-            SiteProps.Piece("Hub", _wheel, _steel, Vector3.Zero, new Vector3(0, 0, 90f), new Vector3(spec.WheelRadius * 0.55f, width + 0.02f, spec.WheelRadius * 0.55f), holder.transform);
+            (wheel ??= Wheel(spec.WheelRadius, width, rim)).Build("Tyre", c.Props.Plain, Vector3.Zero, 0f, holder.transform);
             models[i] = holder.transform;
         }
         v.frontLeftModel = models[0];
@@ -135,6 +136,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         Part("Windscreen", t, new Vector3(0, 1.1f, 0.82f), new Vector3(1.5f, 0.44f, 0.06f), c.Props.Glass, new Vector3(-30f, 0, 0));
         Part("BumperF", t, new Vector3(0, 0.38f, 2.12f), new Vector3(1.82f, 0.2f, 0.14f), _dark);
         Part("BumperR", t, new Vector3(0, 0.38f, -2.12f), new Vector3(1.82f, 0.2f, 0.14f), _dark);
+        CarDetails(t);
         Lights(t, 1.8f, 0.68f, 2.11f, -2.11f);
         Wheels(v, spec, 0.24f);
         return v;
@@ -151,6 +153,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         Part("Cab", t, new Vector3(-0.6f, 2.55f, 0.3f), new Vector3(0.95f, 1.2f, 1.2f), _yellow);
         Part("CabGlass", t, new Vector3(-0.6f, 2.65f, 0.32f), new Vector3(0.97f, 0.75f, 1.1f), c.Props.Glass);
         BreakerTool(v);
+        BreakerDetails(t);
         Lights(t, 2.3f, 1.1f, 2.01f, -2.01f);
         Wheels(v, spec, 0.45f);
         return v;
@@ -184,6 +187,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         c.Manager.InsideTruck = load;
         var animator = v.gameObject.AddComponent<Animator>();
         animator.BindRotation("DumperUp", bed.transform, Vector3.Zero, new Vector3(-48f, 0, 0));
+        DumperDetails(t);
         Lights(t, 2.4f, 1.2f, 3.01f, -3.01f);
         Wheels(v, spec, 0.45f);
         return v;
@@ -196,6 +200,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         var t = v.transform;
         LoaderBody(t);
         LoaderTool(v);
+        LoaderDetails(t);
         Lights(t, 2.2f, 1.5f, 1.0f, -2.41f);
         Wheels(v, spec, 0.55f);
         return v;
@@ -231,6 +236,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         water.startColor = new Color(0.75f, 0.88f, 1f, 0.7f);
         spray.SetActive(false);
         c.Manager.L5Water = spray;
+        TankerDetails(t);
         Lights(t, 2.4f, 1.2f, 3.21f, -3.21f);
         Wheels(v, spec, 0.45f);
         return v;
@@ -247,6 +253,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         var drum = MixerDrum(t);
         Part("Chute", t, new Vector3(0, 1.2f, -3.4f), new Vector3(0.5f, 0.12f, 1.2f), _steel, new Vector3(25f, 0, 0));
         MixerSpreader(t, drum);
+        MixerDetails(t);
         Lights(t, 2.4f, 1.2f, 3.21f, -3.21f);
         Wheels(v, spec, 0.45f);
         return v;
@@ -315,6 +322,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         Part("PostR", t, new Vector3(1.1f, 2.3f, -0.6f), new Vector3(0.1f, 1.4f, 0.1f), _dark);
         Part("Seat", t, new Vector3(0, 1.9f, -0.8f), new Vector3(0.7f, 0.5f, 0.6f), _dark);
         Part("Beacon", t, new Vector3(0, 3.15f, -0.6f), new Vector3(0.2f, 0.2f, 0.2f), Material.Glowing(new Color(1f, 0.55f, 0.05f), 1.5f, "Beacon"));
+        RepairerDetails(t);
         Lights(t, 2.6f, 1.2f, 2.61f, -2.86f);
         Wheels(v, spec, 0.5f);
         return v;
@@ -326,6 +334,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         var v = Vehicle(root, 7, "MarkingMachine", spec);
         var t = v.transform;
         MarkingBody(t);
+        MarkerDetails(t);
         var paint = new GameObject("MarkingMachineWaterFAll", t);
         paint.transform.localPosition = new Vector3(0, 0.4f, -1.3f);
         Part("PaintStream", paint.transform, new Vector3(0, -0.15f, 0), new Vector3(0.14f, 0.3f, 0.14f), c.LinePaint);
@@ -380,7 +389,9 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         var dummy = new GameObject("DummyMarkingMachine", root);
         dummy.transform.position = GamePlayLevel8.DummyMachinePlace;
         MarkingBody(dummy.transform);
-        SiteProps.Piece("Worker", _sphere, _orange, new Vector3(0, 1.5f, -0.6f), scale: new Vector3(0.3f, 0.45f, 0.3f), parent: dummy.transform);
+        var driver = new GameObject("Worker", dummy.transform);
+        driver.transform.localPosition = new Vector3(0, 0.55f, -0.75f);
+        WorkerFigure.Build(driver.transform, c.Props.Plain, seated: true);
         dummy.SetActive(false);
         return dummy;
     }

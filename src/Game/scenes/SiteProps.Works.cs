@@ -1,0 +1,156 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+// The works' furniture: signs, fences, stockpiles, cabins, plant standing at work. Each is one
+// vertex-coloured mesh on the plain material, so they all merge into the same few draws.
+public sealed partial class SiteProps
+{
+    static readonly Color Steel = new(0.62f, 0.64f, 0.67f);
+    static readonly Color DarkSteel = new(0.2f, 0.21f, 0.23f);
+    static readonly Color Rubber = new(0.08f, 0.08f, 0.09f);
+    static readonly Color WarnYellow = new(1f, 0.8f, 0.1f);
+    static readonly Color SignBlue = new(0.12f, 0.32f, 0.7f);
+    static readonly Color SignRed = new(0.82f, 0.12f, 0.1f);
+    static readonly Color SignWhite = new(0.95f, 0.95f, 0.93f);
+    static readonly Color LampWhite = new(1.6f, 1.55f, 1.35f);
+    static readonly Color Timber = new(0.72f, 0.56f, 0.36f);
+
+    public static readonly Color ContainerBlue = new(0.2f, 0.4f, 0.65f);
+    public static readonly Color ContainerRed = new(0.66f, 0.2f, 0.14f);
+
+    public readonly Material Sand = Material.Lit(new Color(0.95f, 0.82f, 0.58f), TexturePattern.Dirt, 2f, name: "Sand");
+    public readonly Material Aggregate = Material.Lit(new Color(0.78f, 0.76f, 0.72f), TexturePattern.Gravel, 3f, name: "Aggregate");
+
+    static readonly Mesh Drum = Mesh.CreateCylinder(0.5f, 1f, 14);
+    static readonly Mesh Disc = Mesh.CreateCylinder(0.5f, 0.05f, 18);
+    readonly Mesh _heap = Mesh.CreateSphere(1f, 18, 9);
+
+    /// <summary>A road sign on a post, facing -Z after <paramref name="yaw"/>: a diamond warning board, or a round blue one.</summary>
+    public GameObject Sign(Vector3 position, float yaw, bool round = false, Transform? parent = null)
+    {
+        var k = new PropKit().Box(new Vector3(0.09f, 2.3f, 0.09f), Steel, new Vector3(0, 1.15f, 0));
+        if (round)
+            k.Part(Disc, SignBlue, new Vector3(0, 2.3f, -0.06f), new Vector3(90f, 0, 0), new Vector3(0.9f, 1f, 0.9f))
+             .Box(new Vector3(0.12f, 0.5f, 0.02f), SignWhite, new Vector3(0, 2.3f, -0.1f));
+        else
+            k.Box(new Vector3(0.95f, 0.95f, 0.03f), DarkSteel, new Vector3(0, 2.35f, -0.06f), new Vector3(0, 0, 45f))
+             .Box(new Vector3(0.82f, 0.82f, 0.03f), WarnYellow, new Vector3(0, 2.35f, -0.08f), new Vector3(0, 0, 45f))
+             .Box(new Vector3(0.08f, 0.4f, 0.02f), DarkSteel, new Vector3(0, 2.37f, -0.1f));
+        return k.Build("RoadSign", Plain, position, yaw, parent);
+    }
+
+    /// <summary>A site fence from <paramref name="from"/> to <paramref name="to"/>: posts every 2.5 m, two rails and a mesh panel.</summary>
+    public GameObject Fence(Vector3 from, Vector3 to, Transform? parent = null)
+    {
+        var d = to - from;
+        d.Y = 0;
+        float length = d.Length();
+        float yaw = MathF.Atan2(d.X, d.Z) * MathEx.Rad2Deg;
+        var k = new PropKit();
+        int posts = Math.Max(1, (int)(length / 2.5f));
+        for (int i = 0; i <= posts; i++)
+        {
+            float z = -length * 0.5f + i * length / posts;
+            k.Box(new Vector3(0.08f, 2f, 0.08f), Steel, new Vector3(0, 1f, z))
+             .Box(new Vector3(0.5f, 0.12f, 0.25f), DarkSteel, new Vector3(0, 0.06f, z));
+        }
+        k.Box(new Vector3(0.05f, 0.05f, length), Steel, new Vector3(0, 1.95f, 0))
+         .Box(new Vector3(0.05f, 0.05f, length), Steel, new Vector3(0, 0.15f, 0))
+         .Box(new Vector3(0.02f, 1.7f, length), new Color(0.45f, 0.55f, 0.5f), new Vector3(0, 1.05f, 0));
+        return k.Build("SiteFence", Plain, (from + to) * 0.5f, yaw, parent);
+    }
+
+    /// <summary>A heap of loose material (sand, gravel) <paramref name="radius"/> metres across its foot.</summary>
+    public GameObject Stockpile(Vector3 position, float radius, Material material, Transform? parent = null)
+        => Piece("Stockpile", _heap, material, position, new Vector3(0, position.X * 7f % 360f, 0), new Vector3(radius, radius * 0.45f, radius * 0.8f), parent);
+
+    /// <summary>A shipping container used as a site store.</summary>
+    public GameObject Container(Vector3 position, float yaw, Color paint, Transform? parent = null)
+    {
+        var k = new PropKit()
+            .Box(new Vector3(2.4f, 2.6f, 6f), paint, new Vector3(0, 1.3f, 0))
+            .Box(new Vector3(2.2f, 2.3f, 0.05f), (paint * 0.7f) with { a = 1f }, new Vector3(0, 1.3f, -3.01f))
+            .Box(new Vector3(0.06f, 2.2f, 0.08f), Steel, new Vector3(0.4f, 1.3f, -3.05f))
+            .Box(new Vector3(0.06f, 2.2f, 0.08f), Steel, new Vector3(-0.4f, 1.3f, -3.05f));
+        for (int i = 0; i < 7; i++) k.Box(new Vector3(2.44f, 2.4f, 0.06f), (paint * 0.85f) with { a = 1f }, new Vector3(0, 1.3f, -2.4f + i * 0.8f));
+        return k.Build("SiteContainer", Plain, position, yaw, parent);
+    }
+
+    /// <summary>A portable site toilet.</summary>
+    public GameObject PortableToilet(Vector3 position, float yaw, Transform? parent = null)
+        => new PropKit()
+            .Box(new Vector3(1.1f, 2.2f, 1.1f), new Color(0.2f, 0.55f, 0.3f), new Vector3(0, 1.1f, 0))
+            .Box(new Vector3(1.2f, 0.12f, 1.2f), SignWhite, new Vector3(0, 2.26f, 0))
+            .Box(new Vector3(0.8f, 1.8f, 0.04f), SignWhite, new Vector3(0, 1.0f, -0.56f))
+            .Build("SiteToilet", Plain, position, yaw, parent);
+
+    /// <summary>A mobile light tower on its trailer, mast up.</summary>
+    public GameObject LightTower(Vector3 position, float yaw, Transform? parent = null)
+    {
+        var k = new PropKit()
+            .Box(new Vector3(1.4f, 1f, 2.4f), MachineYellow, new Vector3(0, 0.8f, 0))
+            .Part(Drum, Rubber, new Vector3(-0.75f, 0.35f, 0), new Vector3(0, 0, 90f), new Vector3(0.7f, 0.25f, 0.7f))
+            .Part(Drum, Rubber, new Vector3(0.75f, 0.35f, 0), new Vector3(0, 0, 90f), new Vector3(0.7f, 0.25f, 0.7f))
+            .Box(new Vector3(0.14f, 7f, 0.14f), Steel, new Vector3(0, 4.5f, 0))
+            .Box(new Vector3(2.2f, 0.12f, 0.12f), Steel, new Vector3(0, 8f, 0));
+        for (int i = -1; i <= 1; i += 2)
+            k.Box(new Vector3(0.7f, 0.5f, 0.15f), DarkSteel, new Vector3(i * 0.6f, 8.35f, 0))
+             .Box(new Vector3(0.6f, 0.4f, 0.04f), LampWhite, new Vector3(i * 0.6f, 8.35f, -0.09f));
+        return k.Build("LightTower", Plain, position, yaw, parent);
+    }
+
+    /// <summary>Oil drums, a generator and a stack of pallets: the clutter of a works compound.</summary>
+    public GameObject Compound(Vector3 position, float yaw, Transform? parent = null)
+    {
+        var k = new PropKit();
+        for (int i = 0; i < 4; i++)
+            k.Part(Drum, i % 2 == 0 ? SignBlue : SignRed, new Vector3(-2f + (i % 2) * 0.65f, 0.45f, (i / 2) * 0.65f), scale: new Vector3(0.58f, 0.9f, 0.58f));
+        k.Box(new Vector3(1f, 1.1f, 1.8f), MachineYellow, new Vector3(0.4f, 0.55f, 0))
+         .Box(new Vector3(0.02f, 0.4f, 0.6f), DarkSteel, new Vector3(-0.11f, 0.7f, 0))
+         .Box(new Vector3(0.08f, 0.5f, 0.08f), DarkSteel, new Vector3(0.7f, 1.35f, 0.6f));
+        for (int i = 0; i < 4; i++)
+            k.Box(new Vector3(1.2f, 0.14f, 1f), Timber, new Vector3(2.2f, 0.07f + i * 0.16f, 0.2f), new Vector3(0, i * 4f, 0));
+        return k.Build("WorksCompound", Plain, position, yaw, parent);
+    }
+
+    /// <summary>A road roller standing at work (static).</summary>
+    public GameObject Roller(Vector3 position, float yaw, Transform? parent = null)
+    {
+        var k = new PropKit()
+            .Part(Drum, Steel, new Vector3(0, 0.7f, 1.6f), new Vector3(0, 0, 90f), new Vector3(1.4f, 1.9f, 1.4f))
+            .Part(Drum, Steel, new Vector3(0, 0.7f, -1.6f), new Vector3(0, 0, 90f), new Vector3(1.4f, 1.9f, 1.4f))
+            .Box(new Vector3(2f, 0.3f, 0.9f), MachineYellow, new Vector3(0, 1.45f, 1.6f))
+            .Box(new Vector3(1.9f, 0.8f, 2f), MachineYellow, new Vector3(0, 1.45f, -0.3f))
+            .Box(new Vector3(1.2f, 0.3f, 0.9f), DarkSteel, new Vector3(0, 2f, -0.4f))
+            .Box(new Vector3(1.7f, 0.08f, 1.7f), MachineYellow, new Vector3(0, 3.1f, -0.4f))
+            .Box(new Vector3(0.18f, 0.16f, 0.18f), Orange, new Vector3(0, 3.22f, -0.4f));
+        for (int i = -1; i <= 1; i += 2)
+            k.Box(new Vector3(0.08f, 1.2f, 0.08f), DarkSteel, new Vector3(i * 0.75f, 2.5f, -0.4f));
+        return k.Build("RoadRoller", Plain, position, yaw, parent);
+    }
+
+    /// <summary>A traffic-management arrow board on its trailer.</summary>
+    public GameObject ArrowBoard(Vector3 position, float yaw, Transform? parent = null)
+    {
+        var k = new PropKit()
+            .Box(new Vector3(1.6f, 0.5f, 2f), Orange, new Vector3(0, 0.6f, 0))
+            .Part(Drum, Rubber, new Vector3(-0.85f, 0.3f, 0), new Vector3(0, 0, 90f), new Vector3(0.6f, 0.2f, 0.6f))
+            .Part(Drum, Rubber, new Vector3(0.85f, 0.3f, 0), new Vector3(0, 0, 90f), new Vector3(0.6f, 0.2f, 0.6f))
+            .Box(new Vector3(0.12f, 1.2f, 0.12f), DarkSteel, new Vector3(0, 1.3f, -0.6f))
+            .Box(new Vector3(2f, 1.3f, 0.1f), DarkSteel, new Vector3(0, 2.2f, -0.6f));
+        for (int i = 0; i < 5; i++) k.Box(new Vector3(0.2f, 0.2f, 0.04f), LampWhite, new Vector3(-0.6f + i * 0.3f, 2.2f, -0.67f));
+        k.Box(new Vector3(0.2f, 0.2f, 0.04f), LampWhite, new Vector3(0.3f, 2.5f, -0.67f))
+         .Box(new Vector3(0.2f, 0.2f, 0.04f), LampWhite, new Vector3(0.3f, 1.9f, -0.67f));
+        return k.Build("ArrowBoard", Plain, position, yaw, parent);
+    }
+
+    /// <summary>A row of cones from <paramref name="from"/> to <paramref name="to"/>, every <paramref name="step"/> metres.</summary>
+    public void ConeLine(Vector3 from, Vector3 to, float step, Transform? parent = null)
+    {
+        float length = Vector3.Distance(from, to);
+        for (float d = 0f; d <= length + 0.01f; d += step)
+            Cone(Vector3.Lerp(from, to, length > 0f ? d / length : 0f), parent);
+    }
+}
