@@ -7,6 +7,7 @@ namespace RoadCrew.Engine;
 internal sealed class RaylibInputSource : IInputSource
 {
     static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildMap();
+    static readonly Dictionary<int, KeyCode> ByRaylibKey = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
     readonly RaylibGamepad _pad = new();
 
     public void Poll(InputFrame frame)
@@ -17,6 +18,9 @@ internal sealed class RaylibInputSource : IInputSource
             if (Raylib.IsKeyDown(rk)) frame.Held[(int)key] = true;
             if (Raylib.IsKeyPressed(rk)) frame.Pressed[(int)key] = true;
         }
+        // A tap that went down and up again between two frames (a slow frame) only shows in the queue.
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+            if (ByRaylibKey.TryGetValue(k, out var tapped)) frame.Pressed[(int)tapped] = true;
         Mouse(frame, KeyCode.Mouse0, MouseButton.Left);
         Mouse(frame, KeyCode.Mouse1, MouseButton.Right);
         Mouse(frame, KeyCode.Mouse2, MouseButton.Middle);

@@ -27,6 +27,11 @@ public sealed partial class MainMenuScene
         linkLook.outlineWidth = 3f;
         linkLook.outlineColor = Palette.Link;
         link.onClick.AddListener(() => menu.OpenURL(PrivacyPolicyUrl));
+        // Where no browser opens, the player still sees where the policy is.
+        var address = UIFactory.Label("PrivacyAddress", c, Placement.At(Placement.Bottom, new Vector2(0, 296), new Vector2(1100, 50)),
+            "The policy is at " + PrivacyPolicyUrl + " (opened in your browser if there is one).", 30, Palette.Link);
+        address.gameObject.SetActive(false);
+        link.onClick.AddListener(() => address.gameObject.SetActive(true));
 
         var accept = Shortcut(UIFactory.Button("AcceptButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(560, 120)), "Accept and continue", Palette.Go, fontSize: 42), KeyCode.Return);
         accept.onClick.AddListener(menu.ShowPrivacyPanelIntersationalAd);
@@ -40,7 +45,8 @@ public sealed partial class MainMenuScene
         var overlay = Overlay("ProfilePanel", root);
         var card = Card("ProfileCard", overlay.transform, 1500, 800);
         var c = card.transform;
-        var step = UIFactory.Label("StepLabel", c, Placement.At(Placement.TopRight, new Vector2(-60, -50), new Vector2(300, 50)), "Step 1 of 3", 32, Palette.TextMuted, TextAnchor.MiddleRight, bold: true);
+        // Top left, clear of the page titles, which get the middle of the card.
+        var step = UIFactory.Label("StepLabel", c, Placement.At(Placement.TopLeft, new Vector2(60, -46), new Vector2(260, 50)), "Step 1 of 3", 32, Palette.TextMuted, TextAnchor.MiddleLeft, bold: true);
 
         var avatarPage = UIFactory.Rect("AvatarPage", c, Placement.Fill()).gameObject;
         var countryPage = UIFactory.Rect("CountryPage", c, Placement.Fill()).gameObject;
@@ -53,7 +59,7 @@ public sealed partial class MainMenuScene
             step.text = $"Step {number} of 3";
         }
 
-        Title(avatarPage.transform, "Pick your crew member");
+        PageTitle(avatarPage.transform, "Pick your crew member");
         selector.players = new GameObject?[MenuArt.Avatars.Length];
         selector.playerSprites = MenuArt.Avatars;
         for (int i = 0; i < MenuArt.Avatars.Length; i++)
@@ -68,7 +74,7 @@ public sealed partial class MainMenuScene
         avatarNext.onClick.AddListener(() => ShowPage(countryPage, 2));
         FocusGroup.On(avatarPage, first: avatarNext);
 
-        Title(countryPage.transform, "Where is your crew from?");
+        PageTitle(countryPage.transform, "Where is your crew from?");
         selector.Flags = new GameObject?[MenuArt.Flags.Length];
         selector.FlagSprites = MenuArt.Flags;
         for (int i = 0; i < MenuArt.Flags.Length; i++)
@@ -86,12 +92,19 @@ public sealed partial class MainMenuScene
         countryNext.onClick.AddListener(() => ShowPage(namePage, 3));
         FocusGroup.On(countryPage, first: countryNext, cancel: countryBack);
 
-        Title(namePage.transform, "What should the crew call you?");
+        PageTitle(namePage.transform, "What should the crew call you?");
         var field = UIFactory.InputField("NameInputField", namePage.transform, Placement.Centered(-150, 80, 820, 120), "Type your name", 46, NameCharacterLimit);
         field.contentType = InputField.ContentType.Name;
         selector.nameInputField = field;
-        UIFactory.Button("SaveNameButton", namePage.transform, Placement.Centered(420, 80, 260, 120), "Save", Palette.Action).onClick.AddListener(selector.SaveName);
-        field.onEndEdit.AddListener(text => { if (text.Length > 0) selector.SaveName(); });
+        var saved = UIFactory.Label("SavedNote", namePage.transform, Placement.Centered(0, -100, 1100, 56), "", 36, Palette.Go, bold: true);
+        void SaveAndSay()
+        {
+            selector.SaveName();
+            // The field empties once saved: say what was kept.
+            saved.text = "✓ Saved: " + Prefs.GetString("PlayerName", "");
+        }
+        UIFactory.Button("SaveNameButton", namePage.transform, Placement.Centered(420, 80, 260, 120), "Save", Palette.Action).onClick.AddListener(SaveAndSay);
+        field.onEndEdit.AddListener(text => { if (text.Length > 0) SaveAndSay(); });
         UIFactory.Label("NameHint", namePage.transform, Placement.Centered(0, -40, 1100, 60), $"Up to {NameCharacterLimit} letters. It shows on your crew badge.", 34, Palette.TextMuted);
         var nameBack = UIFactory.Button("NameBackButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back);
         nameBack.onClick.AddListener(() => ShowPage(countryPage, 2));
@@ -109,18 +122,34 @@ public sealed partial class MainMenuScene
         return overlay;
     }
 
+    /// <summary>A profile page's title, kept to the middle of the card (the step counter has the top left).</summary>
+    static void PageTitle(Transform parent, string text)
+    {
+        var title = UIFactory.Label("Title", parent, Placement.At(Placement.Top, new Vector2(0, -70), new Vector2(880, 90)), text, 60, Palette.TextDark, bold: true);
+        title.resizeTextForBestFit = true;
+        title.resizeTextMinSize = 36;
+        title.resizeTextMaxSize = 60;
+    }
+
     /// <summary>A picture button whose first child is its selection highlight.</summary>
     static Button ChoiceTile(string name, Transform parent, Vector2 position, Vector2 size, Sprite picture, bool round)
     {
         var b = UIFactory.Button(name, parent, Placement.Centered(position.X, position.Y, size.X, size.Y), "", Color.Hex("#E8EDF2"));
         var look = (Image)b.targetGraphic!;
         look.cornerRadius = round ? float.MaxValue : 24f;
-        var highlight = UIFactory.Panel("Highlight", b.transform, Placement.Fill(-12), Color.clear, round ? float.MaxValue : 34f);
-        highlight.outlineWidth = 10f;
+        var highlight = UIFactory.Panel("Highlight", b.transform, Placement.Fill(-14), Palette.Highlight.WithAlpha(0.45f), round ? float.MaxValue : 34f);
+        highlight.outlineWidth = 12f;
         highlight.outlineColor = Palette.Highlight;
         highlight.shadowColor = Color.clear;
         highlight.raycastTarget = false;
         highlight.transform.SetSiblingIndex(0);
+        // A tick on the chosen one, and it stands a little larger than the rest.
+        var tick = UIFactory.Panel("Tick", highlight.transform, Placement.At(Placement.TopRight, new Vector2(6, 6), new Vector2(64, 64)), Palette.Go, float.MaxValue);
+        tick.outlineWidth = 5f;
+        tick.outlineColor = Color.white;
+        tick.raycastTarget = false;
+        UIFactory.Label("Mark", tick.transform, Placement.Fill(), "✓", 44, Color.white, bold: true);
+        highlight.gameObject.AddComponent<GrowParentWhileShown>();
         var pic = UIFactory.Picture("Picture", b.transform, Placement.Fill(round ? 8 : 14), picture);
         pic.raycastTarget = false;
         pic.preserveAspect = true;

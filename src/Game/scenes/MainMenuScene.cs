@@ -43,6 +43,9 @@ public sealed partial class MainMenuScene : ISceneContent
         var c = content.transform;
 
         var mainPanel = BuildMainMenuPanel(c, menu);
+        // The profile button wears the chosen crew member, as the badge does.
+        if (mainPanel.transform.Find("MenuButtons/ProfileButton/Icon")?.gameObject.GetComponent<Image>() is { } profileIcon)
+            selector.allPlayerImages.Add(profileIcon);
         var levels = BuildLevelSelection(c, menu, mainPanel);
         var settings = BuildSettingsPanel(c, menu, mainPanel);
         var exit = BuildExitPanel(c, menu, mainPanel);

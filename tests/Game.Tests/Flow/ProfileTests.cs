@@ -137,4 +137,34 @@ public class ProfileTests
             Assert.DoesNotContain(host.Logs, r => r.Level == LogLevel.Error);
         }
     }
+
+    [Fact]
+    public void ProfileChoices_ShowWhereThePlayerLooks_TheMenuButtonWearsTheAvatar_AndSavingSaysWhatWasKept()
+    {
+        using var dir = new TempDir();
+        Flows.Seed(dir, s => s.SetInt("PrivacyAccepted", 1));
+        using var host = StartMenu(dir);
+        host.Click("Avatar3");
+        Assert.Same(MenuArt.Avatars[3], host.Find("MenuButtons")!.transform.Find("ProfileButton/Icon")!.gameObject.GetComponent<Image>()!.sprite);
+        Assert.True(host.Find("Avatar3")!.transform.localScale.X > 1.01f, "the chosen avatar stands out");
+        Assert.Equal(1f, host.Find("Avatar2")!.transform.localScale.X, 3);
+        host.Click("AvatarNextButton");
+        host.Click("CountryNextButton");
+        host.Click("NameInputField");
+        host.Type("Ivo");
+        host.Click("SaveNameButton");
+        Assert.Equal("", host.FindComponent<PlayerSelector>()!.nameInputField!.text);
+        Assert.Equal("✓ Saved: Ivo", host.Find("SavedNote")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void PrivacyLink_ShowsThePolicyAddress_WhereNoBrowserOpens()
+    {
+        using var dir = new TempDir();
+        using var host = StartMenu(dir);
+        Assert.False(host.Find("PrivacyAddress")!.activeSelf);
+        host.Click("PrivacyLinkButton");
+        Assert.True(host.Find("PrivacyAddress")!.activeInHierarchy);
+        Assert.Contains(MainMenuScene.PrivacyPolicyUrl, host.Find("PrivacyAddress")!.GetComponent<Text>()!.text);
+    }
 }

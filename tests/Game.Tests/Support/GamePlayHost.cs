@@ -43,6 +43,8 @@ public sealed class GamePlayHost : IDisposable
             ScreenHeight = height,
             Settings = settings is null ? new(StringComparer.Ordinal) : new(settings, StringComparer.Ordinal),
         });
+        // The same dice in every run: a failure can be played again.
+        GameRandom.InitState(level + 1);
         LevelManager.levelNo = level;
         SceneManager.LoadScene(GameScenes.GamePlay);
         Host.RunFrames(frames);

@@ -13,6 +13,8 @@ public sealed partial class GamePlayHud
     {
         var canvas = HudStyle.Canvas("RCCCanvas", sortingOrder: 5);
         m.rccCanvas = canvas.gameObject;
+        canvas.gameObject.AddComponent<DrivingControlsGate>().vehicles = hud.rcc;
+        foreach (var v in hud.rcc) v.canControl = false;   // the controls start hidden
         var controls = HudStyle.SafeArea("RCCCANVAS", canvas.transform, _layout);
         m.RCCCANVAS = controls;
         var t = controls.transform;

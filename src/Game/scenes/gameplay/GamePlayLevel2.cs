@@ -15,7 +15,7 @@ public static class GamePlayLevel2
     static readonly Vector3 BoardingMarker = new(56.4f, 0.1f, 29f);
     static readonly Vector3 InstructionZone = new(41f, 1.5f, 48f);
     // Lined up with the west pair of columns: one pass breaks two columns.
-    static readonly (Vector3 position, float yaw) BreakerPlace = (new Vector3(37.5f, 0.3f, 54f), 0f);
+    static readonly (Vector3 position, float yaw) BreakerPlace = (new Vector3(37.5f, GamePlayMachines.RestHeight[1], 54f), 0f);
     public const float OldRoadStart = 58f, OldRoadEnd = 142f;
     public const int Columns = 2, Rows = 50;
     /// <summary>The old road takes the west lane of the site road.</summary>
@@ -30,14 +30,21 @@ public static class GamePlayLevel2
     ];
 
     /// <summary>
-    /// Up the old lane (the beam reaches 3.7 m ahead of the machine), then backing down it over
-    /// whatever is left, and once more each way.
+    /// Up the old lane, then backing down it over
+    /// whatever is left, and twice more each way.
     /// </summary>
     static readonly Vector3[] BreakingPasses =
     [
-        new(OldRoadX, 0f, 60f), new(OldRoadX, 0f, 139f), new(OldRoadX, 0f, 60f), new(OldRoadX, 0f, 139f), new(OldRoadX, 0f, 60f),
+        new(OldRoadX, 0f, 60f), new(OldRoadX, 0f, LaneEnd), new(OldRoadX, 0f, LaneStartBacked), new(OldRoadX, 0f, LaneEnd),
+        new(OldRoadX, 0f, LaneStartBacked), new(OldRoadX, 0f, LaneEnd), new(OldRoadX, 0f, LaneStartBacked),
     ];
-    static readonly bool[] BackingUp = [false, false, true, false, true];
+    /// <summary>
+    /// The turning points of the passes, a few metres beyond the lane: a point counts as reached
+    /// 4 m short of it, and the beam (3.7 m ahead of the machine) must have passed the last row
+    /// going up and lie over the first row again backing down.
+    /// </summary>
+    const float LaneEnd = OldRoadEnd + 2f, LaneStartBacked = OldRoadStart - 7f;
+    static readonly bool[] BackingUp = [false, false, true, false, true, false, true];
 
     public static void Build(GamePlayContext c, Transform root)
     {

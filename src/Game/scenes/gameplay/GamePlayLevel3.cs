@@ -16,7 +16,7 @@ public static class GamePlayLevel3
     static readonly Vector3 ParkingZone = new(31f, 1.5f, 120f);
     public static readonly Vector3 DummyTruckPlace = new(31f, 0.2f, 120f);
     public const float DummyTruckYaw = 0f;
-    static readonly (Vector3 position, float yaw) LoadedTruckPlace = (new Vector3(36f, 0.3f, 130f), 0f);
+    static readonly (Vector3 position, float yaw) LoadedTruckPlace = (new Vector3(36f, GamePlayMachines.ScaledTruckRestHeight, 130f), 0f);
     static readonly Vector3 FinishZone = new(41f, 1.5f, 152f);
 
     /// <summary>The loader's line from its place through the pile to the truck's side.</summary>

@@ -12,11 +12,11 @@ public static class GamePlayLevel4
 {
     public const int Index = 3;
 
-    static readonly (Vector3 position, float yaw) TruckStart = (new Vector3(40f, 0.3f, 128f), 0f);
+    static readonly (Vector3 position, float yaw) TruckStart = (new Vector3(40f, GamePlayMachines.RestHeight[2], 128f), 0f);
     static readonly Vector3 UnloadZone = new(40f, 1.5f, 156f);
-    static readonly (Vector3 position, float yaw) UnloadPlace = (new Vector3(40f, 0.3f, 164f), 180f);
+    static readonly (Vector3 position, float yaw) UnloadPlace = (new Vector3(40f, GamePlayMachines.RestHeight[2], 164f), 180f);
     static readonly Vector3 ParkingZone = new(50f, 1.5f, 150f);
-    static readonly (Vector3 position, float yaw) ReturnPlace = (new Vector3(40f, 0.3f, 146f), 0f);
+    static readonly (Vector3 position, float yaw) ReturnPlace = (new Vector3(40f, GamePlayMachines.ScaledTruckRestHeight, 146f), 0f);
 
     static readonly Vector3[] RouteToUnloading = [new(40f, 0f, 133f), new(40f, 0f, 146f), UnloadZone with { Y = 0f }];
     static readonly Vector3[] RouteAfterUnloading = [new(42f, 0f, 160f), new(47f, 0f, 155f), ParkingZone with { Y = 0f }];
@@ -62,7 +62,7 @@ public static class GamePlayLevel4
         var m = c.Manager;
         var parent = new GameObject("StoneParent", root);
         // On the bed's floor when the truck stands at the unloading place.
-        parent.transform.position = UnloadPlace.position + new Vector3(0f, 1.75f, 0.7f);
+        parent.transform.position = UnloadPlace.position + new Vector3(0f, 1.38f, 0.7f);
         var dust = new GameObject("UnloadDust", parent.transform);
         dust.transform.localPosition = new Vector3(0, 0, 3f);
         dust.AddComponent<ParticleSystem>().preset = ParticlePreset.Dust;

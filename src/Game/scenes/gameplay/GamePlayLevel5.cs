@@ -8,9 +8,9 @@ public static class GamePlayLevel5
 {
     public const int Index = 4;
 
-    static readonly (Vector3 position, float yaw) TankerStart = (new Vector3(40f, 0.3f, -20f), 0f);
+    static readonly (Vector3 position, float yaw) TankerStart = (new Vector3(40f, GamePlayMachines.RestHeight[4], -20f), 0f);
     public static readonly Vector3 WorkZone = new(40f, 1.5f, 16f);
-    public static readonly (Vector3 position, float yaw) WorkPlace = (new Vector3(38.5f, 0.3f, 26f), 0f);
+    public static readonly (Vector3 position, float yaw) WorkPlace = (new Vector3(38.5f, GamePlayMachines.RestHeight[4], 26f), 0f);
     static readonly Vector3 FinishZone = new(39f, 1.5f, 108f);
     const float WaterFrom = 32f, WaterTo = 102f;
 

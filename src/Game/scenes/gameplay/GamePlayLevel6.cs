@@ -8,7 +8,7 @@ public static class GamePlayLevel6
 {
     public const int Index = 5;
 
-    static readonly (Vector3 position, float yaw) MixerStart = (new Vector3(40f, 0.3f, -12f), 0f);
+    static readonly (Vector3 position, float yaw) MixerStart = (new Vector3(40f, GamePlayMachines.RestHeight[5], -12f), 0f);
     const float GravelFrom = 32f, GravelTo = 110f;
 
     /// <summary>The hidden gravel: mounds in rows across the base, overlapping once grown to 0.85 of this size.</summary>

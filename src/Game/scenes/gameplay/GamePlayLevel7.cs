@@ -11,9 +11,9 @@ public static class GamePlayLevel7
 {
     public const int Index = 6;
 
-    static readonly (Vector3 position, float yaw) RepairStart = (new Vector3(40f, 0.3f, -132f), 0f);
+    static readonly (Vector3 position, float yaw) RepairStart = (new Vector3(40f, GamePlayMachines.RestHeight[6], -132f), 0f);
     static readonly Vector3 WorkZone = new(40f, 1.5f, -114f);
-    static readonly (Vector3 position, float yaw) WorkPlace = (new Vector3(UpX, 0.3f, -107f), 0f);
+    static readonly (Vector3 position, float yaw) WorkPlace = (new Vector3(UpX, GamePlayMachines.RestHeight[6], -107f), 0f);
 
     /// <summary>Patch rows from <see cref="PatchFrom"/> northwards, two lanes either side of the middle.</summary>
     const float PatchFrom = -100f, RowStep = 1.56f;

@@ -11,10 +11,10 @@ public static class GamePlayLevel8
 {
     public const int Index = 7;
 
-    static readonly (Vector3 position, float yaw) MarkerStart = (new Vector3(40f, 0.3f, -214f), 0f);
+    static readonly (Vector3 position, float yaw) MarkerStart = (new Vector3(40f, GamePlayMachines.RestHeight[7], -214f), 0f);
     static readonly Vector3 PreZone = new(40f, 1.5f, -200f);
     static readonly Vector3 WorkZone = new(40f, 1.5f, -190f);
-    static readonly (Vector3 position, float yaw) LineStart = (new Vector3(40f, 0.3f, -180f), 0f);
+    static readonly (Vector3 position, float yaw) LineStart = (new Vector3(40f, GamePlayMachines.RestHeight[7], -180f), 0f);
     public static readonly Vector3 DummyMachinePlace = new(43f, 0.2f, -172f);
     static readonly Vector3 FinishZone = new(40f, 1.5f, -70f);
 

@@ -26,6 +26,15 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
     readonly Mesh _sphere = Mesh.CreateSphere(1f, 16, 12);
 
     /// <summary>Where each machine waits before the set-up places it (the start places of its level).</summary>
+    /// <summary>
+    /// How high each machine's root stands on its wheels (wheel radius and the springs' sag): the
+    /// level scripts place machines at these heights, so a placed machine does not jump off its springs.
+    /// </summary>
+    public static readonly float[] RestHeight = [0.48f, 0.67f, 0.67f, 0.82f, 0.67f, 0.67f, 0.72f, 0.47f];
+
+    /// <summary>The dumper truck's root height once the loading ending has scaled it to 0.8.</summary>
+    public const float ScaledTruckRestHeight = 0.62f;
+
     public static readonly (Vector3 position, float yaw)[] Parking =
     [
         (new Vector3(58f, 0.2f, -150f), -30f), // car, facing the car park's way out
