@@ -160,7 +160,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
             m.ShowSettingOkBtnIntersationalAd();
             m.settingPanel.SetActive(false);
             m.rccCanvas.SetActive(true);
-        }), KeyCode.Escape, KeyCode.Return);
+        }, icons.Check), KeyCode.Escape, KeyCode.Return);
         FocusGroup.On(panel.gameObject, first: ok, cancel: ok);
         m.settingPanel = panel.gameObject;
     }

@@ -165,6 +165,9 @@ public sealed class HudIcons
         .Polygon(W, new(0.22f, 0.44f), new(0.22f, 0.56f), new(0.6f, 0.78f), new(0.6f, 0.22f))
         .Ring(0.58f, 0.5f, 0.16f, 0.05f, W, -55f, 55f).Ring(0.58f, 0.5f, 0.3f, 0.05f, W, -50f, 50f));
 
+    /// <summary>A tick: done, agreed.</summary>
+    public readonly Sprite Check = Sprite.Create("Check", b => b.Line(new(0.16f, 0.5f), new(0.4f, 0.26f), 0.12f, W).Line(new(0.4f, 0.26f), new(0.84f, 0.74f), 0.12f, W));
+
     /// <summary>A map pin: the next place to go.</summary>
     public readonly Sprite Pin = Sprite.Create("Pin", b => b
         .Polygon(W, new(0.5f, 0.04f), new(0.24f, 0.5f), new(0.76f, 0.5f)).Circle(0.5f, 0.6f, 0.28f, W).Circle(0.5f, 0.62f, 0.12f, Dark));

@@ -1,0 +1,46 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game.Tests.Ui;
+
+/// <summary>The way-finding HUD: the arrow to the next place and the mini-map's pin follow the level.</summary>
+public class RouteGuideTests
+{
+    static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+
+    static int ShownMetres(GameHost host)
+    {
+        var text = host.Find("NextZonePointer")!.GetComponentInChildren<Text>()!.text;
+        Assert.EndsWith(" m", text);
+        return int.Parse(text[..^2], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void OnFoot_TheArrowAndPinLeadToTheBoardingMarker()
+    {
+        using var g = GamePlayHost.Start(1, frames: 3);
+        Assert.True(g.Host.RunUntil(() => g.Manager.ThirdPersonCanvas.activeInHierarchy, 12));
+        g.Host.RunFrames(2);
+        Assert.True(g.Host.Find("NextZonePointer")!.activeSelf, "the arrow shows while walking");
+        Assert.True(g.Host.Find("NextZonePin")!.GetComponent<Image>()!.enabled);
+        float metres = Flat(g.Manager.player[4].transform.position, g.Manager.ParkingPoint[1].transform.position);
+        Assert.InRange(ShownMetres(g.Host), metres - 5f, metres + 5f);
+    }
+
+    [Fact]
+    public void Driving_TheArrowLeadsAlongTheRoute_AndHidesBehindTheCover()
+    {
+        using var g = GamePlayHost.Start(4, frames: 3);
+        Assert.False(g.Host.Find("NextZonePointer")!.activeSelf, "nothing to follow before the machine is started");
+        g.Host.Click("StartBtn");
+        g.Host.RunFrames(2);
+        Assert.True(g.Host.Find("NextZonePointer")!.activeSelf);
+        var route = g.Manager.LstartArrows[4].GetComponent<GuideRoute>()!;
+        float metres = Flat(g.ActiveVehicle!.transform.position, route.points[0]);
+        Assert.InRange(ShownMetres(g.Host), metres - 5f, metres + 5f);
+
+        g.Manager.BlackImg.SetActive(true);
+        g.Host.RunFrames(1);
+        Assert.False(g.Host.Find("NextZonePointer")!.activeSelf, "no arrow over a cut to black");
+    }
+}
