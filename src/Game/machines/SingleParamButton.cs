@@ -21,6 +21,9 @@ public sealed class SingleParamButton : Behaviour, IPointerDownHandler, IPointer
     static GamePlayManager? M => GamePlayManager.instance;
     static GamePlayButtonsA? Hud => GamePlayButtonsA.instance;
 
+    /// <summary>How far the parameter has come from 0 to the target, 0..1 (the button's progress strip).</summary>
+    public float progress => animator is null || targetValue == 0f ? 0f : MathEx.Clamp01(animator.GetFloat(parameterName) / targetValue);
+
     public void OnPointerDown(PointerEventData eventData) => isHolding = true;
 
     public void OnPointerUp(PointerEventData eventData) => isHolding = false;

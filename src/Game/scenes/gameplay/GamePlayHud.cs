@@ -69,11 +69,25 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
     GameObject Hold(Transform root, string name, string button, string caption, Sprite icon, Color color, int slot, string parameter, float target, float seconds)
     {
         var group = Group(root, name, button, caption, icon, color);
-        var hold = group.transform.GetChild(0).gameObject.AddComponent<SingleParamButton>();
+        var pressed = group.transform.GetChild(0);
+        var hold = pressed.gameObject.AddComponent<SingleParamButton>();
         hold.animator = m.player[slot < 4 ? slot : slot + 1].GetComponent<Animator>();
         hold.parameterName = parameter;
         hold.targetValue = target;
         hold.smoothTime = seconds;
+        // How far the hold has come, under the caption.
+        var strip = UIFactory.Block("HoldProgress", pressed, Placement.At(Placement.Bottom, new(0, 26), new(HudStyle.HoldSize * 0.46f, 12)), new Color(0f, 0f, 0f, 0.35f));
+        strip.cornerRadius = float.MaxValue;
+        strip.raycastTarget = false;
+        var fill = UIFactory.Block("Fill", strip.transform, Placement.Fill(), Color.white);
+        fill.cornerRadius = float.MaxValue;
+        fill.raycastTarget = false;
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var shown = pressed.gameObject.AddComponent<HoldProgress>();
+        shown.button = hold;
+        shown.fill = fill;
         return group;
     }
 
