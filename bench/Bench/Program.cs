@@ -22,7 +22,7 @@ public static class Program
             case "levels":
                 return LevelsBench.Run();
             case "gameplay-window":
-                return GameplayBench.RunWindow();
+                return GameplayWindowBench.Run(args);
             case "soak":
                 return Count(args, 3, SoakBench.Run);
             case "crash-saves":

@@ -160,7 +160,7 @@ public static class RenderBench
         readonly bool _moving, _ui;
         readonly Raylib_cs.Mesh _mesh;
         readonly GpuCache _cache = new();
-        readonly LitProgram _lit = new(instanced: false);
+        readonly LitPrograms _lit = new();
         readonly FrameLighting _light = BenchLight();
         readonly Matrix4x4 _proj, _view;
         readonly SurfaceParams[] _surfaces = new SurfaceParams[Palette.Length];
@@ -188,13 +188,9 @@ public static class RenderBench
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
             Rlgl.EnableDepthTest();
-            _lit.SetFrame(_light);
-            _lit.Invalidate();
+            _lit.BeginFrame(_light);
             for (int i = 0; i < Count; i++)
-            {
-                _lit.SetSurface(_surfaces[i % _surfaces.Length], _cache);
-                Raylib.DrawMesh(_mesh, _lit.Material, Matrix4x4.Transpose(Pose(i, t, _moving)));
-            }
+                Raylib.DrawMesh(_mesh, _lit.For(LitVertex.Object, _surfaces[i % _surfaces.Length], _cache).Material, Matrix4x4.Transpose(Pose(i, t, _moving)));
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(savedProj);
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);

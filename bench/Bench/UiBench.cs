@@ -56,10 +56,14 @@ public static class UiBench
         }
         try
         {
+            double c0 = CpuClock.ProcessMs();
             double bare = Bare();
+            double c1 = CpuClock.ProcessMs();
             var (ours, alloc) = Engine();
+            double c2 = CpuClock.ProcessMs();
             double ratio = ours / bare;
             Console.WriteLine($"  window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: bare {bare:0.00} ms, engine {ours:0.00} ms a frame, ratio {ratio:0.00}; " +
+                              $"CPU of all threads bare {(c1 - c0) / (Warmup + Frames):0.00} ms, engine {(c2 - c1) / (Warmup + Frames):0.00} ms a frame; " +
                               $"bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
         }
         finally

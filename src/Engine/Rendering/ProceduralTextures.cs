@@ -42,10 +42,13 @@ internal static partial class ProceduralTextures
         TexturePattern.Corrugated => Corrugated,
         TexturePattern.Foliage => Foliage,
         TexturePattern.Arrows => Arrows,
-        TexturePattern.Noise => static (u, v, s, x, y) => Grey(0.5f + 0.5f * (Fbm(u, v, 4, 5, s) - 0.5f) * 1.6f),
+        TexturePattern.Noise => static (u, v, s, x, y) => Grey(NoiseValue(u, v, s)),
         TexturePattern.SoftCircle => SoftCircle,
+        TexturePattern.CloudNoise => static (u, v, s, x, y) => Grey(0.65f * NoiseValue(u, v, s) + 0.35f * NoiseValue(Frac(u * 3f + 0.3f), Frac(v * 3f + 0.3f), s)),
         _ => throw new ArgumentOutOfRangeException(nameof(p)),
     };
+
+    static float NoiseValue(float u, float v, int seed) => 0.5f + 0.5f * (Fbm(u, v, 4, 5, seed) - 0.5f) * 1.6f;
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 

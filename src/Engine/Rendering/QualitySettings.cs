@@ -2,22 +2,26 @@ namespace RoadCrew.Engine;
 
 /// <summary>
 /// Graphics quality levels "Low", "Medium", "High" and "Ultra" (indices 0..3). A level sets how far
-/// cameras draw, whether edges are smoothed (anti-aliasing), whether the sun casts shadows, and how
-/// many particles systems may show. Starts at "High".
+/// cameras draw, whether edges are smoothed (anti-aliasing), whether the sun casts shadows, how many
+/// particles systems may show, and how many pixels the 3D is drawn with (the UI is always drawn at
+/// the window's resolution). Starts at "High".
 /// </summary>
 public static class QualitySettings
 {
-    sealed record Level(string Name, float DrawDistance, int AntiAliasing, bool Shadows, int ShadowMapSize, float ParticleBudget);
+    /// <param name="MaxScenePixels">The 3D is drawn smaller than the window (and scaled up) where the window has more pixels than this.</param>
+    sealed record Level(string Name, float DrawDistance, int AntiAliasing, bool Shadows, int ShadowMapSize, float ParticleBudget, bool Trilinear,
+        int MaxScenePixels);
 
     static readonly Level[] Levels =
     [
-        new("Low", 150f, 0, false, 0, 0.5f),
-        new("Medium", 300f, 0, false, 0, 0.75f),
-        new("High", 600f, 2, true, 1024, 1f),
-        new("Ultra", 1200f, 4, true, 2048, 1f),
+        new("Low", 150f, 0, false, 0, 0.5f, false, 640 * 360),
+        new("Medium", 300f, 0, false, 0, 0.75f, false, 1280 * 720),
+        new("High", 600f, 2, true, 1024, 1f, false, 1280 * 720),
+        new("Ultra", 1200f, 4, true, 2048, 1f, true, int.MaxValue),
     ];
 
     static int _level = DefaultLevel;
+    static float? _renderScale;
 
     public const int DefaultLevel = 2;
 
@@ -51,8 +55,40 @@ public static class QualitySettings
 
     internal static int shadowMapSize => Levels[_level].ShadowMapSize;
 
+    /// <summary>
+    /// Whether mip-mapped textures blend between their two nearest sizes (smoother far away, about
+    /// twice the cost of a look-up in one size on a software renderer).
+    /// </summary>
+    internal static bool trilinearFiltering => Levels[_level].Trilinear;
+
     /// <summary>Share of each particle system's maximum that is shown (0..1).</summary>
     public static float particleBudget => Levels[_level].ParticleBudget;
+
+    /// <summary>
+    /// The 3D resolution as a share of the window's width and height (0.25 to 1). Unless set, the
+    /// level's choice for the window's size: 1 up to the level's pixel budget, smaller above it.
+    /// Setting it fixes it for every level; null goes back to the levels' choice.
+    /// </summary>
+    public static float? renderScale
+    {
+        get => _renderScale;
+        set => _renderScale = value is { } v ? Math.Clamp(v, 0.25f, 1f) : null;
+    }
+
+    /// <summary>
+    /// When on, the 3D resolution follows the frame rate: it drops in steps while frames miss 60 a
+    /// second and climbs back (never above <see cref="SceneScaleFor"/>) while they hold it.
+    /// </summary>
+    public static bool autoRenderScale { get; set; }
+
+    /// <summary>The share of the window's width and height the 3D is drawn at, for a window of this size.</summary>
+    public static float SceneScaleFor(int width, int height)
+    {
+        if (_renderScale is { } fixedScale) return fixedScale;
+        double pixels = Math.Max(1.0, (double)width * height);
+        int budget = Levels[_level].MaxScenePixels;
+        return pixels <= budget ? 1f : Math.Clamp((float)Math.Sqrt(budget / pixels), 0.25f, 1f);
+    }
 
     /// <summary>1: wait for the monitor's refresh between frames (the window host applies it); 0: do not.</summary>
     public static int vSyncCount { get; set; }
@@ -60,6 +96,8 @@ public static class QualitySettings
     internal static void Reset()
     {
         _level = DefaultLevel;
+        _renderScale = null;
+        autoRenderScale = false;
         vSyncCount = 0;
         activeQualityLevelChanged = null;
     }

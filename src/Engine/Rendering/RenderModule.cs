@@ -26,6 +26,17 @@ internal sealed class RenderModule : EngineModule
         RenderSettings.Reset();
         QualitySettings.Reset();
         PrimitiveMeshes.Reset();
+        ApplyScaleSetting(Application.GetSetting("render-scale"));
+    }
+
+    /// <summary>"auto" follows the frame rate; a number from 0.25 to 1 fixes the 3D resolution's share of the window.</summary>
+    static void ApplyScaleSetting(string? value)
+    {
+        if (value is null) return;
+        if (value == "auto") QualitySettings.autoRenderScale = true;
+        else if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && f > 0f)
+            QualitySettings.renderScale = f;
+        else Log.Warning($"render-scale \"{value}\" is neither \"auto\" nor a number from 0.25 to 1; the quality level chooses.");
     }
 
     /// <summary>After the scripts, tweens and animation, before drawing.</summary>
@@ -38,6 +49,12 @@ internal sealed class RenderModule : EngineModule
 
     /// <summary>Frames drawn and draw calls of the last frame (window only).</summary>
     public Backend.RenderStats Stats => _window?.Stats ?? default;
+
+    /// <summary>Time each part of a frame with the driver finishing it (benchmarks; slows the frame).</summary>
+    public bool SyncedTimings { get; set; }
+
+    /// <summary>Parts of the frame left out (benchmarks measure what each costs).</summary>
+    public Backend.FrameParts SkippedParts { get; set; }
 
     public void Add(Renderer r) => AddTo(_renderers, r, ref r.RegistryIndex);
     public void Remove(Renderer r)
@@ -134,7 +151,13 @@ internal sealed class RenderModule : EngineModule
     public override void Render()
     {
         if (_headless) return;
-        _window ??= new Backend.WindowRenderer(this);
+        if (_window is null)
+        {
+            _window = new Backend.WindowRenderer(this);
+            SyncedTimings |= _window.SyncedTimings;
+        }
+        _window.SyncedTimings = SyncedTimings;
+        _window.Skipped = SkippedParts;
         var shot = _screenshotPath;
         _screenshotPath = null;
         _window.DrawFrame(shot);

@@ -31,4 +31,6 @@ public enum TexturePattern
     Noise,
     /// <summary>A round soft spot fading to transparent (particles).</summary>
     SoftCircle,
+    /// <summary>Two octaves of <see cref="Noise"/> in one picture (the sky's clouds: one look-up instead of two).</summary>
+    CloudNoise,
 }

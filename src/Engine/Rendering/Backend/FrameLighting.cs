@@ -17,4 +17,7 @@ internal struct FrameLighting
     public float ShadowOffset;
     public Matrix4x4 LightViewProjection;
     public RlTexture ShadowMap;
+
+    /// <summary><see cref="LitFeatures.HardwareShadowCompare"/> when the shadow map is compared by the sampler.</summary>
+    public LitFeatures ShadowCompare;
 }

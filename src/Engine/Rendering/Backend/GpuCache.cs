@@ -14,6 +14,7 @@ internal sealed class GpuCache : IDisposable
 
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Texture2D, (RlTexture tex, int version, long used)> _textures = new(ReferenceEqualityComparer.Instance);
+    bool _trilinear = QualitySettings.trilinearFiltering;
     readonly List<Mesh> _deadMeshes = new();
     readonly List<Texture2D> _deadTextures = new();
     readonly HashSet<Mesh> _reportedTooBig = new(ReferenceEqualityComparer.Instance);
@@ -64,12 +65,21 @@ internal sealed class GpuCache : IDisposable
             return e.tex;
         }
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
-        var tex = UploadTexture(texture);
+        var tex = UploadTexture(texture, _trilinear);
         _textures[texture] = (tex, texture.Version, _frame);
         return tex;
     }
 
-    static unsafe RlTexture UploadTexture(Texture2D texture)
+    /// <summary>Follows the quality level's texture filtering (checked once a frame).</summary>
+    public void FollowQuality()
+    {
+        bool trilinear = QualitySettings.trilinearFiltering;
+        if (trilinear == _trilinear) return;
+        _trilinear = trilinear;
+        foreach (var (texture, e) in _textures) ApplyFilter(e.tex, texture.filterMode, trilinear);
+    }
+
+    static unsafe RlTexture UploadTexture(Texture2D texture, bool trilinear)
     {
         var rgba = texture.Rgba;
         RlTexture tex;
@@ -79,15 +89,19 @@ internal sealed class GpuCache : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         if (texture.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, texture.filterMode switch
-        {
-            FilterMode.Point => TextureFilter.Point,
-            FilterMode.Bilinear => TextureFilter.Bilinear,
-            _ => TextureFilter.Trilinear,
-        });
+        ApplyFilter(tex, texture.filterMode, trilinear);
         Raylib.SetTextureWrap(tex, texture.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;
     }
+
+    /// <summary>A trilinear texture below the quality level that wants it reads the nearest mip-map size, filtered.</summary>
+    static void ApplyFilter(RlTexture tex, FilterMode mode, bool trilinear)
+        => Raylib.SetTextureFilter(tex, mode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Bilinear => TextureFilter.Bilinear,
+            _ => trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear,   // with mip-maps: bilinear within the nearest size
+        });
 
     /// <summary>Releases what was not drawn for a while.</summary>
     public void Evict()

@@ -7,8 +7,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace RoadCrew.Engine.Backend;
 
 /// <summary>
-/// The lit shader (plain or instanced) with its uniform locations, and the drawing-library material
-/// that carries it. Surface values are sent only when they differ from the last draw's.
+/// One compiled variant of the lit shader (its vertex form and features) with its uniform
+/// locations, and the drawing-library material that carries it. Surface values are sent only when
+/// they differ from the last draw's.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
@@ -21,12 +22,17 @@ internal sealed unsafe class LitProgram : IDisposable
     SurfaceParams _last;
     bool _haveLast;
 
-    public LitProgram(bool instanced, bool worldSpace = false)
+    public readonly LitFeatures Features;
+    long _frame = -1;
+
+    public LitProgram(LitVertex vertex, LitFeatures features)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(instanced, worldSpace), ShaderSources.LitFragment);
+        Features = features;
+        string defines = LitFeaturesOf.Defines(features, vertex);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(defines), ShaderSources.LitFragment(defines));
         Valid = Shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(Shader);
-        if (!Valid) Log.Error("The lit shader did not compile; drawing falls back to flat colours.");
-        if (instanced && Valid)
+        if (!Valid) Log.Error($"The lit shader ({vertex}, {features}) did not compile; drawing falls back to flat colours.");
+        if (vertex == LitVertex.Instanced && Valid)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _mainST = Loc("mainST"); _blendColor = Loc("blendColor"); _blend = Loc("blendAmount"); _wetness = Loc("wetness");
         _gloss = Loc("glossiness"); _emission = Loc("emission"); _unlit = Loc("unlit");
@@ -54,6 +60,15 @@ internal sealed unsafe class LitProgram : IDisposable
     void Set(int loc, float v)
     {
         if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Sends this frame's scene-wide values once (<paramref name="frame"/> counts frames).</summary>
+    public void Prepare(in FrameLighting f, long frame)
+    {
+        if (_frame == frame) return;
+        _frame = frame;
+        SetFrame(f);
+        Invalidate();
     }
 
     /// <summary>Scene-wide values for this frame.</summary>

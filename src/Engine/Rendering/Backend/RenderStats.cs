@@ -11,6 +11,9 @@ internal struct RenderStats
     public int Particles;
     public int CulledRenderers;
     public int BatchRebuilds;
+
+    /// <summary>Vertices sent to be drawn in the scene (a software renderer transforms them on the main thread).</summary>
+    public int Vertices;
     public long Frames;
 
     /// <summary>Milliseconds spent in the scene and in the modules' overlays (CPU side, including the driver's work).</summary>
@@ -19,6 +22,24 @@ internal struct RenderStats
     /// <summary>Milliseconds the frame took to be shown (the software renderer finishes its pixels here).</summary>
     public double PresentMs;
 
-    /// <summary>Milliseconds spent handing particles to the drawing library.</summary>
-    public double ParticleMs;
+    /// <summary>
+    /// The scene's parts, in milliseconds: sorting renderers into batches, the sun's shadow map, merged
+    /// batches, single and instanced draws, sky, see-through objects, particles, and the smoothing and
+    /// scaling pass. Only honest with synchronised timing (see <see cref="FrameSections"/>).
+    /// </summary>
+    public double CollectMs, ShadowMs, BatchMs, SingleMs, SkyMs, TransparentMs, ParticleMs, PostMs;
+
+    /// <summary>Whether the parts were timed with the driver finishing each one.</summary>
+    public bool Synced;
+
+    /// <summary>The 3D scene's resolution (it can be drawn smaller than the window and scaled up).</summary>
+    public int SceneWidth, SceneHeight;
+
+    /// <summary>Adds another frame's times to these (for averages).</summary>
+    public void AddTimes(in RenderStats s)
+    {
+        SceneMs += s.SceneMs; OverlayMs += s.OverlayMs; PresentMs += s.PresentMs;
+        CollectMs += s.CollectMs; ShadowMs += s.ShadowMs; BatchMs += s.BatchMs; SingleMs += s.SingleMs;
+        SkyMs += s.SkyMs; TransparentMs += s.TransparentMs; ParticleMs += s.ParticleMs; PostMs += s.PostMs;
+    }
 }

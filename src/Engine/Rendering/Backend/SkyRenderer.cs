@@ -6,30 +6,50 @@ using RlShader = Raylib_cs.Shader;
 
 namespace RoadCrew.Engine.Backend;
 
-/// <summary>Draws the sky material on a dome around the camera, behind everything else.</summary>
+/// <summary>
+/// Draws the sky material on a dome around the camera, behind everything else. A sky with stars
+/// and one without are separate programs (the software renderer would pay for the stars on every
+/// pixel of a day sky too).
+/// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
-    readonly RlShader _shader;
-    RlMaterial _material;
+    sealed class Program
+    {
+        public RlShader Shader;
+        public RlMaterial Material;
+        public bool Valid;
+        public int Top, Horizon, Ground, Cloud, Params, Sharp, SunDir, SunColor, FogColor, FogAmount, Time;
+
+        public Program(bool stars)
+        {
+            Shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex(stars), ShaderSources.SkyFragment(stars));
+            Valid = Shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(Shader);
+            if (!Valid) Log.Error("The sky shader did not compile; the sky shows the camera's background colour.");
+            Top = Loc("skyTop"); Horizon = Loc("skyHorizon"); Ground = Loc("skyGround"); Cloud = Loc("cloudColor");
+            Params = Loc("skyParams"); Sharp = Loc("horizonSharpness"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor");
+            FogColor = Loc("fogColor"); FogAmount = Loc("fogAmount"); Time = Loc("time");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+
+        int Loc(string n) => Valid ? Raylib.GetShaderLocation(Shader, n) : -1;
+
+        public void Dispose()
+        {
+            if (Valid) Raylib.UnloadShader(Shader);
+            Raylib.MemFree(Material.Maps);
+        }
+    }
+
+    readonly Program?[] _programs = new Program?[2];
     readonly RlMesh _dome;
-    readonly bool _valid;
-    readonly int _top, _horizon, _ground, _cloud, _params, _sharp, _sunDir, _sunColor, _fogColor, _fogAmount, _time;
 
     public SkyRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _valid = _shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(_shader);
-        if (!_valid) Log.Error("The sky shader did not compile; the sky shows the camera's background colour.");
-        _top = Loc("skyTop"); _horizon = Loc("skyHorizon"); _ground = Loc("skyGround"); _cloud = Loc("cloudColor");
-        _params = Loc("skyParams"); _sharp = Loc("horizonSharpness"); _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor");
-        _fogColor = Loc("fogColor"); _fogAmount = Loc("fogAmount"); _time = Loc("time");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        var sphere = Mesh.CreateSphere(1f, 32, 16);
+        // Fine enough that the gradient worked out per vertex shows no bands.
+        var sphere = Mesh.CreateSphere(1f, 48, 32);
         _dome = GpuMesh.Upload(sphere.Positions, sphere.Normals, sphere.Uvs, [], sphere.SubMeshes[0]);
     }
-
-    int Loc(string n) => _valid ? Raylib.GetShaderLocation(_shader, n) : -1;
 
     /// <summary>
     /// Draws <paramref name="sky"/> centred on the camera at <paramref name="radius"/>; false when
@@ -37,26 +57,29 @@ internal sealed unsafe class SkyRenderer : IDisposable
     /// </summary>
     public bool Draw(Material? sky, Vector3 cameraPos, float radius, in FrameLighting light, Raylib_cs.Texture2D cloudNoise, float fogAmount)
     {
-        if (!_valid || sky is null || sky.IsDestroyed || sky.shader.Kind != ShaderKind.Sky) return false;
+        if (sky is null || sky.IsDestroyed || sky.shader.Kind != ShaderKind.Sky) return false;
+        float stars = sky.GetFloat("_Stars");
+        var pr = _programs[stars > 0f ? 1 : 0] ??= new Program(stars > 0f);
+        if (!pr.Valid) return false;
         var top = sky.GetColor("_SkyTint");
         var hor = sky.GetColor("_HorizonColor");
         var gnd = sky.GetColor("_GroundColor");
         var cloud = sky.GetColor("_CloudColor");
-        Set(_top, V3(top)); Set(_horizon, V3(hor)); Set(_ground, V3(gnd)); Set(_cloud, V3(cloud));
-        var p = new Vector4(sky.GetFloat("_SunSize"), sky.GetFloat("_Exposure"), Math.Clamp(sky.GetFloat("_CloudCover"), 0f, 1f), sky.GetFloat("_Stars"));
-        if (_params >= 0) Raylib.SetShaderValue(_shader, _params, p, ShaderUniformDataType.Vec4);
-        SetF(_sharp, MathF.Max(0.2f, sky.GetFloat("_HorizonSharpness")));
-        Set(_sunDir, light.SunDirection);
-        Set(_sunColor, light.SunColor);
-        Set(_fogColor, light.FogColor);
-        SetF(_fogAmount, fogAmount);
-        SetF(_time, (float)Time.unscaledTime);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = cloudNoise;
+        Set(pr, pr.Top, V3(top)); Set(pr, pr.Horizon, V3(hor)); Set(pr, pr.Ground, V3(gnd)); Set(pr, pr.Cloud, V3(cloud));
+        var p = new Vector4(sky.GetFloat("_SunSize"), sky.GetFloat("_Exposure"), Math.Clamp(sky.GetFloat("_CloudCover"), 0f, 1f), stars);
+        if (pr.Params >= 0) Raylib.SetShaderValue(pr.Shader, pr.Params, p, ShaderUniformDataType.Vec4);
+        SetF(pr, pr.Sharp, MathF.Max(0.2f, sky.GetFloat("_HorizonSharpness")));
+        Set(pr, pr.SunDir, light.SunDirection);
+        Set(pr, pr.SunColor, light.SunColor);
+        Set(pr, pr.FogColor, light.FogColor);
+        SetF(pr, pr.FogAmount, fogAmount);
+        SetF(pr, pr.Time, (float)Time.unscaledTime);
+        pr.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = cloudNoise;
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPos);
-        Raylib.DrawMesh(_dome, _material, Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(_dome, pr.Material, Matrix4x4.Transpose(model));
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return true;
@@ -64,20 +87,19 @@ internal sealed unsafe class SkyRenderer : IDisposable
 
     static Vector3 V3(Color c) => new(c.r, c.g, c.b);
 
-    void Set(int loc, Vector3 v)
+    static void Set(Program p, int loc, Vector3 v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+        if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, v, ShaderUniformDataType.Vec3);
     }
 
-    void SetF(int loc, float v)
+    static void SetF(Program p, int loc, float v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+        if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, v, ShaderUniformDataType.Float);
     }
 
     public void Dispose()
     {
         Raylib.UnloadMesh(_dome);
-        if (_valid) Raylib.UnloadShader(_shader);
-        Raylib.MemFree(_material.Maps);
+        foreach (var p in _programs) p?.Dispose();
     }
 }

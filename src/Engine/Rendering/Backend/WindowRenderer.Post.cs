@@ -7,47 +7,72 @@ namespace RoadCrew.Engine.Backend;
 internal sealed partial class WindowRenderer
 {
     RenderTexture2D _sceneTarget;
-    RlShader _fxaa;
-    int _fxaaTexel = -1;
-    bool _fxaaLoaded, _fxaaBroken;
+    readonly RlShader[] _fxaa = new RlShader[4];   // (at the window's size, scaled up) × (nearest long taps, exact)
+    readonly bool[] _fxaaLoaded = new bool[4];
+    bool _fxaaBroken, _smoothThisFrame;
 
-    /// <summary>With edge smoothing on, the scene is drawn into an off-screen picture first.</summary>
-    bool BeginPost()
+    /// <summary>
+    /// The 3D goes into an off-screen picture when it is drawn smaller than the window (scaled up
+    /// afterwards, the UI stays sharp) or when its edges are smoothed; false: straight to the window.
+    /// </summary>
+    bool BeginPost(int width, int height)
     {
-        if (QualitySettings.antiAliasing <= 0 || _fxaaBroken) return false;
-        if (!_fxaaLoaded)
-        {
-            _fxaaLoaded = true;
-            _fxaa = Raylib.LoadShaderFromMemory((string?)null, ShaderSources.FxaaFragment);
-            _fxaaBroken = _fxaa.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(_fxaa);
-            if (_fxaaBroken) { Log.Warning("Edge smoothing is not available on this graphics driver."); return false; }
-            _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "texel");
-        }
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        bool smooth = QualitySettings.antiAliasing > 0 && !Skips(FrameParts.Smoothing);
+        int w = _scale.Width, h = _scale.Height;
+        _smoothThisFrame = smooth && EnsureFxaa(FxaaIndex(w != width || h != height));
+        if (!_smoothThisFrame && w == width && h == height) return false;
+        EnsureSceneTarget(w, h);
+        Raylib.BeginTextureMode(_sceneTarget);
+        return true;
+    }
+
+    void EnsureSceneTarget(int w, int h)
+    {
         if (_sceneTarget.Id == 0 || _sceneTarget.Texture.Width != w || _sceneTarget.Texture.Height != h)
         {
             if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
             _sceneTarget = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
         }
-        Raylib.BeginTextureMode(_sceneTarget);
+    }
+
+    /// <summary>Four samples' worth of smoothing asks for the textbook filter.</summary>
+    static int FxaaIndex(bool scaled) => (scaled ? 1 : 0) + (QualitySettings.antiAliasing >= 4 ? 2 : 0);
+
+    bool EnsureFxaa(int i)
+    {
+        if (_fxaaBroken) return false;
+        if (_fxaaLoaded[i]) return true;
+        _fxaaLoaded[i] = true;
+        var shader = Raylib.LoadShaderFromMemory((string?)null, ShaderSources.FxaaFragment(scaled: (i & 1) != 0, exact: (i & 2) != 0));
+        _fxaaBroken = shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader);
+        if (_fxaaBroken)
+        {
+            Log.Warning("Edge smoothing is not available on this graphics driver.");
+            return false;
+        }
+        _fxaa[i] = shader;
         return true;
     }
 
-    void EndPost()
+    /// <summary>Puts the off-screen picture on the window, smoothing its edges on the way when asked.</summary>
+    void EndPost(int width, int height)
     {
         Raylib.EndTextureMode();
         int w = _sceneTarget.Texture.Width, h = _sceneTarget.Texture.Height;
-        if (_fxaaTexel >= 0) Raylib.SetShaderValue(_fxaa, _fxaaTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(_fxaa);
-        // Off-screen pictures are stored bottom row first: draw flipped.
-        Raylib.DrawTextureRec(_sceneTarget.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        if (_smoothThisFrame) Raylib.BeginShaderMode(_fxaa[FxaaIndex(w != width || h != height)]);
+        // Off-screen pictures are stored bottom row first: draw flipped. It covers the window: no blending.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (_smoothThisFrame) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void DisposePost()
     {
         if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
-        if (_fxaaLoaded && !_fxaaBroken) Raylib.UnloadShader(_fxaa);
+        for (int i = 0; i < _fxaa.Length; i++)
+            if (_fxaa[i].Id != 0) Raylib.UnloadShader(_fxaa[i]);
     }
 }

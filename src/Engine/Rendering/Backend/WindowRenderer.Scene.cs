@@ -19,17 +19,23 @@ internal sealed partial class WindowRenderer
         var frustum = Frustum.FromViewProjection(viewProj);
 
         _cameraPosition = camPos;
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        _scale.Update(width, height, _clock.Elapsed.TotalSeconds);
+        _stats.SceneWidth = _scale.Width;
+        _stats.SceneHeight = _scale.Height;
         Collect(camPos);
         _batcher.RebuildDirty();
         _stats.BatchRebuilds = _batcher.Rebuilds;
+        _stats.CollectMs = _sections.Lap();
 
         var light = Lighting(camera, camPos);
-        bool shadows = ShadowPass(camera, ref light);
+        bool shadows = !Skips(FrameParts.Shadows) && ShadowPass(camera, ref light);
+        _stats.ShadowMs = _sections.Lap();
 
         var clear = camera.clearFlags == CameraClearFlags.SolidColor || RenderSettings.skybox is null
             ? camera.backgroundColor
             : RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
-        bool post = BeginPost();
+        bool post = BeginPost(width, height);
         Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
 
         var savedProj = Rlgl.GetMatrixProjection();
@@ -40,27 +46,30 @@ internal sealed partial class WindowRenderer
         Rlgl.EnableDepthTest();
 
         if (!shadows) light.ShadowMap = _cache.White;
-        _lit.SetFrame(light);
-        _litInstanced.SetFrame(light);
-        _litWorld.SetFrame(light);
-        _lit.Invalidate();
-        _litInstanced.Invalidate();
-        _litWorld.Invalidate();
+        _lit.BeginFrame(light);
 
-        DrawBatches(frustum, depthOnly: false);
-        DrawOpaque(frustum, depthOnly: false);
-        if (camera.clearFlags == CameraClearFlags.Skybox)
-            _sky.Draw(RenderSettings.skybox, camPos, 10f, light, _cache.Get(Texture2D.Procedural(TexturePattern.Noise)), RenderSettings.fog ? 0.65f : 0f);
-        DrawTransparent(frustum);
-        long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light);
-        _stats.ParticleMs = System.Diagnostics.Stopwatch.GetElapsedTime(p0).TotalMilliseconds;
+        // Opaque surfaces replace what is behind them: blending would only read the picture back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (!Skips(FrameParts.Batches)) DrawBatches(frustum, depthOnly: false);
+        _stats.BatchMs = _sections.Lap();
+        if (!Skips(FrameParts.Singles)) DrawOpaque(frustum, depthOnly: false);
+        _stats.SingleMs = _sections.Lap();
+        if (camera.clearFlags == CameraClearFlags.Skybox && !Skips(FrameParts.Sky))
+            _sky.Draw(RenderSettings.skybox, camPos, 10f, light, _cache.Get(Texture2D.Procedural(TexturePattern.CloudNoise)), RenderSettings.fog ? 0.65f : 0f);
+        Rlgl.EnableColorBlend();
+        _stats.SkyMs = _sections.Lap();
+        if (!Skips(FrameParts.Transparent)) DrawTransparent(frustum);
+        _stats.TransparentMs = _sections.Lap();
+        if (!Skips(FrameParts.Particles)) _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light);
+        _stats.ParticleMs = _sections.Lap();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
-        if (post) EndPost();
+        if (post) EndPost(width, height);
+        _stats.PostMs = _sections.Lap();
     }
 
     /// <summary>Sorts every live renderer into a batch or this frame's single-draw lists.</summary>
@@ -161,13 +170,10 @@ internal sealed partial class WindowRenderer
                 var (mesh, bounds) = batch.Chunks[c];
                 if (!frustum.Intersects(bounds)) continue;
                 if (depthOnly) Raylib.DrawMesh(mesh, _depth.Material, identity);
-                else
-                {
-                    _litWorld.SetSurface(batch.Material.Surface, _cache);
-                    Raylib.DrawMesh(mesh, _litWorld.Material, identity);
-                }
+                else Raylib.DrawMesh(mesh, _lit.For(LitVertex.World, batch.Material.Surface, _cache).Material, identity);
                 any = true;
                 _stats.DrawCalls++;
+                _stats.Vertices += mesh.VertexCount;
             }
             if (depthOnly) continue;
             _stats.Batches++;
@@ -204,6 +210,7 @@ internal sealed partial class WindowRenderer
     unsafe void DrawRun(ref DrawItem first, int count, bool depthOnly)
     {
         var mesh = first.Mesh.Parts[first.Part];
+        _stats.Vertices += mesh.VertexCount * count;
         if (count >= 3)
         {
             if (depthOnly)
@@ -213,9 +220,9 @@ internal sealed partial class WindowRenderer
             }
             else
             {
-                _litInstanced.SetSurface(first.Material.Surface, _cache);
-                fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, m, count);
-                ReleaseInstanceAttributes(mesh, _litInstanced.Shader);
+                var program = _lit.For(LitVertex.Instanced, first.Material.Surface, _cache);
+                fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(mesh, program.Material, m, count);
+                ReleaseInstanceAttributes(mesh, program.Shader);
                 _stats.InstancedDraws++;
             }
             _stats.DrawCalls++;
@@ -226,14 +233,15 @@ internal sealed partial class WindowRenderer
             if (depthOnly) Raylib.DrawMesh(mesh, _depth.Material, _instances[k]);
             else
             {
-                if (first.Block is null) _lit.SetSurface(first.Material.Surface, _cache);
+                LitProgram program;
+                if (first.Block is null) program = _lit.For(LitVertex.Object, first.Material.Surface, _cache);
                 else
                 {
                     var s = first.Material.Surface;
                     s.Apply(first.Block);
-                    _lit.SetSurface(s, _cache);
+                    program = _lit.For(LitVertex.Object, s, _cache);
                 }
-                Raylib.DrawMesh(mesh, _lit.Material, _instances[k]);
+                Raylib.DrawMesh(mesh, program.Material, _instances[k]);
             }
             _stats.DrawCalls++;
         }
@@ -268,8 +276,7 @@ internal sealed partial class WindowRenderer
             it.Renderer.isVisible = true;
             var s = it.Material.Surface;
             if (it.Block is not null) s.Apply(it.Block);
-            _lit.SetSurface(s, _cache);
-            Raylib.DrawMesh(it.Mesh.Parts[it.Part], _lit.Material, Matrix4x4.Transpose(it.World));
+            Raylib.DrawMesh(it.Mesh.Parts[it.Part], _lit.For(LitVertex.Object, s, _cache).Material, Matrix4x4.Transpose(it.World));
             _stats.DrawCalls++;
         }
         Rlgl.EnableDepthMask();

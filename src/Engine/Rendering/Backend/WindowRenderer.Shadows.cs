@@ -12,6 +12,7 @@ internal sealed partial class WindowRenderer
     RlTexture _shadowTex;
     int _shadowSize;
     bool _shadowsBroken;
+    LitFeatures _shadowCompare;
 
     void InitShadows()
     {
@@ -38,6 +39,22 @@ internal sealed partial class WindowRenderer
         }
         _shadowTex = new RlTexture { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
         _shadowSize = size;
+        _shadowCompare = UseSamplerCompare(depth) ? LitFeatures.HardwareShadowCompare : LitFeatures.None;
+        return true;
+    }
+
+    /// <summary>
+    /// Lets the sampler compare and filter the shadow map (2×2 filtered in one look-up, where the
+    /// shader would otherwise take four).
+    /// </summary>
+    static unsafe bool UseSamplerCompare(uint depth)
+    {
+        if (GlNative.TexParameteri == null) return false;
+        Rlgl.EnableTexture(depth);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMinFilter, GlNative.Linear);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMagFilter, GlNative.Linear);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
+        Rlgl.DisableTexture();
         return true;
     }
 
@@ -108,6 +125,7 @@ internal sealed partial class WindowRenderer
         light.ShadowMap = _shadowTex;
         light.ShadowParams = new Vector4(1f, Math.Clamp(sun.shadowStrength, 0f, 1f), 1f / size, 0.0001f);
         light.ShadowOffset = texel * 1.5f;
+        light.ShadowCompare = _shadowCompare;
         return true;
     }
 

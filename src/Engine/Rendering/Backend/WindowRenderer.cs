@@ -14,9 +14,7 @@ internal sealed partial class WindowRenderer : IDisposable
 {
     readonly RenderModule _module;
     readonly GpuCache _cache = new();
-    readonly LitProgram _lit;
-    readonly LitProgram _litInstanced;
-    readonly LitProgram _litWorld;
+    readonly LitPrograms _lit = new();
     readonly SkyRenderer _sky = new();
     readonly StaticBatcher _batcher = new();
     readonly ParticleDrawer _particles;
@@ -24,20 +22,30 @@ internal sealed partial class WindowRenderer : IDisposable
     readonly List<DrawItem> _transparent = new(64);
     Matrix4x4[] _instances = new Matrix4x4[256];
     readonly HashSet<EngineModule> _failedOverlays = new();
+    readonly FrameSections _sections = new();
+    readonly SceneScale _scale = new();
+    readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     RenderStats _stats;
     long _frame;
     bool _showStats;
 
     public RenderStats Stats => _stats;
 
+    /// <summary>Times each part of the frame with the driver finishing it (slower; see <see cref="FrameSections"/>).</summary>
+    public bool SyncedTimings { get => _sections.Sync; set => _sections.Sync = value; }
+
+    /// <summary>Parts of the frame left out (benchmarks).</summary>
+    public FrameParts Skipped { get; set; }
+
+    bool Skips(FrameParts part) => (Skipped & part) != 0;
+
     public WindowRenderer(RenderModule module)
     {
         _module = module;
-        _lit = new LitProgram(instanced: false);
-        _litInstanced = new LitProgram(instanced: true);
-        _litWorld = new LitProgram(instanced: false, worldSpace: true);
         _particles = new ParticleDrawer(_cache);
-        _showStats = Application.GetSetting("render-stats") is "1" or "true";
+        var statsSetting = Application.GetSetting("render-stats");
+        _showStats = statsSetting is "1" or "true" or "sync";
+        _sections.Sync = statsSetting == "sync";
         InitShadows();
     }
 
@@ -51,26 +59,26 @@ internal sealed partial class WindowRenderer : IDisposable
     {
         _frame++;
         _cache.BeginFrame(_frame);
-        _stats = new RenderStats { Frames = _frame };
+        _cache.FollowQuality();
+        _stats = new RenderStats { Frames = _frame, Synced = _sections.Sync };
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
 
         Raylib.BeginDrawing();
+        _sections.Start();
         var camera = _module.DrawingCamera();
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         // A minimised window can report a zero-sized surface: nothing to project onto.
         if (camera is null || Raylib.GetRenderWidth() < 1 || Raylib.GetRenderHeight() < 1) Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
         else DrawScene(camera);
         Rlgl.DrawRenderBatchActive();
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DrawOverlays();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _stats.SceneMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        _stats.OverlayMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        _stats.SceneMs = _stats.CollectMs + _stats.ShadowMs + _stats.BatchMs + _stats.SingleMs + _stats.SkyMs
+                         + _stats.TransparentMs + _stats.ParticleMs + _stats.PostMs + _sections.Lap();
+        if (!Skips(FrameParts.Overlay)) DrawOverlays();
+        _stats.OverlayMs = _sections.Lap();
         if (_showStats) DrawStats();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _sections.Lap();
         Raylib.EndDrawing();
-        _stats.PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
+        _stats.PresentMs = _sections.Lap();
         _cache.Evict();
     }
 
@@ -91,14 +99,34 @@ internal sealed partial class WindowRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    RenderStats _statsSum;
+    int _statsFrames;
+    string _statsLine1 = "", _statsLine2 = "";
+
+    /// <summary>
+    /// The F3 figures, averaged over half a second (the text is rebuilt only then, so showing it
+    /// allocates nothing in between).
+    /// </summary>
     void DrawStats()
     {
-        var s = _stats;
-        string text = $"{Raylib.GetFPS()} fps  draws {s.DrawCalls}  batches {s.Batches} ({s.BatchedRenderers} objects)  single {s.DynamicRenderers}  instanced {s.InstancedDraws}  particles {s.Particles}";
+        _statsSum.AddTimes(_stats);
+        if (++_statsFrames >= 30 || _statsLine1.Length == 0)
+        {
+            var a = _statsSum;
+            double n = _statsFrames;
+            var s = _stats;
+            _statsLine1 = $"{Raylib.GetFPS()} fps  draws {s.DrawCalls}  batches {s.Batches} ({s.BatchedRenderers} objects)  single {s.DynamicRenderers}  instanced {s.InstancedDraws}  particles {s.Particles}  vertices {s.Vertices}  3D {s.SceneWidth}x{s.SceneHeight}";
+            _statsLine2 = $"ms{(s.Synced ? " (synced)" : "")}: scene {a.SceneMs / n:0.0} (collect {a.CollectMs / n:0.0} shadows {a.ShadowMs / n:0.0} batches {a.BatchMs / n:0.0} single {a.SingleMs / n:0.0} " +
+                          $"sky {a.SkyMs / n:0.0} see-through {a.TransparentMs / n:0.0} particles {a.ParticleMs / n:0.0} post {a.PostMs / n:0.0})  overlay {a.OverlayMs / n:0.0}  present {a.PresentMs / n:0.0}";
+            _statsSum = default;
+            _statsFrames = 0;
+        }
+        int width = Math.Max(Raylib.MeasureText(_statsLine1, 16), Raylib.MeasureText(_statsLine2, 16));
         // Half way down the left edge: every corner and edge band can hold a banner.
-        int y = Raylib.GetScreenHeight() / 2 - 12;
-        Raylib.DrawRectangle(6, y, Raylib.MeasureText(text, 16) + 12, 24, new Raylib_cs.Color(0, 0, 0, 150));
-        Raylib.DrawText(text, 12, y + 4, 16, Raylib_cs.Color.RayWhite);
+        int y = Raylib.GetScreenHeight() / 2 - 22;
+        Raylib.DrawRectangle(6, y, width + 12, 44, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawText(_statsLine1, 12, y + 4, 16, Raylib_cs.Color.RayWhite);
+        Raylib.DrawText(_statsLine2, 12, y + 24, 16, Raylib_cs.Color.RayWhite);
     }
 
     void SaveScreenshot(string path)
@@ -128,8 +156,6 @@ internal sealed partial class WindowRenderer : IDisposable
         _particles.Dispose();
         _sky.Dispose();
         _lit.Dispose();
-        _litInstanced.Dispose();
-        _litWorld.Dispose();
         _cache.Dispose();
     }
 

@@ -50,7 +50,9 @@ internal sealed unsafe class UIAtlas : IDisposable
                 tex = Raylib.LoadTextureFromImage(img);
             }
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            // Bilinear within the nearest mip-map size: text stays crisp at every size, and on a software
+            // renderer it costs half of blending two sizes.
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Texture = tex;
             WhiteUv = new Vector2(WhiteBlock * 0.5f / width, (height - WhiteBlock * 0.5f) / height);
             Index(regular, _glyphs[0], 0, width, height);

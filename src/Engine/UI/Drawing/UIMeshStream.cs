@@ -21,6 +21,20 @@ internal sealed unsafe class UIMeshStream : IDisposable
 
     public int VertexCount => _count;
 
+    /// <summary>Pixels the gathered triangles cover, overlaps counted each time (what the UI costs to fill).</summary>
+    public double CoveredPixels()
+    {
+        double sum = 0;
+        for (int i = 0; i + 2 < _count; i += 3)
+        {
+            float ax = _pos[i * 3], ay = _pos[i * 3 + 1];
+            float bx = _pos[i * 3 + 3] - ax, by = _pos[i * 3 + 4] - ay;
+            float cx = _pos[i * 3 + 6] - ax, cy = _pos[i * 3 + 7] - ay;
+            sum += Math.Abs(bx * cy - by * cx) * 0.5;
+        }
+        return sum;
+    }
+
     public void Clear() => _count = 0;
 
     public void Add(Vector2 screen, Vector2 uv, Color c)

@@ -44,6 +44,9 @@ internal sealed partial class UIPainter : IDisposable
     /// <summary>Vertices gathered this frame so far.</summary>
     public int VertexCount => _stream.VertexCount;
 
+    /// <summary>Pixels this frame's UI covers (overlaps counted each time).</summary>
+    public double CoveredPixels() => _stream.CoveredPixels();
+
     public void Begin(float screenHeight)
     {
         _screenH = screenHeight;

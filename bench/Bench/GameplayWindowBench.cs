@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RoadCrew.Engine;
+using RoadCrew.Engine.Backend;
+using RoadCrew.Game;
+using RoadCrew.Packages;
+
+namespace RoadCrew.Bench;
+
+/// <summary>
+/// The game in a window (run under xvfb-run -a), played by autoplay: each level from its start for a
+/// stretch of play (or to its end with <c>--whole</c>), every frame drawn and timed. Prints, per level,
+/// the median and 99th percentile frame time over all frames and over the frames where a machine
+/// drives and where it works, the bytes allocated per frame, the bare drawing library's floor (clear
+/// and swap of the same window, measured in blocks between the game's frames) and where the time of a
+/// frame goes (a short stretch timed with the driver finishing each part). Then the menu scenes and the
+/// no-internet panel. Options: <c>--size WxH</c> (1280x720), <c>--quality NAME</c> (High),
+/// <c>--levels 1,5</c> (all), <c>--seconds S</c> of play per level (60), <c>--whole</c>.
+/// </summary>
+public static class GameplayWindowBench
+{
+    const int Warmup = 90, FloorEvery = 120, FloorFrames = 12, SyncedFrames = 90;
+    const double FrameGoalMs = 10, P99GoalMs = 16.7, MenuGoalMs = 8;
+
+    sealed record Settings(int Width, int Height, int Quality, int[] Levels, double Seconds, bool Whole, bool Parts, Dictionary<string, string> Game);
+
+    public static int Run(string[] args)
+    {
+        if (Parse(args) is not { } settings) return 2;
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine($"gameplay bench: {WindowHost.NoDisplayMessage}");
+            return 3;
+        }
+        if (!WindowHost.OpenWindow(new WindowOptions { Width = settings.Width, Height = settings.Height, TargetFps = 0, Title = "RoadCrew gameplay bench" }))
+        {
+            Console.Error.WriteLine("gameplay bench: the window could not be opened.");
+            return 3;
+        }
+        try
+        {
+            Console.WriteLine($"gameplay (window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, quality \"{QualitySettings.names[settings.Quality]}\"): autoplay plays each level " +
+                              (settings.Whole ? "to its end" : $"for {settings.Seconds:0} s from its start") + $"; goals: median <= {FrameGoalMs} ms, 99th percentile <= {P99GoalMs} ms, 0 bytes a frame");
+            foreach (int level in settings.Levels) Level(level, settings);
+            Menus(settings);
+        }
+        finally
+        {
+            WindowHost.CloseWindow();
+        }
+        return 0;
+    }
+
+    static Settings? Parse(string[] args)
+    {
+        int w = 1280, h = 720, quality = Array.IndexOf(QualitySettings.names, "High");
+        int[] levels = [1, 2, 3, 4, 5, 6, 7, 8];
+        double seconds = 60;
+        bool whole = false, parts = false;
+        var game = new Dictionary<string, string>();
+        for (int i = 1; i < args.Length; i++)
+        {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--size" when next?.Split('x') is [var a, var b] && int.TryParse(a, out w) && int.TryParse(b, out h): i++; break;
+                case "--quality" when next is not null && Array.IndexOf(QualitySettings.names, next) is >= 0 and var q: quality = q; i++; break;
+                case "--levels" when next is not null:
+                    levels = next.Split(',').Select(s => int.TryParse(s, out int n) ? n : 0).Where(n => n is >= 1 and <= 8).ToArray();
+                    i++;
+                    break;
+                case "--seconds" when double.TryParse(next, System.Globalization.CultureInfo.InvariantCulture, out seconds): i++; break;
+                case "--whole": whole = true; break;
+                case "--parts": parts = true; break;
+                case "--set" when next?.Split('=', 2) is [var key, var value]: game[key] = value; i++; break;
+                default:
+                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts, --set KEY=VALUE");
+                    return null;
+            }
+        }
+        return new Settings(w, h, quality, levels, seconds, whole, parts, game);
+    }
+
+    static HostOptions Options(Settings settings, string dir, string scene, bool autoplay, NetworkReachability reach = NetworkReachability.NotReachable)
+    {
+        var options = new HostOptions
+        {
+            DataDirectory = dir, Scenes = new GameScenes(), StartScene = scene, Autoplay = autoplay,
+            SystemMemoryMB = 4096, Reachability = reach, LogToConsole = false,
+        };
+        foreach (var (k, v) in settings.Game) options.Settings[k] = v;
+        return options;
+    }
+
+    enum Phase { Driving, Working, Other }
+
+    static void Level(int number, Settings settings)
+    {
+        using var dir = new BenchDir();
+        var options = Options(settings, dir.Path, GameScenes.GamePlay, autoplay: true);
+        options.Settings["level"] = number.ToString();
+        using var host = GameHost.StartRealtime(options, headless: false);
+        QualitySettings.SetQualityLevel(settings.Quality);
+        var render = host.GetModule<RenderModule>()!;
+        for (int f = 0; f < Warmup; f++) host.Frame(1.0 / 60.0);
+        if (settings.Parts)
+        {
+            for (int f = 0; f < 1800 && PhaseNow() != Phase.Driving; f++) host.Frame(1.0 / 60.0);
+            GameplayPartsBench.Level(host, number);
+            return;
+        }
+
+        var all = new List<double>();
+        var byPhase = new[] { new List<double>(), new List<double>(), new List<double>() };
+        var bytes = new long[3];
+        var floor = new List<double>();
+        var bare = new BareFloor();
+        int max = settings.Whole ? 400 * 60 : (int)(settings.Seconds * 60);
+        var sw = new Stopwatch();
+        bool finished = false;
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        for (int f = 0; f < max && !finished; f++)
+        {
+            if (f % FloorEvery == FloorEvery - 1) bare.Measure(FloorFrames, floor);
+            var phase = PhaseNow();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            host.Frame(1.0 / 60.0);
+            double ms = sw.Elapsed.TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (PhaseNow() == phase)
+            {
+                byPhase[(int)phase].Add(ms);
+                bytes[(int)phase] += allocated;
+            }
+            all.Add(ms);
+            finished = GamePlayManager.instance is { } m && m.LcompletePanel.activeInHierarchy;
+        }
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / (all.Count + floor.Count);
+        var parts = Synced(host, render);
+        var st = render.Stats;
+        var ui = host.GetModule<UIModule>()!.LastDraw;
+        Console.WriteLine($"  level {number}: {Figures(all)} over {all.Count} frames{(finished ? " (level finished)" : "")}, CPU of all threads {cpu:0.0} ms a frame; floor (bare clear and swap) {Median(floor):0.0} ms; " +
+                          $"{st.DrawCalls} draw calls, {st.Vertices} vertices, {st.Particles} particles, 3D at {st.SceneWidth}x{st.SceneHeight}, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window");
+        for (int p = 0; p < 3; p++)
+        {
+            var list = byPhase[p];
+            if (list.Count == 0) continue;
+            double perFrame = (double)bytes[p] / list.Count;
+            Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame (goal 0: {(perFrame < 1 ? "met" : "NOT met")})");
+        }
+        Console.WriteLine($"    where a frame goes (synced): {Breakdown(parts)}");
+    }
+
+    static Phase PhaseNow()
+    {
+        var m = GamePlayManager.instance;
+        if (m is null) return Phase.Other;
+        var canvas = m.MainCanvas.transform;
+        for (int i = 2; i <= 7 && i < canvas.childCount; i++)
+        {
+            var group = canvas.GetChild(i).gameObject;
+            if (group.activeInHierarchy && group.transform.childCount > 0) return Phase.Working;
+        }
+        return CarSceneManager.Instance?.activePlayerVehicle is { } v && v && v.isActiveAndEnabled && MathF.Abs(v.speed) > 3f ? Phase.Driving : Phase.Other;
+    }
+
+    /// <summary>The menu scenes and the no-internet panel (before and after Retry), reached from the boot scene.</summary>
+    static void Menus(Settings settings)
+    {
+        Scene("main menu", settings, NetworkReachability.ViaLocalAreaNetwork, click: null);
+        Scene("no-internet panel", settings, NetworkReachability.NotReachable, click: null);
+        Scene("no-internet panel after Retry", settings, NetworkReachability.NotReachable, click: "RetryButton");
+    }
+
+    static void Scene(string what, Settings settings, NetworkReachability reach, string? click)
+    {
+        using var dir = new BenchDir();
+        using var host = GameHost.StartRealtime(Options(settings, dir.Path, GameScenes.Boot, autoplay: false, reach), headless: false);
+        QualitySettings.SetQualityLevel(settings.Quality);
+        var render = host.GetModule<RenderModule>()!;
+        for (int f = 0; f < 60 * 60 && host.ActiveSceneName != GameScenes.MainMenu; f++) host.Frame(1.0 / 60.0);
+        for (int f = 0; f < 240; f++) host.Frame(1.0 / 60.0);
+        if (click is not null) host.Click(click);
+        var times = new List<double>();
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 300; f++)
+        {
+            sw.Restart();
+            host.Frame(1.0 / 60.0);
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        double perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / times.Count;
+        var parts = Synced(host, render);
+        double median = Median(times);
+        Console.WriteLine($"  {what} ({host.ActiveSceneName}): median {median:0.0} ms (goal <= {MenuGoalMs}: {(median <= MenuGoalMs ? "met" : "NOT met")}), 99th percentile {Percentile(times, 0.99):0.0} ms; " +
+                          $"{perFrame:0.#} bytes allocated a frame; {Breakdown(parts)}");
+    }
+
+    /// <summary>A short stretch timed part by part with the driver finishing each (averages).</summary>
+    static RenderStats Synced(GameHost host, RenderModule render)
+    {
+        var sum = default(RenderStats);
+        render.SyncedTimings = true;
+        try
+        {
+            for (int f = 0; f < SyncedFrames; f++)
+            {
+                host.Frame(1.0 / 60.0);
+                sum.AddTimes(render.Stats);
+            }
+        }
+        finally { render.SyncedTimings = false; }
+        return sum;
+    }
+
+    static string Breakdown(in RenderStats s)
+    {
+        double n = SyncedFrames;
+        return $"scene {s.SceneMs / n:0.0} ms (collect {s.CollectMs / n:0.0}, shadows {s.ShadowMs / n:0.0}, batches {s.BatchMs / n:0.0}, single {s.SingleMs / n:0.0}, " +
+               $"sky {s.SkyMs / n:0.0}, see-through {s.TransparentMs / n:0.0}, particles {s.ParticleMs / n:0.0}, smoothing and scaling {s.PostMs / n:0.0}), " +
+               $"overlay {s.OverlayMs / n:0.0}, present {s.PresentMs / n:0.0}";
+    }
+
+    static string Figures(List<double> times)
+    {
+        double median = Median(times), p99 = Percentile(times, 0.99);
+        bool met = median <= FrameGoalMs && p99 <= P99GoalMs;
+        return $"median {median:0.0} ms, 99th percentile {p99:0.0} ms ({(met ? "met" : "NOT met")})";
+    }
+
+    static double Median(List<double> values) => Percentile(values, 0.5);
+
+    static double Percentile(List<double> values, double q)
+    {
+        if (values.Count == 0) return double.NaN;
+        var copy = values.ToArray();
+        Array.Sort(copy);
+        return copy[Math.Min(copy.Length - 1, (int)(copy.Length * q))];
+    }
+
+    /// <summary>The drawing library alone in the same window: clear and swap, nothing drawn.</summary>
+    sealed class BareFloor
+    {
+        readonly Stopwatch _sw = new();
+
+        public void Measure(int frames, List<double> into)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                _sw.Restart();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
+                Raylib.EndDrawing();
+                into.Add(_sw.Elapsed.TotalMilliseconds);
+            }
+        }
+    }
+
+    sealed class BenchDir : IDisposable
+    {
+        readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("roadcrew-gameplay-bench-");
+        public string Path => _dir.FullName;
+
+        public void Dispose()
+        {
+            try { _dir.Delete(true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace RoadCrew.Engine.Backend;
+
+/// <summary>
+/// The few OpenGL 1.x entry points the drawing library does not wrap, taken straight from the
+/// system's GL library (each is null when it cannot be found; callers fall back).
+/// </summary>
+internal static unsafe class GlNative
+{
+    public const int Texture2D = 0x0DE1;
+    public const int TextureCompareMode = 0x884C;
+    public const int CompareRefToTexture = 0x884E;
+    public const int TextureMagFilter = 0x2800;
+    public const int TextureMinFilter = 0x2801;
+    public const int Linear = 0x2601;
+
+    public static readonly delegate* unmanaged<void> Finish;
+    public static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
+
+    static GlNative()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) Finish = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)) TexParameteri = (delegate* unmanaged<int, int, int, void>)p;
+            return;
+        }
+    }
+}
