@@ -23,9 +23,26 @@ public static class Program
                 return LevelsBench.Run();
             case "gameplay-window":
                 return GameplayWindowBench.Run(args);
+            case "soak":
+                return Count(args, 3, SoakBench.Run);
+            case "crash-saves":
+                return Count(args, 1000, SuiteBench.CrashSaves);
+            case "fuzz":
+                return Count(args, 20000, SuiteBench.Fuzz);
+            case "monkey":
+                return Count(args, 30000, SuiteBench.Monkey);
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, gameplay-window.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, gameplay-window, soak N, crash-saves N, fuzz N, monkey N.");
                 return 2;
         }
+    }
+
+    /// <summary>Runs a suite with the count given after its name (or its default).</summary>
+    static int Count(string[] args, int fallback, Func<int, int> run)
+    {
+        if (args.Length < 2) return run(fallback);
+        if (int.TryParse(args[1], out int n) && n > 0) return run(n);
+        Console.Error.WriteLine($"\"{args[0]}\" needs a positive whole number, not \"{args[1]}\".");
+        return 2;
     }
 }

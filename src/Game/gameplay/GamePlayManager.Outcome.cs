@@ -99,6 +99,9 @@ public sealed partial class GamePlayManager
     public static void WriteCompletionRecord(int levelNumber)
     {
         var wallet = CoinManager.Instance;
+        // The unlock is stored before the coins' flush, so coins and unlock reach the disk in one
+        // write: a crash can never leave the coins without the level they paid for.
+        int unlocked = Prefs.GetInt("UnlockedLevel", levelNumber) + 1;
         if (wallet is not null)
         {
             wallet.SetTaskScore(500);
@@ -107,11 +110,14 @@ public sealed partial class GamePlayManager
             Prefs.SetInt("TimeScore", wallet.timeScore);
             Prefs.SetInt("TotalScore", wallet.totalScore);
             Prefs.Save();
+            Prefs.SetInt("UnlockedLevel", unlocked);
             wallet.AddTotalScoreToCoins();
         }
-        else Log.Warning("No coin wallet in this run: the level's scores and coins were not recorded.");
-        Prefs.SetInt("UnlockedLevel", Prefs.GetInt("UnlockedLevel", levelNumber) + 1);
-        // Flushed like the coins: a crash after the coins reached the disk must not lose the unlock.
+        else
+        {
+            Log.Warning("No coin wallet in this run: the level's scores and coins were not recorded.");
+            Prefs.SetInt("UnlockedLevel", unlocked);
+        }
         Prefs.Save();
     }
 }

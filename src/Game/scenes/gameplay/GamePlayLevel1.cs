@@ -48,7 +48,7 @@ public static class GamePlayLevel1
 
         // The worker seen at the wheel once he has boarded.
         var dummy = new GameObject("DumyPerson", m.player[0].transform);
-        dummy.transform.localPosition = new Vector3(-0.4f, 0.15f, -0.3f);
+        dummy.transform.localPosition = new Vector3(-0.4f, -0.2f, -0.3f);   // seated: the hard hat stays under the roof
         dummy.transform.localScale = new Vector3(0.72f);
         WorkerFigure.Build(dummy.transform, c.Props.Plain, seated: true);
         dummy.SetActive(false);

@@ -63,7 +63,7 @@ public sealed class GamePlaySite(GamePlayContext c)
     {
         var ground = new GameObject("Ground");
         // Flat over the site, the public road and a margin; hills beyond.
-        var terrain = SiteTerrain.Build(1300f, 110, new Vector3(RoadX + 20f, 0f, 20f), 130f, 280f);
+        var terrain = SiteTerrain.Build(1300f, 100, new Vector3(RoadX + 20f, 0f, 20f), 130f, 280f);
         SiteProps.Piece("Grass", terrain, c.Grass, new Vector3(RoadX + 20f, -0.02f, 20f), parent: ground.transform).GetComponent<MeshRenderer>()!.castShadows = false;
         var floor = ground.AddComponent<BoxCollider>();
         floor.center = new Vector3(RoadX, -0.5f, 20f);

@@ -23,10 +23,11 @@ public static class SiteTerrain
         for (int i = 0; i < v.Length; i++)
         {
             float x = v[i].X + centre.X, z = v[i].Z + centre.Z;
-            float broad = Noise(x * 0.011f, z * 0.011f), fine = Noise(x * 0.05f + 17f, z * 0.05f - 5f);
-            float dry = SmoothStep(0.45f, 0.72f, broad * 0.75f + fine * 0.25f);
-            float shade = SmoothStep(0.3f, 0.05f, fine);
-            var c = Color.Lerp(Color.Lerp(Lush, Dry, dry), Dark, shade * 0.6f);
+            // Patches tens of metres across, several cells each, so the grid never shows.
+            float broad = Noise(x * 0.008f, z * 0.008f), fine = Noise(x * 0.022f + 17f, z * 0.022f - 5f);
+            float dry = SmoothStep(0.5f, 0.8f, broad * 0.7f + fine * 0.3f);
+            float shade = SmoothStep(0.35f, 0.1f, fine);
+            var c = Color.Lerp(Color.Lerp(Lush, Dry, dry * 0.8f), Dark, shade * 0.45f);
             colours[i] = c;
             float outX = MathF.Max(0f, MathF.Abs(x - centre.X) - flatHalfX);
             float outZ = MathF.Max(0f, MathF.Abs(z - centre.Z) - flatHalfZ);
