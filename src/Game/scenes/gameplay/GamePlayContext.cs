@@ -87,8 +87,9 @@ public sealed class GamePlayContext
         if (route.Length > 0)
         {
             var end = route[^1];
-            SiteProps.Piece("Beam", _beam, glow, new Vector3(end.X, 14f, end.Z), scale: new Vector3(1f, 28f, 1f), parent: group.transform)
-                .GetComponent<MeshRenderer>()!.castShadows = false;
+            var beam = SiteProps.Piece("Beam", _beam, glow, new Vector3(end.X, 14f, end.Z), scale: new Vector3(1f, 28f, 1f), parent: group.transform);
+            beam.GetComponent<MeshRenderer>()!.castShadows = false;
+            beam.AddComponent<HideWhenNear>();   // near by, the chevrons and the arrow show the way
             SiteProps.Piece("BeamArrow", _chevron, glow, new Vector3(end.X, 4.2f, end.Z), new Vector3(180f, 0, 0), new Vector3(1.1f), group.transform)
                 .GetComponent<MeshRenderer>()!.castShadows = false;
         }

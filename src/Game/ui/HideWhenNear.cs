@@ -1,0 +1,29 @@
+using System.Numerics;
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// Hides this object's renderers while the camera drawing the scene is within <see cref="distance"/>
+/// metres of it (across the ground): a beacon seen from afar that would only block the view close by.
+/// </summary>
+public sealed class HideWhenNear : Behaviour
+{
+    public float distance = 28f;
+
+    MeshRenderer[] _renderers = [];
+    bool _hidden;
+
+    protected override void Awake() => _renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+
+    protected override void LateUpdate()
+    {
+        var view = Camera.main;
+        if (view is null) return;
+        var d = view.transform.position - transform.position;
+        bool hide = d.X * d.X + d.Z * d.Z < distance * distance;
+        if (hide == _hidden) return;
+        _hidden = hide;
+        foreach (var r in _renderers) r.enabled = !hide;
+    }
+}
