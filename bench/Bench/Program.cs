@@ -18,7 +18,7 @@ public static class Program
             case "ui":
                 return UiBench.Run();
             case "gameplay":
-                return GameplayBench.RunHeadless();
+                return GameplayBench.RunHeadless(args);
             case "levels":
                 return LevelsBench.Run();
             case "gameplay-window":

@@ -14,6 +14,9 @@ public abstract class Object
     /// <summary>Set when <see cref="Destroy"/> was asked; destruction itself waits for the end of the frame.</summary>
     internal bool DestroyRequested;
 
+    /// <summary>Waiting in the end-of-frame destroy queue (so queuing twice costs no search).</summary>
+    internal bool InDestroyQueue;
+
     public virtual string name
     {
         get => _name;

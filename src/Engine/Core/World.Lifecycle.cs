@@ -126,7 +126,9 @@ internal sealed partial class World
 
     public void QueueDestroy(Object obj)
     {
-        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+        if (obj.InDestroyQueue) return;
+        obj.InDestroyQueue = true;
+        _destroyQueue.Add(obj);
     }
 
     public void ScheduleDestroy(Object obj, double delaySeconds) => _delayedDestroys.Add((obj, Time.timeAsDouble + delaySeconds));
@@ -149,13 +151,14 @@ internal sealed partial class World
     /// <summary>End of frame: runs the destructions asked for during the frame.</summary>
     void FlushDestroyQueue()
     {
-        // Destroying may queue more (OnDestroy destroying others); loop until settled.
-        while (_destroyQueue.Count > 0)
+        // Destroying may queue more (OnDestroy destroying others): they join the end and are reached too.
+        for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var obj = _destroyQueue[0];
-            _destroyQueue.RemoveAt(0);
+            var obj = _destroyQueue[i];
+            obj.InDestroyQueue = false;
             DestroyNow(obj);
         }
+        _destroyQueue.Clear();
     }
 
     public void DestroyNow(Object obj)
@@ -188,11 +191,26 @@ internal sealed partial class World
         var parent = go.transform.parent;
         if (parent is not null)
         {
-            parent.Children.Remove(go.transform);
+            RemoveNearEnd(parent.Children, go.transform);
             if (!parent.IsDestroyed) NotifyChildrenChanged(parent.gameObject);
         }
-        else go.scene.Roots.Remove(go);
-        go.scene.Objects.Remove(go);
+        else RemoveNearEnd(go.scene.Roots, go);
+        RemoveNearEnd(go.scene.Objects, go);
+    }
+
+    /// <summary>
+    /// Removes <paramref name="item"/>, looking from the end: objects and children go last first
+    /// (a scene unload destroys in reverse order), so this stays constant time per object where a
+    /// search from the start would make unloading a big scene quadratic.
+    /// </summary>
+    static void RemoveNearEnd<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     void DestroyComponent(Component c)

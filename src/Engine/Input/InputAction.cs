@@ -15,7 +15,7 @@ public sealed class InputAction
         this.group = group;
         this.key = defaultKey = key;
         this.pad = defaultPad = pad;
-        this.alsoKeys = alsoKeys;
+        _alsoKeys = alsoKeys;
         this.rebindable = rebindable;
     }
 
@@ -35,7 +35,12 @@ public sealed class InputAction
     public GamepadControl pad { get; internal set; }
     public KeyCode defaultKey { get; }
     public GamepadControl defaultPad { get; }
-    public IReadOnlyList<KeyCode> alsoKeys { get; }
+    public IReadOnlyList<KeyCode> alsoKeys => _alsoKeys;
+
+    // Read every frame: walked as an array, not through the interface (whose enumerator is an object).
+    readonly KeyCode[] _alsoKeys;
+
+    internal ReadOnlySpan<KeyCode> alsoKeySpan => _alsoKeys;
 
     /// <summary>False for fixed controls that are only listed (menu navigation, F1, F11).</summary>
     public bool rebindable { get; }
@@ -46,7 +51,7 @@ public sealed class InputAction
         get
         {
             if (key != KeyCode.None && Input.GetKey(key)) return true;
-            foreach (var k in alsoKeys) if (Input.GetKey(k)) return true;
+            foreach (var k in _alsoKeys) if (Input.GetKey(k)) return true;
             return false;
         }
     }
@@ -66,12 +71,12 @@ public sealed class InputAction
     public bool KeyDown()
     {
         if (key != KeyCode.None && Input.GetKeyDown(key)) return true;
-        foreach (var k in alsoKeys) if (Input.GetKeyDown(k)) return true;
+        foreach (var k in _alsoKeys) if (Input.GetKeyDown(k)) return true;
         return false;
     }
 
     /// <summary>True when <paramref name="k"/> does this action (its key or an extra key).</summary>
-    public bool UsesKey(KeyCode k) => k != KeyCode.None && (key == k || alsoKeys.Contains(k));
+    public bool UsesKey(KeyCode k) => k != KeyCode.None && (key == k || Array.IndexOf(_alsoKeys, k) >= 0);
 
     public override string ToString() => $"{label} ({group})";
 }

@@ -124,7 +124,12 @@ internal sealed partial class World
         old.Objects.Clear();
         old.Roots.Clear();
         old.isLoaded = false;
-        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        _destroyQueue.RemoveAll(static o =>
+        {
+            if (!o.IsDestroyed) return false;
+            o.InDestroyQueue = false;
+            return true;
+        });
     }
 
     /// <summary>Destroys everything (the host is shutting down).</summary>

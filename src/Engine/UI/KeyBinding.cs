@@ -88,7 +88,7 @@ public sealed class KeyBinding : Behaviour
             if (action is not null)
             {
                 if (KeyDown(action.key)) return true;
-                foreach (var k in action.alsoKeys) if (KeyDown(k)) return true;
+                foreach (var k in action.alsoKeySpan) if (KeyDown(k)) return true;
             }
             foreach (var k in keys) if (KeyDown(k)) return true;
         }

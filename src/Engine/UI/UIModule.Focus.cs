@@ -96,7 +96,7 @@ internal sealed partial class UIModule
         if (keys)
         {
             if (action.key != KeyCode.None && Input.GetKeyDown(action.key) && !Input.IsUsed(action.key)) { Input.Use(action.key); taken = true; }
-            foreach (var k in action.alsoKeys)
+            foreach (var k in action.alsoKeySpan)
                 if (Input.GetKeyDown(k) && !Input.IsUsed(k)) { Input.Use(k); taken = true; }
         }
         if (Input.GetGamepadButtonDown(action.pad) && !Input.IsUsed(action.pad)) { Input.Use(action.pad); taken = true; }

@@ -67,7 +67,7 @@ public sealed partial class AdsController
         for (float t = from; t > 0; t -= 1f)
         {
             ShowCount(t);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return Waits.Realtime(1f);
         }
     }
 

@@ -27,7 +27,7 @@ public sealed partial class AdsController
         while (t > 0)
         {
             ShowCount(t);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return Waits.Realtime(1f);
             t = _LoadingAdStuff.ShowWhenLoaded && Ready() ? 0 : t - 1;
         }
         ShowCount(0);
@@ -49,7 +49,7 @@ public sealed partial class AdsController
         while (t > 0)
         {
             ShowCount(t);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return Waits.Realtime(1f);
             t = _LoadingAdStuff.ShowWhenLoaded && Loaded() ? 0 : t - 1;
         }
         ShowCount(0);
@@ -72,7 +72,7 @@ public sealed partial class AdsController
         {
             ShowCount(t);
             admobReady = m && Slot(m!._interstitialAd, index) is not null;
-            yield return new WaitForSecondsRealtime(1f);
+            yield return Waits.Realtime(1f);
             t = _LoadingAdStuff.ShowWhenLoaded && admobReady ? 0 : t - 1;
         }
         ShowCount(0);
@@ -101,7 +101,7 @@ public sealed partial class AdsController
             ShowCount(t);
             rewardedReady = m && Slot(m!._rewardedAd, index) is not null;
             rewardedInterstitialReady = m && Slot(m!._rewardedInterstitialAd, index) is not null;
-            yield return new WaitForSecondsRealtime(1f);
+            yield return Waits.Realtime(1f);
             t = _LoadingAdStuff.ShowWhenLoaded && (rewardedReady || rewardedInterstitialReady) ? 0 : t - 1;
         }
         ShowCount(0);

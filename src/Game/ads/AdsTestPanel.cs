@@ -35,7 +35,7 @@ public sealed class AdsTestPanel : Behaviour
                 continue;
             }
             button.onClick.Invoke();
-            yield return new WaitForSecondsRealtime(0.2f);
+            yield return Waits.Realtime(0.2f);
         }
     }
 

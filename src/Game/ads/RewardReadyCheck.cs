@@ -48,7 +48,7 @@ public sealed class RewardReadyCheck : Behaviour
                     foreach (var t in heirarchy) t.gameObject.SetActive(true);
                 yield break;
             }
-            yield return new WaitForSecondsRealtime(RecheckTime);
+            yield return Waits.Realtime(RecheckTime);
         }
     }
 

@@ -112,8 +112,13 @@ public sealed partial class GamePlayButtonsA : Behaviour
     {
         int minutes = (int)MathF.Floor(seconds / 60f);
         int rest = (int)MathF.Floor(seconds % 60f);
+        int index = minutes * 60 + rest;
+        // Each second's text is made once: the countdown shows a new one every second of every level.
+        if (index >= 0 && index < TimeTexts.Length) return TimeTexts[index] ??= $"{minutes:00}:{rest:00}";
         return $"{minutes:00}:{rest:00}";
     }
+
+    static readonly string?[] TimeTexts = new string?[100 * 60];
 
     IEnumerator Countdown()
     {

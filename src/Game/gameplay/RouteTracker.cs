@@ -13,6 +13,9 @@ public sealed class RouteTracker
 {
     readonly Dictionary<GuideRoute, int> _progress = new();
     readonly List<GuideRoute> _seen = new();
+    // The sort's comparer is kept (a lambda over the position argument would be a new object every call).
+    Comparer<GuideRoute>? _farthestStartFirst;
+    Vector3 _sortFrom;
     GuideRoute[]? _routes;
     Vector3? _last;
 
@@ -45,8 +48,11 @@ public sealed class RouteTracker
         foreach (var route in _routes)
             if (route && route.isActiveAndEnabled && route.points.Length > 0 && !_seen.Contains(route)) _seen.Add(route);
         if (_seen.Count - seenBefore > 1)
-            _seen.Sort(seenBefore, _seen.Count - seenBefore, Comparer<GuideRoute>.Create((a, b) =>
-                Distance(position, b.points[0]).CompareTo(Distance(position, a.points[0]))));
+        {
+            _sortFrom = position;
+            _seen.Sort(seenBefore, _seen.Count - seenBefore, _farthestStartFirst ??= Comparer<GuideRoute>.Create((a, b) =>
+                Distance(_sortFrom, b.points[0]).CompareTo(Distance(_sortFrom, a.points[0]))));
+        }
         for (int r = _seen.Count - 1; r >= 0; r--)
         {
             var route = _seen[r];

@@ -110,7 +110,7 @@ public sealed partial class FirebaseFetching
                 if (enableRuntimeFetching && runtimeFetchCoroutine is null) StartRuntimeFetching();
                 yield break;
             }
-            yield return new WaitForSeconds(backgroundFetchInterval);
+            yield return Waits.Seconds(backgroundFetchInterval);
             if (!isFirebaseInitialized || isFetching) continue;
             yield return CheckInternetConnectionCoroutine();
             if (!HasInternetConnection()) continue;
@@ -137,7 +137,7 @@ public sealed partial class FirebaseFetching
         Log.Info(Green("📡 RuntimeFetchCoroutine started!"));
         while (enableRuntimeFetching)
         {
-            yield return new WaitForSeconds(runtimeFetchInterval);
+            yield return Waits.Seconds(runtimeFetchInterval);
             if (HasInternetConnection() && !isFetching)
             {
                 Log.Info(Blue("🔄 Runtime fetch checking for updates..."));

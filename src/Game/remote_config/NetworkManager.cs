@@ -81,7 +81,7 @@ public sealed class NetworkManager : Behaviour
         while (true)
         {
             yield return CheckInternet();
-            yield return new WaitForSecondsRealtime(checkInterval);
+            yield return Waits.Realtime(checkInterval);
         }
     }
 

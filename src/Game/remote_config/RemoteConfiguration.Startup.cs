@@ -141,7 +141,7 @@ public sealed partial class RemoteConfiguration
         Log("🔄 Starting background update loop. Will update every " + backgroundUpdateInterval + " seconds.");
         while (true)
         {
-            yield return new WaitForSeconds(backgroundUpdateInterval);
+            yield return Waits.Seconds(backgroundUpdateInterval);
             if (!firebaseInitialized || isFetching) continue;
             yield return Step(CheckInternetConnectionCoroutine(), "the internet check");
             if (Device.Reachability != NetworkReachability.NotReachable)

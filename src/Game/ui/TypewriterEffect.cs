@@ -67,7 +67,7 @@ public sealed class TypewriterEffect : Behaviour
         {
             if (targetText) targetText!.text += unit;
             if (targetTextA) targetTextA!.text += unit;
-            yield return new WaitForSeconds(typingSpeed);
+            yield return Waits.Seconds(typingSpeed);
         }
     }
 

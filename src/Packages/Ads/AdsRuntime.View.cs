@@ -24,6 +24,7 @@ public sealed partial class AdsRuntime
     static readonly Color Accent = Color.Hex("#2E9BFF");
 
     Canvas? _bannerCanvas, _fullCanvas, _consentCanvas;
+    readonly List<BannerView> _goneBanners = new();
     readonly Dictionary<BannerView, BannerWidget> _bannerWidgets = new();
     FullScreenWidget? _full;
     ConsentWidget? _consent;
@@ -46,7 +47,7 @@ public sealed partial class AdsRuntime
         _bannerCanvas ??= MakeCanvas("AdsSdkBanners", BannerSortingOrder);
         _fullCanvas ??= MakeCanvas("AdsSdkFullScreen", FullScreenSortingOrder);
         _consentCanvas ??= MakeCanvas("AdsSdkConsent", ConsentSortingOrder);
-        foreach (var c in new[] { _bannerCanvas, _fullCanvas, _consentCanvas }) c.referenceResolution = dp;
+        _bannerCanvas.referenceResolution = _fullCanvas.referenceResolution = _consentCanvas.referenceResolution = dp;
         SyncBanners();
         SyncFullScreen();
         SyncConsent();
@@ -61,14 +62,19 @@ public sealed partial class AdsRuntime
 
     void SyncBanners()
     {
-        foreach (var view in _bannerWidgets.Keys.ToArray())
+        // Every frame: no copies of the keys, no enumerator objects.
+        foreach (var view in _bannerWidgets.Keys)
+            if (view.IsDestroyed) _goneBanners.Add(view);
+        foreach (var view in _goneBanners)
         {
-            if (!view.IsDestroyed) continue;
             Destroy(_bannerWidgets[view].Root);
             _bannerWidgets.Remove(view);
         }
-        foreach (var view in AdsSdk.Banners)
+        _goneBanners.Clear();
+        var banners = AdsSdk.Banners;
+        for (int i = 0; i < banners.Count; i++)
         {
+            var view = banners[i];
             if (!_bannerWidgets.TryGetValue(view, out var w))
             {
                 w = MakeBanner(view);

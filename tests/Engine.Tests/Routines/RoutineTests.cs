@@ -48,6 +48,31 @@ public class RoutineTests
     }
 
     [Fact]
+    public void SharedWaits_TimeEachRoutineFromItsOwnYield_AndAreTheSameObjectsEachTime()
+    {
+        using var dir = new TempDir();
+        var (host, rec) = Start(dir);
+        using var hostScope = host;
+        Assert.Same(Waits.Seconds(1), Waits.Seconds(1));
+        Assert.Same(Waits.Realtime(0.5f), Waits.Realtime(0.5f));
+        Assert.NotSame(Waits.Seconds(1), Waits.Seconds(2));
+        rec.StartRoutine(Twice(rec, "a"));
+        host.RunFor(0.5);
+        rec.StartRoutine(Twice(rec, "b"));   // the same wait object, yielded half a second later
+        host.RunFor(3);
+        Assert.Equal(new[] { "a@1.00", "b@1.50", "a@2.00", "b@2.50" }, rec.Events);
+
+        static IEnumerator Twice(Recorder r, string name)
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                yield return Waits.Seconds(1);
+                r.Mark(name);
+            }
+        }
+    }
+
+    [Fact]
     public void ScaledWait_FollowsTimeScale()
     {
         using var dir = new TempDir();
