@@ -18,6 +18,9 @@ public static class GamePlayLevel1
     static readonly (Vector3 position, float yaw) ParkingBay = (new Vector3(50f, 0.5f, -58f), 0f);
     static readonly Vector3 FinishZone = new(52f, 1.5f, 8f);
 
+    /// <summary>The office car park and the way out of it (x and z ranges): the roadside keeps its trees and lamps out.</summary>
+    public static readonly (float minX, float maxX, float minZ, float maxZ) CarParkArea = (42f, 76f, -166f, -126f);
+
     static readonly Vector3[] RouteToGate =
     [
         new(58f, 0f, -146f), new(56f, 0f, -140f), new(47f, 0f, -132f), new(41f, 0f, -118f), new(41f, 0f, -90f), GateZone with { Y = 0f },
@@ -73,7 +76,8 @@ public static class GamePlayLevel1
             c.Props.Box("BayLine", new Vector3(0.12f, 0.02f, 5f), c.LinePaint, new Vector3(55f + i * 3f, 0.11f, -155f), parent: lot);
         c.Props.Hut(new Vector3(66f, 0.05f, -160f), 0f, new Color(0.16f, 0.38f, 0.7f), lot);
         c.Props.Hut(new Vector3(72.5f, 0.05f, -160f), 0f, new Color(0.16f, 0.38f, 0.7f), lot);
-        c.Props.StreetLight(new Vector3(52f, 0f, -138f), 0f, lot);
+        // Behind the car's bay, clear of the driveway it leaves by.
+        c.Props.StreetLight(new Vector3(51.5f, 0f, -159.5f), 0f, lot);
         c.Props.StreetLight(new Vector3(72f, 0f, -138f), 180f, lot);
         c.Props.Box("OfficeSign", new Vector3(3f, 0.8f, 0.1f), c.Props.Hazard, new Vector3(66f, 3.4f, -158.8f), parent: lot);
     }

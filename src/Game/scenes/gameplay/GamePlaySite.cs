@@ -117,6 +117,13 @@ public sealed class GamePlaySite(GamePlayContext c)
         c.Props.Box("Sign", new Vector3(0.1f, 1.2f, 6f), Material.Lit(new Color(0.95f, 0.72f, 0.1f), name: "DepotSign"), new Vector3(13.3f, 7.5f, 0), parent: depot);
     }
 
+    /// <summary>Solid roadside props stay off the level-1 car park, where they stood in the car's way out.</summary>
+    static bool Clear(Vector3 p)
+    {
+        var (minX, maxX, minZ, maxZ) = GamePlayLevel1.CarParkArea;
+        return p.X < minX || p.X > maxX || p.Z < minZ || p.Z > maxZ;
+    }
+
     static GameObject Solid(GameObject box)
     {
         var collider = box.AddComponent<BoxCollider>();
@@ -130,10 +137,15 @@ public sealed class GamePlaySite(GamePlayContext c)
         var p = c.Props;
         for (float z = RoadStart + 10f; z < RoadEnd; z += 30f)
         {
-            p.StreetLight(new Vector3(RoadX + RoadWidth * 0.5f + 1.2f, 0, z), 180f, side);
-            p.Tree(new Vector3(RoadX + 22f + (z % 7f), 0, z + 9f), 7f + (z % 3f), side);
-            p.Tree(new Vector3(RoadX + 30f, 0, z - 4f), 8f, side);
-            p.Tree(new Vector3(RoadX - 60f, 0, z + 3f), 9f, side);
+            var lamp = new Vector3(RoadX + RoadWidth * 0.5f + 1.2f, 0, z);
+            if (Clear(lamp)) p.StreetLight(lamp, 180f, side);
+            foreach (var (tree, height) in new[]
+            {
+                (new Vector3(RoadX + 22f + (z % 7f), 0, z + 9f), 7f + (z % 3f)),
+                (new Vector3(RoadX + 30f, 0, z - 4f), 8f),
+                (new Vector3(RoadX - 60f, 0, z + 3f), 9f),
+            })
+                if (Clear(tree)) p.Tree(tree, height, side);
         }
         // Site office huts beside the finish of level 1.
         p.Hut(new Vector3(RoadX + 18f, 0.05f, 14f), 180f, new Color(0.85f, 0.5f, 0.12f), side);
