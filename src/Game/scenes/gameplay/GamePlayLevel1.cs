@@ -88,8 +88,9 @@ public static class GamePlayLevel1
         var m = c.Manager;
         var skip = c.Skip;
         var opening = GamePlayContext.Cutscene("StartScene1", null, 12f,
-            (0f, new(46f, 3f, -60f), new(41f, 1f, -40f)),
-            (5f, new(36f, 5f, -48f), new(41f, 1f, -20f)),
+            // High and off to the side at first: from behind, the bus at the back of the jam filled the picture.
+            (0f, new(50f, 6.5f, -64f), new(40f, 0.5f, -34f)),
+            (5f, new(34f, 6f, -50f), new(41f, 1f, -20f)),
             (9f, new(60f, 3f, -140f), new(66f, 1.5f, -158f)),
             (12f, new(62f, 2.5f, -146f), new(66f, 1.5f, -158f)));
         var root = opening.gameObject;
