@@ -18,8 +18,15 @@ public static class GamePlayLevel1
     static readonly (Vector3 position, float yaw) ParkingBay = (new Vector3(50f, 0.5f, -58f), 0f);
     static readonly Vector3 FinishZone = new(52f, 1.5f, 8f);
 
-    /// <summary>The office car park and the way out of it (x and z ranges): the roadside keeps its trees and lamps out.</summary>
-    public static readonly (float minX, float maxX, float minZ, float maxZ) CarParkArea = (42f, 76f, -166f, -126f);
+    /// <summary>
+    /// The office car park and the way out of it, and the site office's yard with the turn into it
+    /// from the road (x and z ranges): the roadside keeps its trees and lamps off them.
+    /// </summary>
+    public static readonly (float minX, float maxX, float minZ, float maxZ)[] KeptClear =
+    [
+        (42f, 76f, -166f, -126f),
+        (42f, 70f, -18f, 26f),
+    ];
 
     static readonly Vector3[] RouteToGate =
     [

@@ -140,11 +140,12 @@ public sealed class GamePlaySite(GamePlayContext c)
         c.Props.Box("Sign", new Vector3(0.1f, 1.2f, 6f), Material.Lit(new Color(0.95f, 0.72f, 0.1f), name: "DepotSign"), new Vector3(13.3f, 7.5f, 0), parent: depot);
     }
 
-    /// <summary>Solid roadside props stay off the level-1 car park, where they stood in the car's way out.</summary>
+    /// <summary>Solid roadside props stay off level 1's car park and office yard, where they stood in the car's way.</summary>
     static bool Clear(Vector3 p)
     {
-        var (minX, maxX, minZ, maxZ) = GamePlayLevel1.CarParkArea;
-        return p.X < minX || p.X > maxX || p.Z < minZ || p.Z > maxZ;
+        foreach (var (minX, maxX, minZ, maxZ) in GamePlayLevel1.KeptClear)
+            if (p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ) return false;
+        return true;
     }
 
     static GameObject Solid(GameObject box)
