@@ -77,6 +77,10 @@ public sealed class RouteTracker
                 for (int j = index + 1; j < points.Length; j++)
                     if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
                 index = nearest;
+                // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
+                while (index < points.Length - 1 && Distance(position, points[index]) < PassedMetres
+                       && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f)
+                    index++;
             }
             if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
             _progress[route] = index;
@@ -105,6 +109,11 @@ public sealed class RouteTracker
 
     /// <summary>Two points of a route nearer than this (not neighbours) mean it comes back over itself.</summary>
     const float RevisitMetres = 10f;
+
+    /// <summary>How far to one side of a point a machine may go by it and still have passed it.</summary>
+    const float PassedMetres = 12f;
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     public static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 }

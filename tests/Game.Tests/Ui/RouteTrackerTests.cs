@@ -62,6 +62,13 @@ public class RouteTrackerTests
     }
 
     [Fact]
+    public void GoneByAPointToOneSide_TheNextIsTheWayOn()
+    {
+        // Five metres beside the corner and past it: the arrow does not turn back to it.
+        Assert.Equal([1, 1, 2], Walk(ToTheGate, new(0, 0, 1), new(5, 0, 17), new(5, 0, 21)));
+    }
+
+    [Fact]
     public void ARouteBackOverItself_KeepsItsOrder()
     {
         // At the start of the way up, its end (the same place) is not taken for the next point.
