@@ -94,21 +94,32 @@ public sealed class RouteTracker
         return false;
     }
 
-    /// <summary>Whether the route passes near one of its earlier points again (up and down a lane, or out and back).</summary>
+    /// <summary>Whether the route comes back near one of its earlier points after going off (up and down a lane, or out and back).</summary>
     bool Revisits(GuideRoute route)
     {
         if (_revisits.TryGetValue(route, out bool known)) return known;
         var points = route.points;
         bool revisits = false;
         for (int i = 0; i < points.Length && !revisits; i++)
-            for (int j = i + 2; j < points.Length && !revisits; j++)
-                revisits = Distance(points[i], points[j]) < RevisitMetres;
+        {
+            // A tight last turn into a zone brings two points close too; only a way that went off
+            // and came back (far along the route between them) is a pass over the same ground.
+            float along = 0f;
+            for (int j = i + 1; j < points.Length && !revisits; j++)
+            {
+                along += Distance(points[j - 1], points[j]);
+                revisits = j > i + 1 && Distance(points[i], points[j]) < RevisitMetres && along > RevisitAlongMetres;
+            }
+        }
         _revisits[route] = revisits;
         return revisits;
     }
 
     /// <summary>Two points of a route nearer than this (not neighbours) mean it comes back over itself.</summary>
     const float RevisitMetres = 10f;
+
+    /// <summary>How far along the route the second of two such points must come after the first.</summary>
+    const float RevisitAlongMetres = 30f;
 
     /// <summary>How far to one side of a point a machine may go by it and still have passed it.</summary>
     const float PassedMetres = 12f;

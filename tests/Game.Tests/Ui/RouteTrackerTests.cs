@@ -8,6 +8,8 @@ public class RouteTrackerTests
 {
     static readonly Vector3[] ToTheGate = [new(0, 0, 0), new(0, 0, 20), new(10, 0, 40), new(10, 0, 80), new(10, 0, 100)];
     // Up a lane and back down it: the end is where it started.
+    // Over the road and a short last turn into the yard: its last point is near the one two before.
+    static readonly Vector3[] IntoTheYard = [new(53, 0, 110), new(50, 0, 115), new(38, 0, 114), new(32, 0, 114), new(31, 0, 120)];
     static readonly Vector3[] UpAndDown = [new(0, 0, 0), new(0, 0, 50), new(0, 0, 100), new(0, 0, 50), new(0, 0, 1)];
 
     static (GameHost host, TempDir dir) Scene(Vector3[] points)
@@ -73,5 +75,13 @@ public class RouteTrackerTests
     {
         // At the start of the way up, its end (the same place) is not taken for the next point.
         Assert.Equal([1, 1, 2, 3, 4], Walk(UpAndDown, new(0, 0, 0.5f), new(0, 0, 5), new(0, 0, 48), new(0, 0, 99), new(0, 0, 52)));
+    }
+
+    [Fact]
+    public void ATightLastTurn_IsNoWayBack_SoACutCornerGoesOn()
+    {
+        // Straight from the parked truck at the zone it can see: the arrow goes with it to the
+        // zone instead of staying on the first corner, left behind by the road.
+        Assert.Equal([0, 2, 4], Walk(IntoTheYard, new(54, 0, 104), new(44, 0, 111), new(34, 0, 117)));
     }
 }
