@@ -187,16 +187,18 @@ public static class GameplayWindowBench
         var times = new List<double>();
         var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        double cpu0 = CpuClock.ProcessMs();
         for (int f = 0; f < 300; f++)
         {
             sw.Restart();
             host.Frame(1.0 / 60.0);
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
+        double cpu = (CpuClock.ProcessMs() - cpu0) / times.Count;
         double perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / times.Count;
         var parts = Synced(host, render);
         double median = Median(times);
-        Console.WriteLine($"  {what} ({host.ActiveSceneName}): median {median:0.0} ms (goal <= {MenuGoalMs}: {(median <= MenuGoalMs ? "met" : "NOT met")}), 99th percentile {Percentile(times, 0.99):0.0} ms; " +
+        Console.WriteLine($"  {what} ({host.ActiveSceneName}): median {median:0.0} ms (goal <= {MenuGoalMs}: {(median <= MenuGoalMs ? "met" : "NOT met")}), 99th percentile {Percentile(times, 0.99):0.0} ms, CPU of all threads {cpu:0.0} ms a frame; " +
                           $"{perFrame:0.#} bytes allocated a frame; {Breakdown(parts)}");
     }
 

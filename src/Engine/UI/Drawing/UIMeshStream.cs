@@ -5,8 +5,10 @@ namespace RoadCrew.Engine;
 
 /// <summary>
 /// The UI's vertices for one frame (screen positions, texture coordinates, colours), gathered in
-/// managed arrays and sent as one dynamic mesh: one upload and one draw call for all canvases,
-/// instead of a native call per vertex.
+/// managed arrays and sent as dynamic meshes: one upload and one draw call for all canvases,
+/// instead of a native call per vertex. The shapes drawn before the first letter (a screen's painted
+/// backdrop, typically) go out first as plain colour: a software renderer pays a texture look-up on
+/// every pixel otherwise, about as much again as the rest of the pixel's work.
 /// </summary>
 internal sealed unsafe class UIMeshStream : IDisposable
 {
@@ -14,8 +16,11 @@ internal sealed unsafe class UIMeshStream : IDisposable
     float[] _uv = new float[2 * 16384];
     byte[] _col = new byte[4 * 16384];
     int _count;
-    Raylib_cs.Mesh _mesh;
-    int _meshCapacity;
+    int _plainCount = -1;   // vertices before the first textured one; -1: none textured yet
+    Raylib_cs.Mesh _mesh, _plainMesh;
+    int _meshCapacity, _plainCapacity;
+    Raylib_cs.Shader _plainShader;
+    bool _plainShaderLoaded;
     Raylib_cs.Material _material;
     bool _hasMaterial;
 
@@ -35,7 +40,17 @@ internal sealed unsafe class UIMeshStream : IDisposable
         return sum;
     }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _plainCount = -1;
+    }
+
+    /// <summary>The vertices from here on sample the texture (text); those before can be drawn as plain colour.</summary>
+    public void MarkTextured()
+    {
+        if (_plainCount < 0) _plainCount = _count;
+    }
 
     public void Add(Vector2 screen, Vector2 uv, Color c)
     {
@@ -63,29 +78,68 @@ internal sealed unsafe class UIMeshStream : IDisposable
     public void Draw(Raylib_cs.Texture2D texture)
     {
         if (_count == 0) return;
-        EnsureMesh(_count);
-        Raylib.UpdateMeshBuffer(_mesh, 0, new ReadOnlySpan<float>(_pos, 0, _count * 3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, new ReadOnlySpan<float>(_uv, 0, _count * 2), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, new ReadOnlySpan<byte>(_col, 0, _count * 4), 0);
         if (!_hasMaterial)
         {
             _material = Raylib.LoadMaterialDefault();
             _hasMaterial = true;
         }
+        int plain = _plainCount < 0 ? _count : _plainCount;
+        if (plain > 0 && EnsurePlainShader())
+        {
+            Upload(ref _plainMesh, ref _plainCapacity, 0, plain);
+            var shader = _material.Shader;
+            _material.Shader = _plainShader;
+            DrawRange(_plainMesh, plain, texture);
+            _material.Shader = shader;
+        }
+        else plain = 0;
+        if (_count - plain > 0)
+        {
+            Upload(ref _mesh, ref _meshCapacity, plain, _count - plain);
+            DrawRange(_mesh, _count - plain, texture);
+        }
+    }
+
+    void DrawRange(Raylib_cs.Mesh mesh, int vertices, Raylib_cs.Texture2D texture)
+    {
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        var mesh = _mesh;
-        mesh.VertexCount = _count;
-        mesh.TriangleCount = _count / 3;
+        mesh.VertexCount = vertices;
+        mesh.TriangleCount = vertices / 3;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
     }
 
-    void EnsureMesh(int vertices)
+    void Upload(ref Raylib_cs.Mesh mesh, ref int capacity, int start, int vertices)
     {
-        if (vertices <= _meshCapacity) return;
-        if (_meshCapacity > 0) Raylib.UnloadMesh(_mesh);
-        int cap = Math.Max(16384, _meshCapacity);
+        EnsureMesh(ref mesh, ref capacity, vertices);
+        Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<float>(_pos, start * 3, vertices * 3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<float>(_uv, start * 2, vertices * 2), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<byte>(_col, start * 4, vertices * 4), 0);
+    }
+
+    bool EnsurePlainShader()
+    {
+        if (_plainShaderLoaded) return _plainShader.Id != 0;
+        _plainShaderLoaded = true;
+        _plainShader = Raylib.LoadShaderFromMemory((string?)null, PlainFragment);
+        if (_plainShader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(_plainShader)) _plainShader = default;
+        return _plainShader.Id != 0;
+    }
+
+    const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor * colDiffuse; }
+        """;
+
+    static void EnsureMesh(ref Raylib_cs.Mesh mesh, ref int capacity, int vertices)
+    {
+        if (vertices <= capacity) return;
+        if (capacity > 0) Raylib.UnloadMesh(mesh);
+        int cap = Math.Max(16384, capacity);
         while (cap < vertices) cap *= 2;
-        _mesh = new Raylib_cs.Mesh
+        mesh = new Raylib_cs.Mesh
         {
             VertexCount = cap,
             TriangleCount = cap / 3,
@@ -93,14 +147,18 @@ internal sealed unsafe class UIMeshStream : IDisposable
             TexCoords = (float*)Raylib.MemAlloc((uint)(cap * 2 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(cap * 4)),
         };
-        Raylib.UploadMesh(ref _mesh, true);
-        _meshCapacity = cap;
+        Raylib.UploadMesh(ref mesh, true);
+        capacity = cap;
     }
 
     public void Dispose()
     {
         if (_meshCapacity > 0) Raylib.UnloadMesh(_mesh);
-        _meshCapacity = 0;
+        if (_plainCapacity > 0) Raylib.UnloadMesh(_plainMesh);
+        _meshCapacity = _plainCapacity = 0;
+        if (_plainShader.Id != 0) Raylib.UnloadShader(_plainShader);
+        _plainShader = default;
+        _plainShaderLoaded = false;
         // The default material shares the default shader and texture: only its map array is ours.
         if (_hasMaterial) Raylib.MemFree(_material.Maps);
         _hasMaterial = false;

@@ -35,6 +35,7 @@ internal sealed partial class UIPainter
 
     void GlyphQuad(float x, float top, float k, in UIAtlas.Glyph g, Color c)
     {
+        _stream.MarkTextured();
         float x0 = x + g.OffsetX * k, x1 = x0 + g.Width * k;
         float y0 = top - g.OffsetY * k, y1 = y0 - g.Height * k;
         var a = ToScreen(new Vector2(x0, y0));
