@@ -5,20 +5,38 @@ namespace RoadCrew.Engine;
 
 /// <summary>
 /// The UI's vertices for one frame (screen positions, texture coordinates, colours), gathered in
-/// managed arrays and sent as dynamic meshes: one upload and one draw call for all canvases,
-/// instead of a native call per vertex. The shapes drawn before the first letter (a screen's painted
-/// backdrop, typically) go out first as plain colour: a software renderer pays a texture look-up on
-/// every pixel otherwise, about as much again as the rest of the pixel's work.
+/// managed arrays and sent as a few dynamic meshes instead of a native call per vertex. Letters
+/// sample the glyph texture; shapes are plain colour. A software renderer pays a texture look-up on
+/// every pixel of a draw that has one, about as much again as the rest of the pixel's work, so the
+/// runs of shapes that cover much of the window (a painted backdrop, a dimming layer, a panel's
+/// card) go out as their own plain-colour draws; small shapes ride along with the letters around
+/// them, so a HUD of many small widgets still costs a handful of draws. Order is kept throughout.
 /// </summary>
 internal sealed unsafe class UIMeshStream : IDisposable
 {
+    /// <summary>A plain run covering less than this share of the window is not worth a draw of its own.</summary>
+    const double OwnDrawShare = 0.08;
+
+    struct Run
+    {
+        public int Start, Count;
+        public bool Textured;
+        public double Area;
+    }
+
+    sealed class GpuRun
+    {
+        public Raylib_cs.Mesh Mesh;
+        public int Capacity;
+    }
+
     float[] _pos = new float[3 * 16384];
     float[] _uv = new float[2 * 16384];
     byte[] _col = new byte[4 * 16384];
     int _count;
-    int _plainCount = -1;   // vertices before the first textured one; -1: none textured yet
-    Raylib_cs.Mesh _mesh, _plainMesh;
-    int _meshCapacity, _plainCapacity;
+    readonly List<Run> _runs = new(64);
+    readonly List<Run> _draws = new(16);
+    readonly List<GpuRun> _gpu = new();
     Raylib_cs.Shader _plainShader;
     bool _plainShaderLoaded;
     Raylib_cs.Material _material;
@@ -26,33 +44,46 @@ internal sealed unsafe class UIMeshStream : IDisposable
 
     public int VertexCount => _count;
 
+    /// <summary>Draws the last frame's UI went out in.</summary>
+    public int DrawCount { get; private set; }
+
     /// <summary>Pixels the gathered triangles cover, overlaps counted each time (what the UI costs to fill).</summary>
     public double CoveredPixels()
     {
         double sum = 0;
-        for (int i = 0; i + 2 < _count; i += 3)
-        {
-            float ax = _pos[i * 3], ay = _pos[i * 3 + 1];
-            float bx = _pos[i * 3 + 3] - ax, by = _pos[i * 3 + 4] - ay;
-            float cx = _pos[i * 3 + 6] - ax, cy = _pos[i * 3 + 7] - ay;
-            sum += Math.Abs(bx * cy - by * cx) * 0.5;
-        }
+        for (int i = 0; i + 2 < _count; i += 3) sum += TriangleArea(i);
         return sum;
+    }
+
+    double TriangleArea(int i)
+    {
+        float ax = _pos[i * 3], ay = _pos[i * 3 + 1];
+        float bx = _pos[i * 3 + 3] - ax, by = _pos[i * 3 + 4] - ay;
+        float cx = _pos[i * 3 + 6] - ax, cy = _pos[i * 3 + 7] - ay;
+        return Math.Abs(bx * cy - by * cx) * 0.5;
     }
 
     public void Clear()
     {
         _count = 0;
-        _plainCount = -1;
+        _runs.Clear();
     }
 
-    /// <summary>The vertices from here on sample the texture (text); those before can be drawn as plain colour.</summary>
-    public void MarkTextured()
+    /// <summary>Adds one triangle; <paramref name="textured"/> when it samples the glyph texture.</summary>
+    public void AddTriangle(Vector2 a, Vector2 uvA, Color ca, Vector2 b, Vector2 uvB, Color cb, Vector2 c, Vector2 uvC, Color cc, bool textured)
     {
-        if (_plainCount < 0) _plainCount = _count;
+        if (_runs.Count == 0 || _runs[^1].Textured != textured) _runs.Add(new Run { Start = _count, Textured = textured });
+        int first = _count;
+        Add(a, uvA, ca);
+        Add(b, uvB, cb);
+        Add(c, uvC, cc);
+        var run = _runs[^1];
+        run.Count += 3;
+        if (!textured) run.Area += TriangleArea(first);
+        _runs[^1] = run;
     }
 
-    public void Add(Vector2 screen, Vector2 uv, Color c)
+    void Add(Vector2 screen, Vector2 uv, Color c)
     {
         if (_count * 3 >= _pos.Length) Grow();
         int i = _count++;
@@ -75,45 +106,77 @@ internal sealed unsafe class UIMeshStream : IDisposable
     }
 
     /// <summary>Draws everything gathered with <paramref name="texture"/>, in the current 2D projection.</summary>
-    public void Draw(Raylib_cs.Texture2D texture)
+    public void Draw(Raylib_cs.Texture2D texture, double windowPixels)
     {
+        DrawCount = 0;
         if (_count == 0) return;
         if (!_hasMaterial)
         {
             _material = Raylib.LoadMaterialDefault();
             _hasMaterial = true;
         }
-        int plain = _plainCount < 0 ? _count : _plainCount;
-        if (plain > 0 && EnsurePlainShader())
+        PlanDraws(EnsurePlainShader() ? windowPixels * OwnDrawShare : double.PositiveInfinity);
+        var textured = _material.Shader;
+        for (int i = 0; i < _draws.Count; i++)
         {
-            Upload(ref _plainMesh, ref _plainCapacity, 0, plain);
-            var shader = _material.Shader;
-            _material.Shader = _plainShader;
-            DrawRange(_plainMesh, plain, texture);
-            _material.Shader = shader;
+            var d = _draws[i];
+            if (i == _gpu.Count) _gpu.Add(new GpuRun());
+            var gpu = _gpu[i];
+            Upload(gpu, d.Start, d.Count);
+            _material.Shader = d.Textured ? textured : _plainShader;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            var mesh = gpu.Mesh;
+            mesh.VertexCount = d.Count;
+            mesh.TriangleCount = d.Count / 3;
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
         }
-        else plain = 0;
-        if (_count - plain > 0)
+        _material.Shader = textured;
+        DrawCount = _draws.Count;
+    }
+
+    /// <summary>Big plain runs stay plain; everything between them is one textured draw.</summary>
+    void PlanDraws(double ownDrawArea)
+    {
+        _draws.Clear();
+        foreach (var r in _runs)
         {
-            Upload(ref _mesh, ref _meshCapacity, plain, _count - plain);
-            DrawRange(_mesh, _count - plain, texture);
+            bool plain = !r.Textured && r.Area >= ownDrawArea;
+            if (_draws.Count > 0 && _draws[^1].Textured == !plain)
+            {
+                var last = _draws[^1];
+                last.Count += r.Count;
+                _draws[^1] = last;
+            }
+            else _draws.Add(new Run { Start = r.Start, Count = r.Count, Textured = !plain });
         }
     }
 
-    void DrawRange(Raylib_cs.Mesh mesh, int vertices, Raylib_cs.Texture2D texture)
+    static void Reserve(GpuRun gpu, int vertices)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        mesh.VertexCount = vertices;
-        mesh.TriangleCount = vertices / 3;
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        if (vertices > gpu.Capacity)
+        {
+            if (gpu.Capacity > 0) Raylib.UnloadMesh(gpu.Mesh);
+            int cap = Math.Max(4096, gpu.Capacity);
+            while (cap < vertices) cap *= 2;
+            gpu.Mesh = new Raylib_cs.Mesh
+            {
+                VertexCount = cap,
+                TriangleCount = cap / 3,
+                Vertices = (float*)Raylib.MemAlloc((uint)(cap * 3 * sizeof(float))),
+                TexCoords = (float*)Raylib.MemAlloc((uint)(cap * 2 * sizeof(float))),
+                Colors = (byte*)Raylib.MemAlloc((uint)(cap * 4)),
+            };
+            Raylib.UploadMesh(ref gpu.Mesh, true);
+            gpu.Capacity = cap;
+        }
     }
 
-    void Upload(ref Raylib_cs.Mesh mesh, ref int capacity, int start, int vertices)
+    void Upload(GpuRun gpu, int start, int vertices)
     {
-        EnsureMesh(ref mesh, ref capacity, vertices);
-        Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<float>(_pos, start * 3, vertices * 3), 0);
-        Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<float>(_uv, start * 2, vertices * 2), 0);
-        Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<byte>(_col, start * 4, vertices * 4), 0);
+        Reserve(gpu, vertices);
+        Raylib.UpdateMeshBuffer(gpu.Mesh, 0, new ReadOnlySpan<float>(_pos, start * 3, vertices * 3), 0);
+        Raylib.UpdateMeshBuffer(gpu.Mesh, 1, new ReadOnlySpan<float>(_uv, start * 2, vertices * 2), 0);
+        Raylib.UpdateMeshBuffer(gpu.Mesh, 3, new ReadOnlySpan<byte>(_col, start * 4, vertices * 4), 0);
     }
 
     bool EnsurePlainShader()
@@ -133,29 +196,11 @@ internal sealed unsafe class UIMeshStream : IDisposable
         void main() { finalColor = fragColor * colDiffuse; }
         """;
 
-    static void EnsureMesh(ref Raylib_cs.Mesh mesh, ref int capacity, int vertices)
-    {
-        if (vertices <= capacity) return;
-        if (capacity > 0) Raylib.UnloadMesh(mesh);
-        int cap = Math.Max(16384, capacity);
-        while (cap < vertices) cap *= 2;
-        mesh = new Raylib_cs.Mesh
-        {
-            VertexCount = cap,
-            TriangleCount = cap / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(cap * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(cap * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(cap * 4)),
-        };
-        Raylib.UploadMesh(ref mesh, true);
-        capacity = cap;
-    }
-
     public void Dispose()
     {
-        if (_meshCapacity > 0) Raylib.UnloadMesh(_mesh);
-        if (_plainCapacity > 0) Raylib.UnloadMesh(_plainMesh);
-        _meshCapacity = _plainCapacity = 0;
+        foreach (var g in _gpu)
+            if (g.Capacity > 0) Raylib.UnloadMesh(g.Mesh);
+        _gpu.Clear();
         if (_plainShader.Id != 0) Raylib.UnloadShader(_plainShader);
         _plainShader = default;
         _plainShaderLoaded = false;

@@ -35,7 +35,6 @@ internal sealed partial class UIPainter
 
     void GlyphQuad(float x, float top, float k, in UIAtlas.Glyph g, Color c)
     {
-        _stream.MarkTextured();
         float x0 = x + g.OffsetX * k, x1 = x0 + g.Width * k;
         float y0 = top - g.OffsetY * k, y1 = y0 - g.Height * k;
         var a = ToScreen(new Vector2(x0, y0));
@@ -46,11 +45,7 @@ internal sealed partial class UIPainter
         var uvB = new Vector2(g.Uv1.X, g.Uv0.Y);
         var uvD = g.Uv1;
         var uvE = new Vector2(g.Uv0.X, g.Uv1.Y);
-        _stream.Add(a, uvA, c);
-        _stream.Add(b, uvB, c);
-        _stream.Add(d, uvD, c);
-        _stream.Add(a, uvA, c);
-        _stream.Add(d, uvD, c);
-        _stream.Add(e, uvE, c);
+        _stream.AddTriangle(a, uvA, c, b, uvB, c, d, uvD, c, textured: true);
+        _stream.AddTriangle(a, uvA, c, d, uvD, c, e, uvE, c, textured: true);
     }
 }
