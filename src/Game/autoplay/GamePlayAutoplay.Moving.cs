@@ -8,7 +8,7 @@ namespace RoadCrew.Game;
 public sealed partial class GamePlayAutoplay
 {
     readonly RouteTracker _tracker = new() { ReachMetres = ReachMetres };
-    float _stuckSince = -1f, _reverseUntil = -1f;
+    float _stuckSince = -1f, _reverseUntil = -1f, _pullOutUntil = -1f;
 
     const float CruiseKmh = 28f, TurnKmh = 12f, ArriveKmh = 14f, ReverseKmh = 8f;
     const float ReachMetres = 4f;
@@ -58,6 +58,23 @@ public sealed partial class GamePlayAutoplay
 
         if (_tracker.Reverse)
         {
+            float now = Time.unscaledTime;
+            if (now < _pullOutUntil)
+            {
+                // Backed into something: a little way forward, then back again.
+                _input.SetKeys(true, false, false, false);
+                return;
+            }
+            if (MathF.Abs(speed) < 1f)
+            {
+                if (_stuckSince < 0f) _stuckSince = now;
+                else if (now - _stuckSince > 3f)
+                {
+                    _pullOutUntil = now + 1.5f;
+                    _stuckSince = -1f;
+                }
+            }
+            else _stuckSince = -1f;
             // Backing up a lane: the rear goes the way the wheels are turned.
             float behind = angle > 0f ? 180f - angle : -180f - angle;
             bool slow = speed > -ReverseKmh;

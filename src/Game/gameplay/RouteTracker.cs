@@ -7,12 +7,14 @@ namespace RoadCrew.Game;
 /// Follows a machine along the level's guide routes: which route is the way on now and which of
 /// its points comes next. The newest active route wins (older ones may be left unfinished behind);
 /// a machine placed further on by a level script carries on from the closest later point (only
-/// after such a jump: a route may pass its own start again, as passes up and down a road do).
+/// after such a jump: a route may pass its own start again, as passes up and down a road do). On a
+/// route that never comes back over itself, a later point nearer than the next one takes over too.
 /// </summary>
 public sealed class RouteTracker
 {
     readonly Dictionary<GuideRoute, int> _progress = new();
     readonly List<GuideRoute> _seen = new();
+    readonly Dictionary<GuideRoute, bool> _revisits = new();
     // The sort's comparer is kept (a lambda over the position argument would be a new object every call).
     Comparer<GuideRoute>? _farthestStartFirst;
     Vector3 _sortFrom;
@@ -67,6 +69,19 @@ public sealed class RouteTracker
                     if (Distance(position, points[j]) < Distance(position, points[closest])) closest = j;
                 index = closest;
             }
+            else if (!Revisits(route))
+            {
+                // Off the shown way (a player cutting a corner or overshooting): on a route that never
+                // comes back over itself, a later point nearer than the next one is where it goes on.
+                int nearest = index;
+                for (int j = index + 1; j < points.Length; j++)
+                    if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
+                index = nearest;
+                // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
+                while (index < points.Length - 1 && Distance(position, points[index]) < PassedMetres
+                       && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f)
+                    index++;
+            }
             if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
             _progress[route] = index;
             if (index >= points.Length) continue;
@@ -78,6 +93,27 @@ public sealed class RouteTracker
         }
         return false;
     }
+
+    /// <summary>Whether the route passes near one of its earlier points again (up and down a lane, or out and back).</summary>
+    bool Revisits(GuideRoute route)
+    {
+        if (_revisits.TryGetValue(route, out bool known)) return known;
+        var points = route.points;
+        bool revisits = false;
+        for (int i = 0; i < points.Length && !revisits; i++)
+            for (int j = i + 2; j < points.Length && !revisits; j++)
+                revisits = Distance(points[i], points[j]) < RevisitMetres;
+        _revisits[route] = revisits;
+        return revisits;
+    }
+
+    /// <summary>Two points of a route nearer than this (not neighbours) mean it comes back over itself.</summary>
+    const float RevisitMetres = 10f;
+
+    /// <summary>How far to one side of a point a machine may go by it and still have passed it.</summary>
+    const float PassedMetres = 12f;
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     public static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 }

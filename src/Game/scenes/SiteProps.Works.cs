@@ -59,7 +59,7 @@ public sealed partial class SiteProps
         k.Box(new Vector3(0.05f, 0.05f, length), Steel, new Vector3(0, 1.95f, 0))
          .Box(new Vector3(0.05f, 0.05f, length), Steel, new Vector3(0, 0.15f, 0))
          .Box(new Vector3(0.02f, 1.7f, length), new Color(0.45f, 0.55f, 0.5f), new Vector3(0, 1.05f, 0));
-        return k.Build("SiteFence", Plain, (from + to) * 0.5f, yaw, parent);
+        return Solid(k.Build("SiteFence", Plain, (from + to) * 0.5f, yaw, parent), new Vector3(0, 1f, 0), new Vector3(0.2f, 2f, length));
     }
 
     /// <summary>A heap of loose material (sand, gravel) <paramref name="radius"/> metres across its foot.</summary>
@@ -75,16 +75,16 @@ public sealed partial class SiteProps
             .Box(new Vector3(0.06f, 2.2f, 0.08f), Steel, new Vector3(0.4f, 1.3f, -3.05f))
             .Box(new Vector3(0.06f, 2.2f, 0.08f), Steel, new Vector3(-0.4f, 1.3f, -3.05f));
         for (int i = 0; i < 7; i++) k.Box(new Vector3(2.44f, 2.4f, 0.06f), (paint * 0.85f) with { a = 1f }, new Vector3(0, 1.3f, -2.4f + i * 0.8f));
-        return k.Build("SiteContainer", Plain, position, yaw, parent);
+        return Solid(k.Build("SiteContainer", Plain, position, yaw, parent), new Vector3(0, 1.3f, 0), new Vector3(2.44f, 2.6f, 6.1f));
     }
 
     /// <summary>A portable site toilet.</summary>
     public GameObject PortableToilet(Vector3 position, float yaw, Transform? parent = null)
-        => new PropKit()
+        => Solid(new PropKit()
             .Box(new Vector3(1.1f, 2.2f, 1.1f), new Color(0.2f, 0.55f, 0.3f), new Vector3(0, 1.1f, 0))
             .Box(new Vector3(1.2f, 0.12f, 1.2f), SignWhite, new Vector3(0, 2.26f, 0))
             .Box(new Vector3(0.8f, 1.8f, 0.04f), SignWhite, new Vector3(0, 1.0f, -0.56f))
-            .Build("SiteToilet", Plain, position, yaw, parent);
+            .Build("SiteToilet", Plain, position, yaw, parent), new Vector3(0, 1.15f, 0), new Vector3(1.2f, 2.3f, 1.2f));
 
     /// <summary>A mobile light tower on its trailer, mast up.</summary>
     public GameObject LightTower(Vector3 position, float yaw, Transform? parent = null)
@@ -98,7 +98,7 @@ public sealed partial class SiteProps
         for (int i = -1; i <= 1; i += 2)
             k.Box(new Vector3(0.7f, 0.5f, 0.15f), DarkSteel, new Vector3(i * 0.6f, 8.35f, 0))
              .Box(new Vector3(0.6f, 0.4f, 0.04f), LampWhite, new Vector3(i * 0.6f, 8.35f, -0.09f));
-        return k.Build("LightTower", Plain, position, yaw, parent);
+        return Solid(k.Build("LightTower", Plain, position, yaw, parent), new Vector3(0, 0.65f, 0), new Vector3(1.6f, 1.3f, 2.4f));
     }
 
     /// <summary>Oil drums, a generator and a stack of pallets: the clutter of a works compound.</summary>
@@ -112,7 +112,7 @@ public sealed partial class SiteProps
          .Box(new Vector3(0.08f, 0.5f, 0.08f), DarkSteel, new Vector3(0.7f, 1.35f, 0.6f));
         for (int i = 0; i < 4; i++)
             k.Box(new Vector3(1.2f, 0.14f, 1f), Timber, new Vector3(2.2f, 0.07f + i * 0.16f, 0.2f), new Vector3(0, i * 4f, 0));
-        return k.Build("WorksCompound", Plain, position, yaw, parent);
+        return Solid(k.Build("WorksCompound", Plain, position, yaw, parent), new Vector3(0.2f, 0.55f, 0.3f), new Vector3(5.2f, 1.1f, 1.9f));
     }
 
     /// <summary>A road roller standing at work (static).</summary>
@@ -128,7 +128,7 @@ public sealed partial class SiteProps
             .Box(new Vector3(0.18f, 0.16f, 0.18f), Orange, new Vector3(0, 3.22f, -0.4f));
         for (int i = -1; i <= 1; i += 2)
             k.Box(new Vector3(0.08f, 1.2f, 0.08f), DarkSteel, new Vector3(i * 0.75f, 2.5f, -0.4f));
-        return k.Build("RoadRoller", Plain, position, yaw, parent);
+        return Solid(k.Build("RoadRoller", Plain, position, yaw, parent), new Vector3(0, 1.2f, 0), new Vector3(2f, 2.4f, 4.6f));
     }
 
     /// <summary>A traffic-management arrow board on its trailer.</summary>
@@ -143,7 +143,16 @@ public sealed partial class SiteProps
         for (int i = 0; i < 5; i++) k.Box(new Vector3(0.2f, 0.2f, 0.04f), LampWhite, new Vector3(-0.6f + i * 0.3f, 2.2f, -0.67f));
         k.Box(new Vector3(0.2f, 0.2f, 0.04f), LampWhite, new Vector3(0.3f, 2.5f, -0.67f))
          .Box(new Vector3(0.2f, 0.2f, 0.04f), LampWhite, new Vector3(0.3f, 1.9f, -0.67f));
-        return k.Build("ArrowBoard", Plain, position, yaw, parent);
+        return Solid(k.Build("ArrowBoard", Plain, position, yaw, parent), new Vector3(0, 1.4f, -0.2f), new Vector3(2f, 2.8f, 2f));
+    }
+
+    /// <summary>A box collider over the prop (local <paramref name="centre"/> and <paramref name="size"/>): machines stop at it and the driving camera keeps in front of it.</summary>
+    static GameObject Solid(GameObject prop, Vector3 centre, Vector3 size)
+    {
+        var box = prop.AddComponent<BoxCollider>();
+        box.center = centre;
+        box.size = size;
+        return prop;
     }
 
     /// <summary>A row of cones from <paramref name="from"/> to <paramref name="to"/>, every <paramref name="step"/> metres.</summary>

@@ -168,7 +168,7 @@ public sealed partial class SiteProps
         Box("Window", new Vector3(1.3f, 0.8f, 0.05f), Glass, new Vector3(0.2f, 1.65f, -1.22f), parent: t);
         Box("Window", new Vector3(1.3f, 0.8f, 0.05f), Glass, new Vector3(1.9f, 1.65f, -1.22f), parent: t);
         Box("Step", new Vector3(1.2f, 0.2f, 0.5f), Concrete, new Vector3(-1.8f, 0.1f, -1.5f), parent: t);
-        return root;
+        return Solid(root, new Vector3(0, 1.45f, 0), new Vector3(6.2f, 2.9f, 2.6f));
     }
 
     /// <summary>A small tracked excavator facing +Z with its arm raised.</summary>
@@ -188,6 +188,6 @@ public sealed partial class SiteProps
         Box("Boom", new Vector3(0.35f, 0.4f, 3f), body, new Vector3(0.45f, 2.4f, 1.9f), parent: t).transform.localEulerAngles = new Vector3(-28f, 0, 0);
         Box("Stick", new Vector3(0.3f, 0.32f, 2.2f), body, new Vector3(0.45f, 2.7f, 3.9f), parent: t).transform.localEulerAngles = new Vector3(55f, 0, 0);
         Box("Bucket", new Vector3(0.9f, 0.6f, 0.6f), Metal, new Vector3(0.45f, 1.35f, 4.6f), parent: t).transform.localEulerAngles = new Vector3(20f, 0, 0);
-        return root;
+        return Solid(root, new Vector3(0, 1.3f, 0), new Vector3(2.8f, 2.6f, 3.6f));
     }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 namespace RoadCrew.Engine.Tests.Window;
 
 /// <summary>What the game asks of the window (size, frame cap) applies at the start of the next frame.</summary>
+[OneWindowAtATime]
 public class DisplayWindowTests
 {
     sealed class Asker : Behaviour

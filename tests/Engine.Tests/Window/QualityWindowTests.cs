@@ -8,6 +8,7 @@ namespace RoadCrew.Engine.Tests.Window;
 /// its sky, the 3D at the window's resolution or scaled up from a smaller one, with the UI sharp on
 /// top; none of the shader forms a level picks may fail to compile.
 /// </summary>
+[OneWindowAtATime]
 public class QualityWindowTests
 {
     const int W = 640, H = 360;

@@ -8,6 +8,7 @@ namespace RoadCrew.Engine.Tests.Window;
 /// Drawing in a real window (under xvfb in CI): objects merged into batches must still show their
 /// later moves, colour changes and disappearance; instanced and single draws must match.
 /// </summary>
+[OneWindowAtATime]
 public class RenderWindowTests
 {
     const int W = 640, H = 360;

@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace RoadCrew.Engine.Tests.Window;
 
+[OneWindowAtATime]
 public class UiWindowSmokeTests
 {
     static readonly Engine.Color Marker = Engine.Color.FromBytes(230, 30, 200);

@@ -20,7 +20,7 @@ public sealed class GamePlayHost : IDisposable
     public string DataDir => _dir.Path;
 
     GamePlayHost(int level, bool autoplay, int memoryMB, NetworkReachability reach, Action<PreferenceStore>? seed, Action? before, int frames,
-        int width, int height, IReadOnlyDictionary<string, string>? settings)
+        int width, int height, IReadOnlyDictionary<string, string>? settings, int fps = 60)
     {
         if (seed is not null)
         {
@@ -42,6 +42,7 @@ public sealed class GamePlayHost : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Settings = settings is null ? new(StringComparer.Ordinal) : new(settings, StringComparer.Ordinal),
+            FramesPerSecond = fps,
         });
         // The same dice in every run: a failure can be played again.
         GameRandom.InitState(level + 1);
@@ -57,8 +58,8 @@ public sealed class GamePlayHost : IDisposable
     /// </summary>
     public static GamePlayHost Start(int level, bool autoplay = false, int memoryMB = 4096,
         NetworkReachability reach = NetworkReachability.NotReachable, Action<PreferenceStore>? seed = null, Action? before = null, int frames = 2,
-        int width = 1280, int height = 720, IReadOnlyDictionary<string, string>? settings = null)
-        => new(level, autoplay, memoryMB, reach, seed, before, frames, width, height, settings);
+        int width = 1280, int height = 720, IReadOnlyDictionary<string, string>? settings = null, int fps = 60)
+        => new(level, autoplay, memoryMB, reach, seed, before, frames, width, height, settings, fps);
 
     public VehicleController? ActiveVehicle => CarSceneManager.Instance?.activePlayerVehicle;
 

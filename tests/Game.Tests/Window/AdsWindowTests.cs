@@ -3,6 +3,7 @@ using RoadCrew.Engine;
 namespace RoadCrew.Game.Tests.Window;
 
 /// <summary>The ads test scene in the real program's window: what a person sees of the test ads.</summary>
+[OneWindowAtATime]
 public class AdsWindowTests
 {
     static readonly Color BannerFill = Color.Hex("#FFF4C2");

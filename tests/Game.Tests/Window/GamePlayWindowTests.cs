@@ -1,6 +1,7 @@
 namespace RoadCrew.Game.Tests.Window;
 
 /// <summary>The gameplay scene drawn in the window (child process under a virtual display).</summary>
+[OneWindowAtATime]
 public class GamePlayWindowTests
 {
     [SkippableWindowFact]

@@ -1,6 +1,7 @@
 namespace RoadCrew.Game.Tests.Window;
 
 /// <summary>Stored display settings, in the real program's window (a child process).</summary>
+[OneWindowAtATime]
 public class SettingsWindowTests
 {
     [SkippableWindowFact]

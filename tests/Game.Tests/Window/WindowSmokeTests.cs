@@ -3,6 +3,7 @@ using RoadCrew.Engine;
 namespace RoadCrew.Game.Tests.Window;
 
 /// <summary>The real program in a window (under a virtual display in CI), run as a child process.</summary>
+[OneWindowAtATime]
 public class WindowSmokeTests
 {
     static bool Near((double r, double g, double b) px, Color c)

@@ -18,6 +18,16 @@ public static class GamePlayLevel1
     static readonly (Vector3 position, float yaw) ParkingBay = (new Vector3(50f, 0.5f, -58f), 0f);
     static readonly Vector3 FinishZone = new(52f, 1.5f, 8f);
 
+    /// <summary>
+    /// The office car park and the way out of it, and the site office's yard with the turn into it
+    /// from the road (x and z ranges): the roadside keeps its trees and lamps off them.
+    /// </summary>
+    public static readonly (float minX, float maxX, float minZ, float maxZ)[] KeptClear =
+    [
+        (42f, 76f, -166f, -126f),
+        (42f, 70f, -18f, 26f),
+    ];
+
     static readonly Vector3[] RouteToGate =
     [
         new(58f, 0f, -146f), new(56f, 0f, -140f), new(47f, 0f, -132f), new(41f, 0f, -118f), new(41f, 0f, -90f), GateZone with { Y = 0f },
@@ -73,7 +83,8 @@ public static class GamePlayLevel1
             c.Props.Box("BayLine", new Vector3(0.12f, 0.02f, 5f), c.LinePaint, new Vector3(55f + i * 3f, 0.11f, -155f), parent: lot);
         c.Props.Hut(new Vector3(66f, 0.05f, -160f), 0f, new Color(0.16f, 0.38f, 0.7f), lot);
         c.Props.Hut(new Vector3(72.5f, 0.05f, -160f), 0f, new Color(0.16f, 0.38f, 0.7f), lot);
-        c.Props.StreetLight(new Vector3(52f, 0f, -138f), 0f, lot);
+        // Behind the car's bay, clear of the driveway it leaves by.
+        c.Props.StreetLight(new Vector3(51.5f, 0f, -159.5f), 0f, lot);
         c.Props.StreetLight(new Vector3(72f, 0f, -138f), 180f, lot);
         c.Props.Box("OfficeSign", new Vector3(3f, 0.8f, 0.1f), c.Props.Hazard, new Vector3(66f, 3.4f, -158.8f), parent: lot);
     }
@@ -84,8 +95,9 @@ public static class GamePlayLevel1
         var m = c.Manager;
         var skip = c.Skip;
         var opening = GamePlayContext.Cutscene("StartScene1", null, 12f,
-            (0f, new(46f, 3f, -60f), new(41f, 1f, -40f)),
-            (5f, new(36f, 5f, -48f), new(41f, 1f, -20f)),
+            // High and off to the side at first: from behind, the bus at the back of the jam filled the picture.
+            (0f, new(50f, 6.5f, -64f), new(40f, 0.5f, -34f)),
+            (5f, new(34f, 6f, -50f), new(41f, 1f, -20f)),
             (9f, new(60f, 3f, -140f), new(66f, 1.5f, -158f)),
             (12f, new(62f, 2.5f, -146f), new(66f, 1.5f, -158f)));
         var root = opening.gameObject;

@@ -14,6 +14,13 @@ public sealed class GamePlaySite(GamePlayContext c)
     public const float RoadX = 40f;
     public const float RoadWidth = 10f;
     public const float RoadStart = -230f;
+
+    /// <summary>The flat ground (centre, half extents in x and z); the hills rise beyond it.</summary>
+    public static readonly Vector3 FlatCentre = new(RoadX + 20f, 0f, 20f);
+    public static readonly Vector2 FlatHalf = new(130f, 280f);
+
+    /// <summary>How far past the flat ground the site's walls stand (the hills are still under a few centimetres there).</summary>
+    public const float BoundsMargin = 8f;
     public const float RoadEnd = 270f;
 
     /// <summary>The depot's loading dock: machines put away at (0, 2.82, 0) rest on it, clear of anything moved to the origin.</summary>
@@ -63,11 +70,27 @@ public sealed class GamePlaySite(GamePlayContext c)
     {
         var ground = new GameObject("Ground");
         // Flat over the site, the public road and a margin; hills beyond.
-        var terrain = SiteTerrain.Build(1300f, 100, new Vector3(RoadX + 20f, 0f, 20f), 130f, 280f);
+        var terrain = SiteTerrain.Build(1300f, 100, FlatCentre, FlatHalf.X, FlatHalf.Y);
         SiteProps.Piece("Grass", terrain, c.Grass, new Vector3(RoadX + 20f, -0.02f, 20f), parent: ground.transform).GetComponent<MeshRenderer>()!.castShadows = false;
         var floor = ground.AddComponent<BoxCollider>();
         floor.center = new Vector3(RoadX, -0.5f, 20f);
         floor.size = new Vector3(1000f, 1f, 1000f);
+        // The hills are only drawn (the floor is flat): a machine driven out into them would sink out of
+        // sight, so the flat ground ends in walls a few metres before they start to rise.
+        var bounds = new GameObject("SiteBounds", ground.transform);
+        float hx = FlatHalf.X + BoundsMargin, hz = FlatHalf.Y + BoundsMargin;
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(FlatCentre.X - hx, 5f, FlatCentre.Z), new Vector3(2f, 10f, hz * 2f)),
+            (new Vector3(FlatCentre.X + hx, 5f, FlatCentre.Z), new Vector3(2f, 10f, hz * 2f)),
+            (new Vector3(FlatCentre.X, 5f, FlatCentre.Z - hz), new Vector3(hx * 2f, 10f, 2f)),
+            (new Vector3(FlatCentre.X, 5f, FlatCentre.Z + hz), new Vector3(hx * 2f, 10f, 2f)),
+        })
+        {
+            var wall = new GameObject("SiteWall", bounds.transform);
+            wall.transform.position = centre;
+            wall.AddComponent<BoxCollider>().size = size;
+        }
         // The dirt yard of the site, west of the road.
         c.Props.Box("SiteYard", new Vector3(40f, 0.08f, 200f), c.Dirt, new Vector3(RoadX - 27f, 0.02f, 90f), parent: ground.transform);
     }
@@ -117,6 +140,14 @@ public sealed class GamePlaySite(GamePlayContext c)
         c.Props.Box("Sign", new Vector3(0.1f, 1.2f, 6f), Material.Lit(new Color(0.95f, 0.72f, 0.1f), name: "DepotSign"), new Vector3(13.3f, 7.5f, 0), parent: depot);
     }
 
+    /// <summary>Solid roadside props stay off level 1's car park and office yard, where they stood in the car's way.</summary>
+    static bool Clear(Vector3 p)
+    {
+        foreach (var (minX, maxX, minZ, maxZ) in GamePlayLevel1.KeptClear)
+            if (p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ) return false;
+        return true;
+    }
+
     static GameObject Solid(GameObject box)
     {
         var collider = box.AddComponent<BoxCollider>();
@@ -130,10 +161,15 @@ public sealed class GamePlaySite(GamePlayContext c)
         var p = c.Props;
         for (float z = RoadStart + 10f; z < RoadEnd; z += 30f)
         {
-            p.StreetLight(new Vector3(RoadX + RoadWidth * 0.5f + 1.2f, 0, z), 180f, side);
-            p.Tree(new Vector3(RoadX + 22f + (z % 7f), 0, z + 9f), 7f + (z % 3f), side);
-            p.Tree(new Vector3(RoadX + 30f, 0, z - 4f), 8f, side);
-            p.Tree(new Vector3(RoadX - 60f, 0, z + 3f), 9f, side);
+            var lamp = new Vector3(RoadX + RoadWidth * 0.5f + 1.2f, 0, z);
+            if (Clear(lamp)) p.StreetLight(lamp, 180f, side);
+            foreach (var (tree, height) in new[]
+            {
+                (new Vector3(RoadX + 22f + (z % 7f), 0, z + 9f), 7f + (z % 3f)),
+                (new Vector3(RoadX + 30f, 0, z - 4f), 8f),
+                (new Vector3(RoadX - 60f, 0, z + 3f), 9f),
+            })
+                if (Clear(tree)) p.Tree(tree, height, side);
         }
         // Site office huts beside the finish of level 1.
         p.Hut(new Vector3(RoadX + 18f, 0.05f, 14f), 180f, new Color(0.85f, 0.5f, 0.12f), side);
