@@ -197,6 +197,21 @@ public sealed class RouteGuide : Behaviour
         if (g.enabled != on) g.enabled = on;
     }
 
+    /// <summary>
+    /// Where a place behind the view lies, as a screen direction: to the side it is on and always
+    /// downwards, so the arrow at the edge reads "turn round" (a projection from behind the camera
+    /// can point up, which reads as straight on).
+    /// </summary>
+    public static Vector2 Behind(Transform view, Vector3 target)
+    {
+        var d = target - view.position;
+        var forward = view.forward with { Y = 0f };
+        var right = view.right with { Y = 0f };
+        var dir = new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, forward));
+        if (dir.Y > -1f) dir.Y = -1f;
+        return dir;
+    }
+
     void PlacePointer(Camera view, Vector3 target, float metres)
     {
         float scale = _canvas is not null ? _canvas.scaleFactor : 1f;
@@ -213,7 +228,7 @@ public sealed class RouteGuide : Behaviour
         if (inView) angle = 180f;  // hanging over the zone, pointing down at it
         else
         {
-            var dir = sp.Z > 0.5f ? q : -q;
+            var dir = sp.Z > 0.5f ? q : Behind(view.transform, target);
             if (dir.LengthSquared() < 1f) dir = new Vector2(0, -1);
             float k = MathF.Min(limit.X / MathF.Max(MathF.Abs(dir.X), 1e-3f), limit.Y / MathF.Max(MathF.Abs(dir.Y), 1e-3f));
             p = dir * k + new Vector2(0, lift);

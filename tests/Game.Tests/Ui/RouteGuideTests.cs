@@ -43,4 +43,23 @@ public class RouteGuideTests
         g.Host.RunFrames(1);
         Assert.False(g.Host.Find("NextZonePointer")!.activeSelf, "no arrow over a cut to black");
     }
+
+    [Theory]
+    [InlineData(6f, 1f)]     // behind, to the right: the arrow points right and down
+    [InlineData(-6f, -1f)]   // behind, to the left
+    public void BehindTheView_TheArrowPointsDownToTheSideTheWayLies(float side, float expectedSign)
+    {
+        // A view looking up and away (the player orbited the camera) with the way on far behind it:
+        // a plain projection from behind the camera points up, which reads as straight on.
+        using var g = GamePlayHost.Start(1, frames: 1);
+        var view = new GameObject("View").transform;
+        view.position = new Vector3(0, 3, 0);
+        view.rotation = Quaternion.CreateFromYawPitchRoll(0, -0.35f, 0);
+        Assert.True(view.forward.Y > 0.3f, "looking up");
+        var target = view.position - view.forward with { Y = 0 } * 60f + view.right * side;
+        target.Y = 0;
+        var dir = RouteGuide.Behind(view, target);
+        Assert.True(dir.Y < 0, $"points down, not up: {dir}");
+        Assert.Equal(expectedSign, MathF.Sign(dir.X));
+    }
 }

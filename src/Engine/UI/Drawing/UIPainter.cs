@@ -47,6 +47,9 @@ internal sealed partial class UIPainter : IDisposable
     /// <summary>Pixels this frame's UI covers (overlaps counted each time).</summary>
     public double CoveredPixels() => _stream.CoveredPixels();
 
+    /// <summary>Draw calls the last frame's UI took.</summary>
+    public int DrawCount => _stream.DrawCount;
+
     public void Begin(float screenHeight)
     {
         _screenH = screenHeight;
@@ -61,7 +64,7 @@ internal sealed partial class UIPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        _stream.Draw(_atlas!.Texture);
+        _stream.Draw(_atlas!.Texture, (double)Screen.width * Screen.height);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -147,9 +150,7 @@ internal sealed partial class UIPainter : IDisposable
         {
             var next = ToScreen(p[i + 1]);
             var nextColor = paint.At(p[i + 1].Y);
-            _stream.Add(s0, white, c0);
-            _stream.Add(prev, white, prevColor);
-            _stream.Add(next, white, nextColor);
+            _stream.AddTriangle(s0, white, c0, prev, white, prevColor, next, white, nextColor, textured: false);
             prev = next;
             prevColor = nextColor;
         }
