@@ -31,8 +31,12 @@ public sealed class RouteGuide : Behaviour
     public RectTransform? pointer;
     public Text? distanceText;
 
-    /// <summary>Reference pixels the arrow keeps from the screen's sides, top (the top bar, a banner, the work progress) and bottom (the controls and a banner).</summary>
-    public float sideMargin = 200f, topMargin = 440f, bottomMargin = 360f;
+    /// <summary>
+    /// Reference pixels the arrow keeps from the screen's left (the column with the mini-map), right
+    /// (the round buttons), top (the top bar, a banner, the work progress) and bottom (the controls
+    /// and a banner).
+    /// </summary>
+    public float leftMargin = 320f, rightMargin = 200f, topMargin = 440f, bottomMargin = 360f;
 
     readonly RouteTracker _tracker = new();
     Canvas? _canvas;
@@ -219,10 +223,10 @@ public sealed class RouteGuide : Behaviour
         var half = screen / scale * 0.5f;
         var sp = view.WorldToScreenPoint(target + new Vector3(0, 4.5f, 0));
         var p = (new Vector2(sp.X, sp.Y) - screen * 0.5f) / scale;
-        // The box the arrow stays in, centred between the top and bottom margins.
-        float lift = (bottomMargin - topMargin) * 0.5f;
-        var limit = new Vector2(half.X - sideMargin, half.Y - (topMargin + bottomMargin) * 0.5f);
-        var q = p - new Vector2(0, lift);
+        // The box the arrow stays in, centred between the margins.
+        var shift = new Vector2(leftMargin - rightMargin, bottomMargin - topMargin) * 0.5f;
+        var limit = new Vector2(half.X - (leftMargin + rightMargin) * 0.5f, half.Y - (topMargin + bottomMargin) * 0.5f);
+        var q = p - shift;
         bool inView = sp.Z > 0.5f && MathF.Abs(q.X) <= limit.X && MathF.Abs(q.Y) <= limit.Y;
         float angle;
         if (inView) angle = 180f;  // hanging over the zone, pointing down at it
@@ -231,7 +235,7 @@ public sealed class RouteGuide : Behaviour
             var dir = sp.Z > 0.5f ? q : Behind(view.transform, target);
             if (dir.LengthSquared() < 1f) dir = new Vector2(0, -1);
             float k = MathF.Min(limit.X / MathF.Max(MathF.Abs(dir.X), 1e-3f), limit.Y / MathF.Max(MathF.Abs(dir.Y), 1e-3f));
-            p = dir * k + new Vector2(0, lift);
+            p = dir * k + shift;
             angle = MathF.Atan2(-dir.X, dir.Y) * MathEx.Rad2Deg;
         }
         pointer!.anchoredPosition = p;

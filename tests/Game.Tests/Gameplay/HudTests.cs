@@ -162,4 +162,16 @@ public class HudTests
         Assert.Equal("0", skip.timerText.text);
         Assert.False(skip.timerText.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void InstructionLines_ShownTogether_LeaveOnlyTheNewestOnTheScreen()
+    {
+        // The loader's two lines come in one frame; they share one place, so only the later shows.
+        using var g = GamePlayHost.Start(2);
+        var lines = g.Manager.textLines;
+        lines[7].SetActive(true);
+        lines[8].SetActive(true);
+        g.Host.RunFrames(1);
+        Assert.Equal([8], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
+    }
 }

@@ -62,4 +62,41 @@ public class RouteGuideTests
         Assert.True(dir.Y < 0, $"points down, not up: {dir}");
         Assert.Equal(expectedSign, MathF.Sign(dir.X));
     }
+
+    [Theory]
+    [MemberData(nameof(HudLayoutTests.Screens), MemberType = typeof(HudLayoutTests))]
+    public void AtTheScreensSides_TheArrowKeepsOffTheMapAndTheButtons(int w, int h)
+    {
+        // The way on far to one side: the arrow sits at the screen's edge, level with the mini-map
+        // on the left and the round buttons on the right.
+        using var g = GamePlayHost.Start(4, width: w, height: h, frames: 3);
+        g.Host.Click("StartBtn");
+        g.Host.RunFrames(2);
+        var target = g.Manager.LstartArrows[4].GetComponent<GuideRoute>()!.points[0];
+        var problems = new List<string>();
+        foreach (float side in new[] { -80f, 80f })
+        {
+            var body = g.ActiveVehicle!.GetComponent<Rigidbody>()!;
+            body.isKinematic = true;
+            body.position = target + new Vector3(side, 0.7f, 0);
+            body.rotation = Quaternion.Identity;
+            g.Host.RunFrames(90);
+            var pointer = g.Host.Find("NextZonePointer")!;
+            Assert.True(pointer.activeSelf);
+            var hud = LayoutProbe.VisibleBoxes();
+            foreach (var part in new[] { "Arrow", "Distance" })
+            {
+                var (min, max) = ScreenRect(pointer.transform.Find(part)!.GetComponent<RectTransform>()!);
+                problems.AddRange(hud.Where(b => b.Overlaps(min, max)).Select(b => $"{w}x{h}, way {side:+0;-0} m to the side: {part} over {b}"));
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    static (Vector2 min, Vector2 max) ScreenRect(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+    }
 }
