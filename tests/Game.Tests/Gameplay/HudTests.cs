@@ -52,6 +52,7 @@ public class HudTests
         g.Host.RunFor(10);
         hud.StopTimer();
         Assert.False(hud.timerText.enabled);
+        Assert.False(hud.timerBtn.GetComponent<Image>()!.enabled, "no empty pill where the countdown was");
         g.Host.RunFor(1);
         float left = hud.timeRemaining;
         g.Host.RunFor(20);
@@ -59,6 +60,7 @@ public class HudTests
         hud.StartTimerButton();
         hud.StartTimerButton();   // already running: nothing more
         Assert.True(hud.timerText.enabled);
+        Assert.True(hud.timerBtn.GetComponent<Image>()!.enabled);
         g.Host.RunFor(5);
         Assert.InRange(hud.timeRemaining, left - 5.1f, left - 4.9f);
     }
