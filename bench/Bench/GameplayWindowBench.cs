@@ -120,6 +120,7 @@ public static class GameplayWindowBench
         bool finished = false;
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
+        long vertexSum = 0, drawSum = 0;
         for (int f = 0; f < max && !finished; f++)
         {
             if (f % FloorEvery == FloorEvery - 1) bare.Measure(FloorFrames, floor);
@@ -135,6 +136,8 @@ public static class GameplayWindowBench
                 bytes[(int)phase] += allocated;
             }
             all.Add(ms);
+            vertexSum += render.Stats.Vertices;
+            drawSum += render.Stats.DrawCalls;
             finished = GamePlayManager.instance is { } m && m.LcompletePanel.activeInHierarchy;
         }
         process.Refresh();
@@ -143,7 +146,7 @@ public static class GameplayWindowBench
         var st = render.Stats;
         var ui = host.GetModule<UIModule>()!.LastDraw;
         Console.WriteLine($"  level {number}: {Figures(all)} over {all.Count} frames{(finished ? " (level finished)" : "")}, CPU of all threads {cpu:0.0} ms a frame; floor (bare clear and swap) {Median(floor):0.0} ms; " +
-                          $"{st.DrawCalls} draw calls, {st.Vertices} vertices, {st.Particles} particles, 3D at {st.SceneWidth}x{st.SceneHeight}, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window in {ui.Draws} draws");
+                          $"{(double)drawSum / all.Count:0} draw calls, {(double)vertexSum / all.Count:0} vertices (means), {st.Particles} particles, 3D at {st.SceneWidth}x{st.SceneHeight}, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window in {ui.Draws} draws");
         for (int p = 0; p < 3; p++)
         {
             var list = byPhase[p];
