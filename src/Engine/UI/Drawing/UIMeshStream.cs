@@ -11,11 +11,18 @@ namespace RoadCrew.Engine;
 /// runs of shapes that cover much of the window (a painted backdrop, a dimming layer, a panel's
 /// card) go out as their own plain-colour draws; small shapes ride along with the letters around
 /// them, so a HUD of many small widgets still costs a handful of draws. Order is kept throughout.
+/// A screen whose backdrop covers the window starts the frame over at the backdrop (nothing under it
+/// shows), and the part of such a screen that stays the same from frame to frame (a painted backdrop
+/// of several layers, the cards over it) is kept as one picture and copied out instead of being
+/// filled again layer by layer.
 /// </summary>
 internal sealed unsafe class UIMeshStream : IDisposable
 {
     /// <summary>A plain run covering less than this share of the window is not worth a draw of its own.</summary>
     const double OwnDrawShare = 0.08;
+
+    /// <summary>An unchanged start worth keeping as a picture covers at least this many windows (copying it costs about a third of one).</summary>
+    const double KeepShare = 1.5;
 
     struct Run
     {
@@ -42,6 +49,20 @@ internal sealed unsafe class UIMeshStream : IDisposable
     Raylib_cs.Material _material;
     bool _hasMaterial;
 
+    // Last frame's vertices, to find how much of this frame's start is unchanged.
+    float[] _lastPos = [];
+    float[] _lastUv = [];
+    byte[] _lastCol = [];
+    int _lastCount;
+    bool _covered;
+
+    // The unchanged start of a covered screen, as drawn (its first _keptCount vertices).
+    RenderTexture2D _kept;
+    int _keptCount;
+
+    /// <summary>Vertices at the start of the last frame taken from the kept picture instead of being drawn.</summary>
+    public int KeptVertices { get; private set; }
+
     public int VertexCount => _count;
 
     /// <summary>Draws the last frame's UI went out in.</summary>
@@ -67,6 +88,14 @@ internal sealed unsafe class UIMeshStream : IDisposable
     {
         _count = 0;
         _runs.Clear();
+        _covered = false;
+    }
+
+    /// <summary>What comes next covers the whole window opaquely: everything gathered so far is dropped.</summary>
+    public void ClearUnder()
+    {
+        Clear();
+        _covered = true;
     }
 
     /// <summary>Adds one triangle; <paramref name="textured"/> when it samples the glyph texture.</summary>
@@ -115,7 +144,24 @@ internal sealed unsafe class UIMeshStream : IDisposable
             _material = Raylib.LoadMaterialDefault();
             _hasMaterial = true;
         }
-        PlanDraws(EnsurePlainShader() ? windowPixels * OwnDrawShare : double.PositiveInfinity);
+        double ownDrawArea = EnsurePlainShader() ? windowPixels * OwnDrawShare : double.PositiveInfinity;
+        int from = Keep(texture, ownDrawArea, windowPixels);
+        if (from > 0)
+        {
+            // The kept picture covers the window: copied without blending, stored bottom row first.
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(_kept.Texture, new Rectangle(0, 0, _kept.Texture.Width, -_kept.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        KeptVertices = from;
+        PlanDraws(ownDrawArea, from, _count);
+        DrawCount = DrawPlanned(texture) + (from > 0 ? 1 : 0);
+        Remember();
+    }
+
+    int DrawPlanned(Raylib_cs.Texture2D texture)
+    {
         var textured = _material.Shader;
         for (int i = 0; i < _draws.Count; i++)
         {
@@ -131,15 +177,79 @@ internal sealed unsafe class UIMeshStream : IDisposable
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
         }
         _material.Shader = textured;
-        DrawCount = _draws.Count;
+        return _draws.Count;
     }
 
-    /// <summary>Big plain runs stay plain; everything between them is one textured draw.</summary>
-    void PlanDraws(double ownDrawArea)
+    /// <summary>
+    /// How many vertices at the start the kept picture stands for this frame (0: none). The picture is
+    /// (re)made from a start that was the same in the last two frames and fills enough of the window to pay.
+    /// </summary>
+    int Keep(Raylib_cs.Texture2D texture, double ownDrawArea, double windowPixels)
+    {
+        int same = _covered ? UnchangedStart() : 0;
+        if (_keptCount > 0 && same >= _keptCount && SameSize()) return _keptCount;
+        _keptCount = 0;
+        if (same < 6 || Area(0, same) < KeepShare * windowPixels) return 0;
+        if (!SameSize())
+        {
+            if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+            _kept = Raylib.LoadRenderTexture(Screen.width, Screen.height);
+        }
+        if (_kept.Id == 0) return 0;
+        Raylib.BeginTextureMode(_kept);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        PlanDraws(ownDrawArea, 0, same);
+        DrawPlanned(texture);
+        Raylib.EndTextureMode();
+        _keptCount = same;
+        return same;
+    }
+
+    bool SameSize() => _kept.Id != 0 && _kept.Texture.Width == Screen.width && _kept.Texture.Height == Screen.height;
+
+    /// <summary>Whole triangles at the start that are the same as last frame's.</summary>
+    int UnchangedStart()
+    {
+        int n = Math.Min(_count, _lastCount);
+        n = Math.Min(n, _pos.AsSpan(0, n * 3).CommonPrefixLength(_lastPos.AsSpan(0, n * 3)) / 3);
+        n = Math.Min(n, _col.AsSpan(0, n * 4).CommonPrefixLength(_lastCol.AsSpan(0, n * 4)) / 4);
+        n = Math.Min(n, _uv.AsSpan(0, n * 2).CommonPrefixLength(_lastUv.AsSpan(0, n * 2)) / 2);
+        return n - n % 3;
+    }
+
+    double Area(int start, int end)
+    {
+        double sum = 0;
+        for (int i = start; i + 2 < end; i += 3) sum += TriangleArea(i);
+        return sum;
+    }
+
+    void Remember()
+    {
+        if (_lastPos.Length < _pos.Length)
+        {
+            _lastPos = new float[_pos.Length];
+            _lastUv = new float[_uv.Length];
+            _lastCol = new byte[_col.Length];
+        }
+        Array.Copy(_pos, _lastPos, _count * 3);
+        Array.Copy(_uv, _lastUv, _count * 2);
+        Array.Copy(_col, _lastCol, _count * 4);
+        _lastCount = _count;
+    }
+
+    /// <summary>Big plain runs stay plain; everything between them is one textured draw (vertices from <paramref name="from"/> to <paramref name="to"/>).</summary>
+    void PlanDraws(double ownDrawArea, int from, int to)
     {
         _draws.Clear();
-        foreach (var r in _runs)
+        foreach (var whole in _runs)
         {
+            int start = Math.Max(whole.Start, from), end = Math.Min(whole.Start + whole.Count, to);
+            if (end <= start) continue;
+            var r = whole;
+            if (start != whole.Start || end != whole.Start + whole.Count)
+                r = new Run { Start = start, Count = end - start, Textured = whole.Textured, Area = whole.Textured ? 0 : Area(start, end) };
             bool plain = !r.Textured && r.Area >= ownDrawArea;
             if (_draws.Count > 0 && _draws[^1].Textured == !plain)
             {
@@ -201,6 +311,9 @@ internal sealed unsafe class UIMeshStream : IDisposable
         foreach (var g in _gpu)
             if (g.Capacity > 0) Raylib.UnloadMesh(g.Mesh);
         _gpu.Clear();
+        if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+        _kept = default;
+        _keptCount = 0;
         if (_plainShader.Id != 0) Raylib.UnloadShader(_plainShader);
         _plainShader = default;
         _plainShaderLoaded = false;

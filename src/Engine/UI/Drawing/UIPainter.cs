@@ -47,6 +47,9 @@ internal sealed partial class UIPainter : IDisposable
     /// <summary>Pixels this frame's UI covers (overlaps counted each time).</summary>
     public double CoveredPixels() => _stream.CoveredPixels();
 
+    /// <summary>Vertices at the start of the last frame copied from the kept picture of an unchanged screen.</summary>
+    public int KeptVertices => _stream.KeptVertices;
+
     /// <summary>Draw calls the last frame's UI took.</summary>
     public int DrawCount => _stream.DrawCount;
 
@@ -141,6 +144,7 @@ internal sealed partial class UIPainter : IDisposable
 
     void Emit(Vector2[] p, int n, in Paint paint)
     {
+        if (CoversWindow(p, n, paint)) _stream.ClearUnder();   // what was gathered so far can no longer be seen
         var white = _atlas!.WhiteUv;
         var c0 = paint.At(p[0].Y);
         var s0 = ToScreen(p[0]);
@@ -154,6 +158,27 @@ internal sealed partial class UIPainter : IDisposable
             prev = next;
             prevColor = nextColor;
         }
+    }
+
+    /// <summary>An opaque, screen-aligned rectangle over the whole window (a screen's backdrop).</summary>
+    bool CoversWindow(Vector2[] p, int n, in Paint paint)
+    {
+        if (n != 4 || paint.Top.A8 != 255 || paint.Bottom.A8 != 255) return false;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var q = ToScreen(p[i]);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        if (min.X > 0f || min.Y > 0f || max.X < Screen.width || max.Y < Screen.height) return false;
+        for (int i = 0; i < 4; i++)
+        {
+            var q = ToScreen(p[i]);
+            if ((q.X != min.X && q.X != max.X) || (q.Y != min.Y && q.Y != max.Y)) return false;   // turned: not a rectangle on screen
+        }
+        return true;
     }
 
     public Vector2 ToScreen(Vector2 local)
