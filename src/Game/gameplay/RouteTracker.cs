@@ -8,7 +8,8 @@ namespace RoadCrew.Game;
 /// its points comes next. The newest active route wins (older ones may be left unfinished behind);
 /// a machine placed further on by a level script carries on from the closest later point (only
 /// after such a jump: a route may pass its own start again, as passes up and down a road do). On a
-/// route that never comes back over itself, a later point nearer than the next one takes over too.
+/// route that never comes back over itself, a later point nearer than the next one takes over too
+/// (on one that does, a point of the next few metres of it).
 /// </summary>
 public sealed class RouteTracker
 {
@@ -69,16 +70,18 @@ public sealed class RouteTracker
                     if (Distance(position, points[j]) < Distance(position, points[closest])) closest = j;
                 index = closest;
             }
-            else if (!Revisits(route))
+            else
             {
-                // Off the shown way (a player cutting a corner or overshooting): on a route that never
-                // comes back over itself, a later point nearer than the next one is where it goes on.
+                // Off the shown way (a player cutting a corner or overshooting): a later point nearer
+                // than the next one is where it goes on. On a route that comes back over itself only
+                // the next few metres of it count, or the way back would be taken for the way on.
+                int reach = Revisits(route) ? LastWithin(points, index, LookAheadMetres) : points.Length - 1;
                 int nearest = index;
-                for (int j = index + 1; j < points.Length; j++)
+                for (int j = index + 1; j <= reach; j++)
                     if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
                 index = nearest;
                 // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
-                while (index < points.Length - 1 && Distance(position, points[index]) < PassedMetres
+                while (index < reach && Distance(position, points[index]) < PassedMetres
                        && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f)
                     index++;
             }
@@ -92,6 +95,18 @@ public sealed class RouteTracker
             return true;
         }
         return false;
+    }
+
+    /// <summary>The last point no more than <paramref name="metres"/> along the route after point <paramref name="from"/>.</summary>
+    static int LastWithin(Vector3[] points, int from, float metres)
+    {
+        int last = from;
+        for (float along = 0f; last + 1 < points.Length; last++)
+        {
+            along += Distance(points[last], points[last + 1]);
+            if (along > metres) break;
+        }
+        return last;
     }
 
     /// <summary>Whether the route comes back near one of its earlier points after going off (up and down a lane, or out and back).</summary>
@@ -120,6 +135,9 @@ public sealed class RouteTracker
 
     /// <summary>How far along the route the second of two such points must come after the first.</summary>
     const float RevisitAlongMetres = 30f;
+
+    /// <summary>How far along such a route a nearer point may be and still be taken as the way on (under <see cref="RevisitAlongMetres"/>).</summary>
+    const float LookAheadMetres = 20f;
 
     /// <summary>How far to one side of a point a machine may go by it and still have passed it.</summary>
     const float PassedMetres = 12f;

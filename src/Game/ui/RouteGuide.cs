@@ -33,10 +33,14 @@ public sealed class RouteGuide : Behaviour
 
     /// <summary>
     /// Reference pixels the arrow keeps from the screen's left (the column with the mini-map), right
-    /// (the round buttons), top (the top bar, a banner, the work progress) and bottom (the controls
-    /// and a banner).
+    /// (the round buttons), top (the top bar, the weather row, the work progress) and bottom (the
+    /// controls); the edge the banners use adds their room, as the HUD moves off it by that much.
     /// </summary>
-    public float leftMargin = 320f, rightMargin = 200f, topMargin = 440f, bottomMargin = 360f;
+    public float leftMargin = 320f, rightMargin = 240f, topMargin = 350f, bottomMargin = 360f;
+
+    /// <summary>The layout animator and its bool that says the banners are at the bottom.</summary>
+    public Animator? layout;
+    public string layoutParameter = "PlayCanvas";
 
     readonly RouteTracker _tracker = new();
     Canvas? _canvas;
@@ -224,8 +228,11 @@ public sealed class RouteGuide : Behaviour
         var sp = view.WorldToScreenPoint(target + new Vector3(0, 4.5f, 0));
         var p = (new Vector2(sp.X, sp.Y) - screen * 0.5f) / scale;
         // The box the arrow stays in, centred between the margins.
-        var shift = new Vector2(leftMargin - rightMargin, bottomMargin - topMargin) * 0.5f;
-        var limit = new Vector2(half.X - (leftMargin + rightMargin) * 0.5f, half.Y - (topMargin + bottomMargin) * 0.5f);
+        bool bannersBottom = layout is not null && layout && layout.GetBool(layoutParameter);
+        float room = _canvas is not null ? BannerSafeArea.Room(bannersBottom ? 3 : 0, _canvas) : 0f;
+        float top = topMargin + (bannersBottom ? 0f : room), bottom = bottomMargin + (bannersBottom ? room : 0f);
+        var shift = new Vector2(leftMargin - rightMargin, bottom - top) * 0.5f;
+        var limit = new Vector2(half.X - (leftMargin + rightMargin) * 0.5f, half.Y - (top + bottom) * 0.5f);
         var q = p - shift;
         bool inView = sp.Z > 0.5f && MathF.Abs(q.X) <= limit.X && MathF.Abs(q.Y) <= limit.Y;
         float angle;

@@ -74,11 +74,13 @@ public class RouteGuideTests
         g.Host.RunFrames(2);
         var target = g.Manager.LstartArrows[4].GetComponent<GuideRoute>()!.points[0];
         var problems = new List<string>();
-        foreach (float side in new[] { -80f, 80f })
+        foreach (bool bottom in new[] { false, true })
+        foreach (var (side, behind) in new[] { (-80f, 0f), (80f, 0f), (-60f, 30f), (60f, 30f), (-60f, -30f), (60f, -30f), (-15f, -80f), (15f, -80f) })
         {
             var body = g.ActiveVehicle!.GetComponent<Rigidbody>()!;
             body.isKinematic = true;
-            body.position = target + new Vector3(side, 0.7f, 0);
+            body.position = target + new Vector3(side, 0.7f, -behind);
+            g.Manager.canvasAnimator.SetBool("PlayCanvas", bottom);   // the edge banners at the top, then at the bottom
             body.rotation = Quaternion.Identity;
             g.Host.RunFrames(90);
             var pointer = g.Host.Find("NextZonePointer")!;
@@ -87,11 +89,15 @@ public class RouteGuideTests
             foreach (var part in new[] { "Arrow", "Distance" })
             {
                 var (min, max) = ScreenRect(pointer.transform.Find(part)!.GetComponent<RectTransform>()!);
-                problems.AddRange(hud.Where(b => b.Overlaps(min, max)).Select(b => $"{w}x{h}, way {side:+0;-0} m to the side: {part} over {b}"));
+                min -= new Vector2(Gap);   // not even touching
+                max += new Vector2(Gap);
+                problems.AddRange(hud.Where(b => b.Overlaps(min, max)).Select(b => $"{w}x{h}, banners {(bottom ? "bottom" : "top")}, way {side:+0;-0} m to the side, {behind} m on: {part} over {b}"));
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    const float Gap = 6f;
 
     static (Vector2 min, Vector2 max) ScreenRect(RectTransform rt)
     {

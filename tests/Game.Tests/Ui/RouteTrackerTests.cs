@@ -10,6 +10,12 @@ public class RouteTrackerTests
     // Up a lane and back down it: the end is where it started.
     // Over the road and a short last turn into the yard: its last point is near the one two before.
     static readonly Vector3[] IntoTheYard = [new(53, 0, 110), new(50, 0, 115), new(38, 0, 114), new(32, 0, 114), new(31, 0, 120)];
+    // Up a lane in short steps, round a turn and back down beside it (the repair machine's way).
+    static readonly Vector3[] UpRoundAndBack =
+    [
+        new(0, 0, 0), new(0, 0, 7), new(0, 0, 14), new(0, 0, 21), new(0, 0, 28), new(-4, 0, 33), new(-8, 0, 28),
+        new(-8, 0, 21), new(-8, 0, 14), new(-8, 0, 7), new(-8, 0, 0),
+    ];
     static readonly Vector3[] UpAndDown = [new(0, 0, 0), new(0, 0, 50), new(0, 0, 100), new(0, 0, 50), new(0, 0, 1)];
 
     static (GameHost host, TempDir dir) Scene(Vector3[] points)
@@ -83,5 +89,14 @@ public class RouteTrackerTests
         // Straight from the parked truck at the zone it can see: the arrow goes with it to the
         // zone instead of staying on the first corner, left behind by the road.
         Assert.Equal([0, 2, 4], Walk(IntoTheYard, new(54, 0, 104), new(44, 0, 111), new(34, 0, 117)));
+    }
+
+    [Fact]
+    public void ARouteBackOverItself_AMissedStepIsLeftBehind_ButNotTheWayUp()
+    {
+        // Five metres beside the steps of the way up: the arrow goes on with the machine, not back to
+        // the first step it missed; and beside the way back, the way up is not taken for it.
+        Assert.Equal([1, 3, 4], Walk(UpRoundAndBack, new(0, 0, 1), new(5, 0, 17), new(5, 0, 25)));
+        Assert.Equal([1, 2, 3], Walk(UpRoundAndBack, new(0, 0, 1), new(-4, 0, 8), new(-4, 0, 15)));
     }
 }
