@@ -31,8 +31,8 @@ public sealed class RouteGuide : Behaviour
     public RectTransform? pointer;
     public Text? distanceText;
 
-    /// <summary>Reference pixels the arrow keeps from the screen's sides, top (the top bar, a banner, the work progress) and bottom (the controls and a banner).</summary>
-    public float sideMargin = 200f, topMargin = 440f, bottomMargin = 360f;
+    /// <summary>Reference pixels the arrow keeps from the screen's sides (the map and button columns), top (the top bar, a banner, the work progress) and bottom (the controls and a banner).</summary>
+    public float sideMargin = 460f, topMargin = 440f, bottomMargin = 360f;
 
     readonly RouteTracker _tracker = new();
     Canvas? _canvas;

@@ -62,4 +62,45 @@ public class RouteGuideTests
         Assert.True(dir.Y < 0, $"points down, not up: {dir}");
         Assert.Equal(expectedSign, MathF.Sign(dir.X));
     }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(180f)]
+    public void AtTheScreenEdge_TheArrowKeepsClearOfTheMapAndTheButtons(float turn)
+    {
+        using var g = GamePlayHost.Start(4, frames: 3);
+        g.Host.Click("StartBtn");
+        g.Host.RunFrames(2);
+        var route = g.Manager.LstartArrows[4].GetComponent<GuideRoute>()!;
+        var vehicle = g.ActiveVehicle!.transform;
+        var towards = route.points[0] - vehicle.position;
+        float yaw = MathF.Atan2(towards.X, towards.Z) + turn * MathEx.Deg2Rad;
+        g.Manager.rb[4].rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0, 0);
+        g.Host.RunFor(3);
+        var pointer = g.Host.Find("NextZonePointer")!;
+        Assert.True(pointer.activeSelf);
+
+        var (min, max) = ScreenBox(pointer.transform.Find("Arrow")!, pointer.transform.Find("Distance")!);
+        var inTheWay = LayoutProbe.VisibleBoxes().Where(b => !b.Owner.transform.IsChildOf(pointer.transform)).ToList();
+        var map = ScreenBox(g.Host.Find("MapFrame")!.transform);
+        inTheWay.Add(new LayoutProbe.Box("MapFrame", map.min, map.max, g.Host.Find("MapFrame")!));
+        Assert.Empty(inTheWay.Where(b => b.Overlaps(min, max)).Select(b => $"arrow ({min.X:0},{min.Y:0})-({max.X:0},{max.Y:0}) over {b}"));
+    }
+
+    static (Vector2 min, Vector2 max) ScreenBox(params Transform[] parts)
+    {
+        var corners = new Vector3[4];
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var part in parts)
+        {
+            part.gameObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+            foreach (var c in corners)
+            {
+                min = Vector2.Min(min, new Vector2(c.X, c.Y));
+                max = Vector2.Max(max, new Vector2(c.X, c.Y));
+            }
+        }
+        return (min, max);
+    }
 }
