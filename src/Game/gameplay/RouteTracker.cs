@@ -8,7 +8,8 @@ namespace RoadCrew.Game;
 /// its points comes next. The newest active route wins (older ones may be left unfinished behind);
 /// a machine placed further on by a level script carries on from the closest later point (only
 /// after such a jump: a route may pass its own start again, as passes up and down a road do). On a
-/// route that never comes back over itself, a later point nearer than the next one takes over too.
+/// route that never comes back over itself, a later point nearer than the next one takes over too;
+/// on any route a point gone by to one side counts as passed.
 /// </summary>
 public sealed class RouteTracker
 {
@@ -77,11 +78,15 @@ public sealed class RouteTracker
                 for (int j = index + 1; j < points.Length; j++)
                     if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
                 index = nearest;
-                // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
-                while (index < points.Length - 1 && Distance(position, points[index]) < PassedMetres
-                       && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f)
-                    index++;
             }
+            // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
+            // On a route that comes back over itself only where the way goes on through the point, not
+            // where it turns back (short of the end of a pass is not past it).
+            bool revisits = Revisits(route);
+            while (index < points.Length - 1 && Distance(position, points[index]) < PassedMetres
+                   && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f
+                   && (!revisits || index == 0 || Vector2.Dot(Flat(points[index] - points[index - 1]), Flat(points[index + 1] - points[index])) > 0f))
+                index++;
             if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
             _progress[route] = index;
             if (index >= points.Length) continue;

@@ -74,4 +74,14 @@ public class RouteTrackerTests
         // At the start of the way up, its end (the same place) is not taken for the next point.
         Assert.Equal([1, 1, 2, 3, 4], Walk(UpAndDown, new(0, 0, 0.5f), new(0, 0, 5), new(0, 0, 48), new(0, 0, 99), new(0, 0, 52)));
     }
+
+    [Fact]
+    public void ARouteBackOverItself_AGoneByBendIsPassed_ButTheEndOfAPassIsNot()
+    {
+        // Up the road, bearing left onto the yard, and back down a metre beside the way up: the bend
+        // passed six metres off on the road is behind; ten metres short of the end of the lane is not.
+        Vector3[] bendAndBack = [new(0, 0, 0), new(0, 0, 20), new(-10, 0, 40), new(-10, 0, 60), new(1, 0, 60), new(1, 0, 20), new(1, 0, 0)];
+        Assert.Equal([1, 2], Walk(bendAndBack, new(0, 0, 1), new(6, 0, 26)));
+        Assert.Equal([1, 2, 2], Walk(UpAndDown, new(0, 0, 0.5f), new(0, 0, 48), new(0, 0, 90)));
+    }
 }
