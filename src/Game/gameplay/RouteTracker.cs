@@ -9,6 +9,7 @@ namespace RoadCrew.Game;
 /// a machine placed further on by a level script carries on from the closest later point (only
 /// after such a jump: a route may pass its own start again, as passes up and down a road do). On a
 /// route that never comes back over itself, a later point nearer than the next one takes over too;
+/// on one that does, only a corner of the next few points may be cut, never the end of a pass;
 /// on any route a point gone by to one side counts as passed.
 /// </summary>
 public sealed class RouteTracker
@@ -79,13 +80,23 @@ public sealed class RouteTracker
                     if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
                 index = nearest;
             }
+            else
+            {
+                // Cutting a corner of the shown way (round a loop): a point among the next few nearer
+                // than the next one is the way on, but never past the end of a pass (where the way
+                // turns back), so a pass up a lane is not cut short by the way back beside it.
+                int nearest = index;
+                for (int j = index + 1; j < points.Length && j <= index + CornerPoints && !TurnsBack(points, j - 1); j++)
+                    if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
+                index = nearest;
+            }
             // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
             // On a route that comes back over itself only where the way goes on through the point, not
             // where it turns back (short of the end of a pass is not past it).
             bool revisits = Revisits(route);
             while (index < points.Length - 1 && Distance(position, points[index]) < PassedMetres
                    && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f
-                   && (!revisits || index == 0 || Vector2.Dot(Flat(points[index] - points[index - 1]), Flat(points[index + 1] - points[index])) > 0f))
+                   && (!revisits || !TurnsBack(points, index)))
                 index++;
             if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
             _progress[route] = index;
@@ -111,6 +122,13 @@ public sealed class RouteTracker
         _revisits[route] = revisits;
         return revisits;
     }
+
+    /// <summary>Whether the way turns back at point <paramref name="i"/> (the end of a pass).</summary>
+    static bool TurnsBack(Vector3[] points, int i)
+        => i > 0 && i < points.Length - 1 && Vector2.Dot(Flat(points[i] - points[i - 1]), Flat(points[i + 1] - points[i])) <= 0f;
+
+    /// <summary>How many points ahead a corner may be cut on a route that comes back over itself.</summary>
+    const int CornerPoints = 3;
 
     /// <summary>Two points of a route nearer than this (not neighbours) mean it comes back over itself.</summary>
     const float RevisitMetres = 10f;

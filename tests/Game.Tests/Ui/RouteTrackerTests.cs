@@ -82,6 +82,8 @@ public class RouteTrackerTests
         // passed six metres off on the road is behind; ten metres short of the end of the lane is not.
         Vector3[] bendAndBack = [new(0, 0, 0), new(0, 0, 20), new(-10, 0, 40), new(-10, 0, 60), new(1, 0, 60), new(1, 0, 20), new(1, 0, 0)];
         Assert.Equal([1, 2], Walk(bendAndBack, new(0, 0, 1), new(6, 0, 26)));
+        // Wide of the bend and back in well past it: the point after the bend is the way on, not the bend.
+        Assert.Equal([1, 2, 2, 3], Walk(bendAndBack, new(0, 0, 1), new(0, 0, 30), new(14, 0, 40), new(-2, 0, 58)));
         Assert.Equal([1, 2, 2], Walk(UpAndDown, new(0, 0, 0.5f), new(0, 0, 48), new(0, 0, 90)));
     }
 }
