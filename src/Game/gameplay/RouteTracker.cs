@@ -10,7 +10,7 @@ namespace RoadCrew.Game;
 /// after such a jump: a route may pass its own start again, as passes up and down a road do). On a
 /// route that never comes back over itself, a later point nearer than the next one takes over too;
 /// on one that does, only a corner of the next few points may be cut, never the end of a pass;
-/// on any route a point gone by to one side counts as passed.
+/// on any route a point gone by to one side counts as passed. A repeating route goes round again.
 /// </summary>
 public sealed class RouteTracker
 {
@@ -99,6 +99,14 @@ public sealed class RouteTracker
                    && (!revisits || !TurnsBack(points, index)))
                 index++;
             if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
+            if (index >= points.Length && route.repeats && points.Length > 1)
+            {
+                // Round again from the nearest point of the way (not the end just reached).
+                index = 0;
+                for (int j = 1; j < points.Length - 1; j++)
+                    if (Distance(position, points[j]) < Distance(position, points[index])) index = j;
+                if (Distance(position, points[index]) < ReachMetres) index++;
+            }
             _progress[route] = index;
             if (index >= points.Length) continue;
             target = points[index];

@@ -10,22 +10,29 @@ public class RouteTrackerTests
     // Up a lane and back down it: the end is where it started.
     static readonly Vector3[] UpAndDown = [new(0, 0, 0), new(0, 0, 50), new(0, 0, 100), new(0, 0, 50), new(0, 0, 1)];
 
-    static (GameHost host, TempDir dir) Scene(Vector3[] points)
+    static (GameHost host, TempDir dir) Scene(Vector3[] points, bool repeats = false)
     {
         var dir = new TempDir();
         var host = GameHost.StartHeadless(new HostOptions
         {
             DataDirectory = dir.Path,
-            Scenes = new LambdaScene("Routes", () => new GameObject("Route").AddComponent<GuideRoute>().points = points),
+            Scenes = new LambdaScene("Routes", () =>
+            {
+                var route = new GameObject("Route").AddComponent<GuideRoute>();
+                route.points = points;
+                route.repeats = repeats;
+            }),
             LogToConsole = false,
         });
         host.RunFrames(1);
         return (host, dir);
     }
 
-    static int[] Walk(Vector3[] points, params Vector3[] positions)
+    static int[] Walk(Vector3[] points, params Vector3[] positions) => WalkRound(points, false, positions);
+
+    static int[] WalkRound(Vector3[] points, bool repeats, params Vector3[] positions)
     {
-        var (host, dir) = Scene(points);
+        var (host, dir) = Scene(points, repeats);
         using (dir)
         using (host)
         {
@@ -85,5 +92,15 @@ public class RouteTrackerTests
         // Wide of the bend and back in well past it: the point after the bend is the way on, not the bend.
         Assert.Equal([1, 2, 2, 3], Walk(bendAndBack, new(0, 0, 1), new(0, 0, 30), new(14, 0, 40), new(-2, 0, 58)));
         Assert.Equal([1, 2, 2], Walk(UpAndDown, new(0, 0, 0.5f), new(0, 0, 48), new(0, 0, 90)));
+    }
+
+    [Fact]
+    public void ARepeatingRoute_GoesRoundAgainFromItsEnd()
+    {
+        // The work not done in one round: at the end of the way back the arrow leads up again,
+        // from the nearest point of the way, not back to where the way began.
+        Vector3[] round = [new(0, 0, -20), new(0, 0, 0), new(0, 0, 50), new(0, 0, 100), new(1, 0, 50), new(1, 0, 2)];
+        Assert.Equal([2, 4, 5, 2], WalkRound(round, true, new(0, 0, 1), new(0, 0, 99), new(1, 0, 30), new(1, 0, 2)));
+        Assert.Equal(-1, WalkRound(round, false, new(0, 0, 1), new(0, 0, 99), new(1, 0, 30), new(1, 0, 2))[3]);
     }
 }
