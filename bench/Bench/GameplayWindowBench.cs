@@ -120,6 +120,7 @@ public static class GameplayWindowBench
         bool finished = false;
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
+        long vertexSum = 0, drawSum = 0;
         for (int f = 0; f < max && !finished; f++)
         {
             if (f % FloorEvery == FloorEvery - 1) bare.Measure(FloorFrames, floor);
@@ -135,6 +136,8 @@ public static class GameplayWindowBench
                 bytes[(int)phase] += allocated;
             }
             all.Add(ms);
+            vertexSum += render.Stats.Vertices;
+            drawSum += render.Stats.DrawCalls;
             finished = GamePlayManager.instance is { } m && m.LcompletePanel.activeInHierarchy;
         }
         process.Refresh();
@@ -143,7 +146,7 @@ public static class GameplayWindowBench
         var st = render.Stats;
         var ui = host.GetModule<UIModule>()!.LastDraw;
         Console.WriteLine($"  level {number}: {Figures(all)} over {all.Count} frames{(finished ? " (level finished)" : "")}, CPU of all threads {cpu:0.0} ms a frame; floor (bare clear and swap) {Median(floor):0.0} ms; " +
-                          $"{st.DrawCalls} draw calls, {st.Vertices} vertices, {st.Particles} particles, 3D at {st.SceneWidth}x{st.SceneHeight}, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window");
+                          $"{(double)drawSum / all.Count:0} draw calls, {(double)vertexSum / all.Count:0} vertices (means), {st.Particles} particles, 3D at {st.SceneWidth}x{st.SceneHeight}, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window in {ui.Draws} draws");
         for (int p = 0; p < 3; p++)
         {
             var list = byPhase[p];
@@ -197,32 +200,37 @@ public static class GameplayWindowBench
     static void Menus(Settings settings)
     {
         Scene("main menu", settings, NetworkReachability.ViaLocalAreaNetwork, click: null);
-        Scene("no-internet panel", settings, NetworkReachability.NotReachable, click: null);
+        Scene("no-internet panel at start", settings, NetworkReachability.NotReachable, click: null);
         Scene("no-internet panel after Retry", settings, NetworkReachability.NotReachable, click: "RetryButton");
+        Scene("no-internet panel over the menu, after Retry", settings, NetworkReachability.ViaLocalAreaNetwork, click: "RetryButton", loseNetwork: true);
     }
 
-    static void Scene(string what, Settings settings, NetworkReachability reach, string? click)
+    static void Scene(string what, Settings settings, NetworkReachability reach, string? click, bool loseNetwork = false)
     {
         using var dir = new BenchDir();
         using var host = GameHost.StartRealtime(Options(settings, dir.Path, GameScenes.Boot, autoplay: false, reach), headless: false);
         QualitySettings.SetQualityLevel(settings.Quality);
         var render = host.GetModule<RenderModule>()!;
         for (int f = 0; f < 60 * 60 && host.ActiveSceneName != GameScenes.MainMenu; f++) host.Frame(1.0 / 60.0);
+        if (loseNetwork) Device.OverrideReachability(NetworkReachability.NotReachable);   // as F9 does
         for (int f = 0; f < 240; f++) host.Frame(1.0 / 60.0);
         if (click is not null) host.Click(click);
         var times = new List<double>();
         var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        double cpu0 = CpuClock.ProcessMs();
         for (int f = 0; f < 300; f++)
         {
             sw.Restart();
             host.Frame(1.0 / 60.0);
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
+        double cpu = (CpuClock.ProcessMs() - cpu0) / times.Count;
         double perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / times.Count;
         var parts = Synced(host, render);
         double median = Median(times);
-        Console.WriteLine($"  {what} ({host.ActiveSceneName}): median {median:0.0} ms (goal <= {MenuGoalMs}: {(median <= MenuGoalMs ? "met" : "NOT met")}), 99th percentile {Percentile(times, 0.99):0.0} ms; " +
+        var ui = host.GetModule<UIModule>()!.LastDraw;
+        Console.WriteLine($"  {what} ({host.ActiveSceneName}, UI over {ui.Coverage:0.00} of the window in {ui.Draws} draws): median {median:0.0} ms (goal <= {MenuGoalMs}: {(median <= MenuGoalMs ? "met" : "NOT met")}), 99th percentile {Percentile(times, 0.99):0.0} ms, CPU of all threads {cpu:0.0} ms a frame; " +
                           $"{perFrame:0.#} bytes allocated a frame; {Breakdown(parts)}");
     }
 

@@ -6,21 +6,53 @@ namespace RoadCrew.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    internal readonly float[] Samples;
+    float[]? _samples;
+    readonly Task<float[]>? _rendering;
+    readonly int _count;
+
+    /// <summary>The samples (waits for a clip still being made on a worker thread).</summary>
+    internal float[] Samples => _samples ??= _rendering!.GetAwaiter().GetResult();
 
     public string name { get; }
     public int frequency { get; }
     public int channels => 1;
-    public int samples => Samples.Length;
+    public int samples => _count;
 
     /// <summary>Length in seconds.</summary>
-    public float length => Samples.Length / (float)frequency;
+    public float length => _count / (float)frequency;
 
     AudioClip(string name, float[] samples, int frequency)
     {
         this.name = name;
-        Samples = samples;
+        _samples = samples;
+        _count = samples.Length;
         this.frequency = frequency;
+    }
+
+    AudioClip(string name, int count, int frequency, Func<float[]> render)
+    {
+        this.name = name;
+        _count = count;
+        this.frequency = frequency;
+        _rendering = Task.Run(() =>
+        {
+            var s = render();
+            if (s.Length != count) Array.Resize(ref s, count);
+            return s;
+        });
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="count"/> samples made by <paramref name="render"/> on a worker thread
+    /// (long generated music: the scene that asks for it is not held up, and a machine without a
+    /// sound device never waits for it).
+    /// </summary>
+    internal static AudioClip Rendered(string name, int count, int frequency, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1000);
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        return new AudioClip(name, count, frequency, render);
     }
 
     /// <summary>A clip from mono samples at <paramref name="frequency"/> samples a second.</summary>

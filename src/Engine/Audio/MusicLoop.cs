@@ -12,13 +12,20 @@ internal static class MusicLoop
     ];
     static readonly float[] Tempo = [112f, 128f, 92f];
 
+    /// <summary>The loop of <paramref name="style"/>, made on a worker thread (a few seconds of music take a while).</summary>
     public static AudioClip Render(string name, int style)
+    {
+        float length = 60f / Tempo[style] * 4f * Progressions[style].Length;
+        int n = (int)(length * SoundBank.Rate);
+        return AudioClip.Rendered(name, n, SoundBank.Rate, () => Samples(style, n));
+    }
+
+    static float[] Samples(int style, int n)
     {
         var chords = Progressions[style];
         float beat = 60f / Tempo[style];
         float bar = beat * 4f;
         float length = bar * chords.Length;
-        int n = (int)(length * SoundBank.Rate);
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {
@@ -42,7 +49,7 @@ internal static class MusicLoop
             float edge = MathF.Min(1f, MathF.Min(t, length - t) / 0.005f);
             s[i] = Math.Clamp((lead + pad + bass + kick + hat) * edge, -1f, 1f);
         }
-        return AudioClip.Create(name, s, SoundBank.Rate);
+        return s;
     }
 
     static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);

@@ -119,6 +119,7 @@ public static class WindowHost
             double now = clock.Elapsed.TotalSeconds;
             host.Frame(Math.Min(now - last, 0.25));
             last = now;
+            if (frame == 0) LogStartUp();
             frame++;
         }
         // Closed early or quit: still hand over a picture of where the game was.
@@ -127,6 +128,17 @@ public static class WindowHost
             render.RequestScreenshot(late);
             host.Frame(0);
         }
+    }
+
+    /// <summary>How long the player waited for a picture: from the process's start to the first frame shown.</summary>
+    static void LogStartUp()
+    {
+        try
+        {
+            double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Info($"First frame drawn {seconds:0.00} s after the program started.");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
     }
 
     static void TrackFocus(GameHost host, FocusTracker state)

@@ -27,6 +27,9 @@ internal sealed class RenderModule : EngineModule
         QualitySettings.Reset();
         PrimitiveMeshes.Reset();
         ApplyScaleSetting(Application.GetSetting("render-scale"));
+        // A window will draw the scene about to be built: its pictures are painted meanwhile.
+        Texture2D.PaintAhead = !headless;
+        if (!headless) Texture2D.PaintSharedAhead();
     }
 
     /// <summary>"auto" follows the frame rate; a number from 0.25 to 1 fixes the 3D resolution's share of the window.</summary>

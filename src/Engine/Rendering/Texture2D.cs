@@ -3,6 +3,8 @@ namespace RoadCrew.Engine;
 /// <summary>
 /// A picture in RGBA bytes, top row first. Procedural pictures are painted on first use (the headless
 /// host never pays for them) and shared: they cannot be edited; make your own Texture2D to paint on.
+/// Where a window draws them, they are painted on worker threads as soon as they are made, with
+/// their smaller mip-map sizes, so the first frame does not wait for the painting.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -12,6 +14,12 @@ public sealed class Texture2D : Texture
     readonly int _width, _height;
     byte[]? _rgba;
     readonly Func<byte[]>? _paint;
+    Task<byte[]>? _painting;
+    byte[]? _mipChain;
+    int _mipVersion = -1;
+
+    /// <summary>Set while a window draws: procedural pictures are then painted ahead on worker threads.</summary>
+    internal static volatile bool PaintAhead;
 
     /// <summary>Bumped by <see cref="Apply"/> (the drawing code re-uploads).</summary>
     internal int Version;
@@ -42,6 +50,32 @@ public sealed class Texture2D : Texture
         HasAlpha = pattern is TexturePattern.Arrows or TexturePattern.SoftCircle;
         name = pattern.ToString();
         Pattern = pattern;
+        if (PaintAhead) StartPainting();
+    }
+
+    void StartPainting()
+    {
+        var paint = _paint!;
+        int w = _width, h = _height;
+        _painting = Task.Run(() =>
+        {
+            var rgba = paint();
+            var chain = MipMaps.Chain(rgba, w, h, out _);
+            lock (SharedLock)
+            {
+                _mipChain = chain;
+                _mipVersion = 0;
+            }
+            return rgba;
+        });
+    }
+
+    /// <summary>Starts painting every shared picture not painted yet (the window is about to draw them).</summary>
+    internal static void PaintSharedAhead()
+    {
+        lock (SharedLock)
+            foreach (var t in Shared.Values)
+                if (t._rgba is null && t._painting is null) t.StartPainting();
     }
 
     /// <summary>The pattern of a procedural picture.</summary>
@@ -72,7 +106,25 @@ public sealed class Texture2D : Texture
         get
         {
             if (_rgba is not null) return _rgba;
+            var painting = _painting;
+            if (painting is not null) return _rgba ??= painting.GetAwaiter().GetResult();
             lock (SharedLock) return _rgba ??= _paint!();
+        }
+    }
+
+    /// <summary>The picture and every smaller mip-map size after it, halving to 1×1; <paramref name="levels"/> says how many.</summary>
+    internal byte[] MipChain(out int levels)
+    {
+        var rgba = Rgba;   // waits for a painting in flight
+        lock (SharedLock)
+        {
+            if (_mipChain is null || _mipVersion != Version)
+            {
+                _mipChain = MipMaps.Chain(rgba, _width, _height, out _);
+                _mipVersion = Version;
+            }
+            levels = MipMaps.Levels(_width, _height);
+            return _mipChain;
         }
     }
 

@@ -6,9 +6,12 @@ internal sealed partial class UIModule
 {
     UIPainter? _painter;
 
-    /// <summary>The last drawn frame's UI: vertices, and the share of the window its triangles cover (benchmarks).</summary>
-    internal (int Vertices, double Coverage) LastDraw
-        => _painter is null ? default : (_painter.VertexCount, _painter.CoveredPixels() / Math.Max(1.0, (double)Screen.width * Screen.height));
+    /// <summary>The last drawn frame's UI: vertices, the share of the window its triangles cover, and its draw calls (benchmarks).</summary>
+    internal (int Vertices, double Coverage, int Draws) LastDraw
+        => _painter is null ? default : (_painter.VertexCount, _painter.CoveredPixels() / Math.Max(1.0, (double)Screen.width * Screen.height), _painter.DrawCount);
+
+    /// <summary>Of the last frame's vertices, how many were copied from the kept picture of an unchanged screen.</summary>
+    internal int LastKeptVertices => _painter?.KeptVertices ?? 0;
     readonly HashSet<Type> _paintFailures = new();
 
     /// <summary>Draws every canvas over the 3D scene (called by the window renderer inside its frame).</summary>

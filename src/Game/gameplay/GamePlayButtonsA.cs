@@ -104,7 +104,14 @@ public sealed partial class GamePlayButtonsA : Behaviour
     public void StopTimer()
     {
         timerRunning = false;
-        timerText.enabled = false;
+        ShowTimer(false);
+    }
+
+    /// <summary>The countdown's text and its pill together: a pill left without its digits reads as a fault.</summary>
+    void ShowTimer(bool shown)
+    {
+        timerText.enabled = shown;
+        if (timerBtn is not null && timerBtn.GetComponent<Image>() is { } back) back.enabled = shown;
     }
 
     /// <summary>The countdown display: whole minutes and seconds, "05:50" at the start.</summary>
@@ -122,7 +129,7 @@ public sealed partial class GamePlayButtonsA : Behaviour
 
     IEnumerator Countdown()
     {
-        timerText.enabled = true;
+        ShowTimer(true);
         int shown = -1;
         while (timeRemaining > 0f && timerRunning)
         {

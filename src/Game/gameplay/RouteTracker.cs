@@ -8,9 +8,9 @@ namespace RoadCrew.Game;
 /// its points comes next. The newest active route wins (older ones may be left unfinished behind);
 /// a machine placed further on by a level script carries on from the closest later point (only
 /// after such a jump: a route may pass its own start again, as passes up and down a road do). On a
-/// route that never comes back over itself, a later point nearer than the next one takes over too;
-/// on one that does, only a corner of the next few points may be cut, never the end of a pass;
-/// on any route a point gone by to one side counts as passed. A repeating route goes round again.
+/// route that never comes back over itself, a later point nearer than the next one takes over too
+/// (on one that does, a point of the next few metres of it, never past the end of a pass). A
+/// repeating route goes round again from its end.
 /// </summary>
 public sealed class RouteTracker
 {
@@ -71,33 +71,24 @@ public sealed class RouteTracker
                     if (Distance(position, points[j]) < Distance(position, points[closest])) closest = j;
                 index = closest;
             }
-            else if (!Revisits(route))
-            {
-                // Off the shown way (a player cutting a corner or overshooting): on a route that never
-                // comes back over itself, a later point nearer than the next one is where it goes on.
-                int nearest = index;
-                for (int j = index + 1; j < points.Length; j++)
-                    if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
-                index = nearest;
-            }
             else
             {
-                // Cutting a corner of the shown way (round a loop): a point among the next few nearer
-                // than the next one is the way on, but never past the end of a pass (where the way
-                // turns back), so a pass up a lane is not cut short by the way back beside it.
+                // Off the shown way (a player cutting a corner or overshooting): a later point nearer
+                // than the next one is where it goes on. On a route that comes back over itself only
+                // the next few metres of it count, or the way back would be taken for the way on.
+                int reach = Revisits(route) ? LastWithin(points, index, LookAheadMetres) : points.Length - 1;
+                // Nor past the end of a pass (where the way turns back): short of it is not past it.
+                for (int k = index; k < reach; k++)
+                    if (TurnsBack(points, k)) { reach = k; break; }
                 int nearest = index;
-                for (int j = index + 1; j < points.Length && j <= index + CornerPoints && !TurnsBack(points, j - 1); j++)
+                for (int j = index + 1; j <= reach; j++)
                     if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
                 index = nearest;
+                // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
+                while (index < reach && Distance(position, points[index]) < PassedMetres
+                       && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f)
+                    index++;
             }
-            // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
-            // On a route that comes back over itself only where the way goes on through the point, not
-            // where it turns back (short of the end of a pass is not past it).
-            bool revisits = Revisits(route);
-            while (index < points.Length - 1 && Distance(position, points[index]) < PassedMetres
-                   && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f
-                   && (!revisits || !TurnsBack(points, index)))
-                index++;
             if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
             if (index >= points.Length && route.repeats && points.Length > 1)
             {
@@ -118,28 +109,51 @@ public sealed class RouteTracker
         return false;
     }
 
-    /// <summary>Whether the route passes near one of its earlier points again (up and down a lane, or out and back).</summary>
-    bool Revisits(GuideRoute route)
+    /// <summary>The last point no more than <paramref name="metres"/> along the route after point <paramref name="from"/>.</summary>
+    static int LastWithin(Vector3[] points, int from, float metres)
     {
-        if (_revisits.TryGetValue(route, out bool known)) return known;
-        var points = route.points;
-        bool revisits = false;
-        for (int i = 0; i < points.Length && !revisits; i++)
-            for (int j = i + 2; j < points.Length && !revisits; j++)
-                revisits = Distance(points[i], points[j]) < RevisitMetres;
-        _revisits[route] = revisits;
-        return revisits;
+        int last = from;
+        for (float along = 0f; last + 1 < points.Length; last++)
+        {
+            along += Distance(points[last], points[last + 1]);
+            if (along > metres) break;
+        }
+        return last;
     }
 
     /// <summary>Whether the way turns back at point <paramref name="i"/> (the end of a pass).</summary>
     static bool TurnsBack(Vector3[] points, int i)
         => i > 0 && i < points.Length - 1 && Vector2.Dot(Flat(points[i] - points[i - 1]), Flat(points[i + 1] - points[i])) <= 0f;
 
-    /// <summary>How many points ahead a corner may be cut on a route that comes back over itself.</summary>
-    const int CornerPoints = 3;
+    /// <summary>Whether the route comes back near one of its earlier points after going off (up and down a lane, or out and back).</summary>
+    bool Revisits(GuideRoute route)
+    {
+        if (_revisits.TryGetValue(route, out bool known)) return known;
+        var points = route.points;
+        bool revisits = false;
+        for (int i = 0; i < points.Length && !revisits; i++)
+        {
+            // A tight last turn into a zone brings two points close too; only a way that went off
+            // and came back (far along the route between them) is a pass over the same ground.
+            float along = 0f;
+            for (int j = i + 1; j < points.Length && !revisits; j++)
+            {
+                along += Distance(points[j - 1], points[j]);
+                revisits = j > i + 1 && Distance(points[i], points[j]) < RevisitMetres && along > RevisitAlongMetres;
+            }
+        }
+        _revisits[route] = revisits;
+        return revisits;
+    }
 
     /// <summary>Two points of a route nearer than this (not neighbours) mean it comes back over itself.</summary>
     const float RevisitMetres = 10f;
+
+    /// <summary>How far along the route the second of two such points must come after the first.</summary>
+    const float RevisitAlongMetres = 30f;
+
+    /// <summary>How far along such a route a nearer point may be and still be taken as the way on (under <see cref="RevisitAlongMetres"/>).</summary>
+    const float LookAheadMetres = 20f;
 
     /// <summary>How far to one side of a point a machine may go by it and still have passed it.</summary>
     const float PassedMetres = 12f;

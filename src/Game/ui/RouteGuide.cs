@@ -31,8 +31,16 @@ public sealed class RouteGuide : Behaviour
     public RectTransform? pointer;
     public Text? distanceText;
 
-    /// <summary>Reference pixels the arrow keeps from the screen's sides (the map and button columns), top (the top bar, a banner, the work progress) and bottom (the controls and a banner).</summary>
-    public float sideMargin = 460f, topMargin = 440f, bottomMargin = 360f;
+    /// <summary>
+    /// Reference pixels the arrow keeps from the screen's left (the column with the mini-map), right
+    /// (the round buttons), top (the top bar, the weather row, the work progress) and bottom (the
+    /// controls); the edge the banners use adds their room, as the HUD moves off it by that much.
+    /// </summary>
+    public float leftMargin = 320f, rightMargin = 240f, topMargin = 350f, bottomMargin = 360f;
+
+    /// <summary>The layout animator and its bool that says the banners are at the bottom.</summary>
+    public Animator? layout;
+    public string layoutParameter = "PlayCanvas";
 
     readonly RouteTracker _tracker = new();
     Canvas? _canvas;
@@ -219,10 +227,13 @@ public sealed class RouteGuide : Behaviour
         var half = screen / scale * 0.5f;
         var sp = view.WorldToScreenPoint(target + new Vector3(0, 4.5f, 0));
         var p = (new Vector2(sp.X, sp.Y) - screen * 0.5f) / scale;
-        // The box the arrow stays in, centred between the top and bottom margins.
-        float lift = (bottomMargin - topMargin) * 0.5f;
-        var limit = new Vector2(half.X - sideMargin, half.Y - (topMargin + bottomMargin) * 0.5f);
-        var q = p - new Vector2(0, lift);
+        // The box the arrow stays in, centred between the margins.
+        bool bannersBottom = layout is not null && layout && layout.GetBool(layoutParameter);
+        float room = _canvas is not null ? BannerSafeArea.Room(bannersBottom ? 3 : 0, _canvas) : 0f;
+        float top = topMargin + (bannersBottom ? 0f : room), bottom = bottomMargin + (bannersBottom ? room : 0f);
+        var shift = new Vector2(leftMargin - rightMargin, bottom - top) * 0.5f;
+        var limit = new Vector2(half.X - (leftMargin + rightMargin) * 0.5f, half.Y - (top + bottom) * 0.5f);
+        var q = p - shift;
         bool inView = sp.Z > 0.5f && MathF.Abs(q.X) <= limit.X && MathF.Abs(q.Y) <= limit.Y;
         float angle;
         if (inView) angle = 180f;  // hanging over the zone, pointing down at it
@@ -231,7 +242,7 @@ public sealed class RouteGuide : Behaviour
             var dir = sp.Z > 0.5f ? q : Behind(view.transform, target);
             if (dir.LengthSquared() < 1f) dir = new Vector2(0, -1);
             float k = MathF.Min(limit.X / MathF.Max(MathF.Abs(dir.X), 1e-3f), limit.Y / MathF.Max(MathF.Abs(dir.Y), 1e-3f));
-            p = dir * k + new Vector2(0, lift);
+            p = dir * k + shift;
             angle = MathF.Atan2(-dir.X, dir.Y) * MathEx.Rad2Deg;
         }
         pointer!.anchoredPosition = p;

@@ -51,4 +51,40 @@ public class ProceduralTextureTests
         double fresh = Mean(Texture2D.Procedural(TexturePattern.Asphalt, 64));
         Assert.True(damaged - fresh > 0.08, $"worn road ({damaged:0.00}) should be clearly lighter than fresh asphalt ({fresh:0.00})");
     }
+
+    [Fact]
+    public void MipChain_HalvesToOnePixel_AveragingEachTwoByTwo()
+    {
+        // 4×2: left half black, right half white, alpha 255.
+        var rgba = new byte[4 * 2 * 4];
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 4; x++)
+            {
+                int i = (y * 4 + x) * 4;
+                byte v = x >= 2 ? (byte)255 : (byte)0;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = v;
+                rgba[i + 3] = 255;
+            }
+        var chain = MipMaps.Chain(rgba, 4, 2, out int levels);
+        Assert.Equal(3, levels);                       // 4×2, 2×1, 1×1
+        Assert.Equal((8 + 2 + 1) * 4, chain.Length);
+        Assert.Equal(rgba, chain[..32]);
+        Assert.Equal([0, 0, 0, 255, 255, 255, 255, 255], chain[32..40]);
+        Assert.Equal([128, 128, 128, 255], chain[40..44]);
+    }
+
+    [Fact]
+    public void PaintedAhead_IsTheSamePicture_AndItsMipChainStartsWithIt()
+    {
+        Texture2D.PaintAhead = true;
+        try
+        {
+            var t = Texture2D.Procedural(TexturePattern.Gravel, 64, seed: 11);
+            var chain = t.MipChain(out int levels);
+            Assert.Equal(ProceduralTextures.Paint(TexturePattern.Gravel, 64, 11), t.Rgba);
+            Assert.Equal(7, levels);
+            Assert.Equal(t.Rgba, chain[..(64 * 64 * 4)]);
+        }
+        finally { Texture2D.PaintAhead = false; }
+    }
 }

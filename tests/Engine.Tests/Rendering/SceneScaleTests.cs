@@ -7,9 +7,10 @@ public class SceneScaleTests
 {
     [Theory]
     [InlineData("Low", 1280, 720, 0.5f)]
-    [InlineData("Medium", 1280, 720, 1f)]
-    [InlineData("Medium", 1920, 1080, 2f / 3f)]
-    [InlineData("High", 1280, 720, 1f)]
+    [InlineData("Medium", 1280, 720, 0.75f)]
+    [InlineData("Medium", 1920, 1080, 0.5f)]
+    [InlineData("High", 1280, 720, 0.8f)]
+    [InlineData("High", 1024, 576, 1f)]
     [InlineData("High", 640, 360, 1f)]
     [InlineData("Ultra", 3840, 2160, 1f)]
     public void QualityLevel_DrawsThe3DWithinItsPixelBudget(string level, int width, int height, float expected)
@@ -23,8 +24,8 @@ public class SceneScaleTests
     [Theory]
     [InlineData("0.5", 0.5f, false)]
     [InlineData("0.1", 0.25f, false)]   // clamped
-    [InlineData("auto", 1f, true)]
-    [InlineData("fast", 1f, false)]     // not understood: the level chooses, with a warning
+    [InlineData("auto", 0.8f, true)]    // the level's choice is the most it climbs to
+    [InlineData("fast", 0.8f, false)]   // not understood: the level chooses, with a warning
     public void RenderScaleSetting_FixesTheScaleOrTurnsOnTheAutomaticOne(string value, float scale, bool auto)
     {
         using var dir = new TempDir();
@@ -55,6 +56,8 @@ public class SceneScaleTests
         QualitySettings.autoRenderScale = true;
         var scale = new SceneScale();
         double now = Run(scale, 0, 1, 16.0);
+        QualitySettings.SetQualityLevel(3);   // the level allows the window's full resolution
+        now = Run(scale, now, 1, 16.0);
         Assert.Equal(1f, scale.Scale);
 
         now = Run(scale, now, 3, 30.0);   // far too slow: big steps down
@@ -75,6 +78,7 @@ public class SceneScaleTests
         using var dir = new TempDir();
         using var host = TestHost.Start(dir, new LambdaScene("S", () => { }));
         QualitySettings.autoRenderScale = true;
+        QualitySettings.SetQualityLevel(3);
         var scale = new SceneScale();
         double now = 0;
         int changes = 0;

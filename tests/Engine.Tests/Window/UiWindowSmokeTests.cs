@@ -89,4 +89,70 @@ public class UiWindowSmokeTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    static readonly Engine.Color Under = Engine.Color.FromBytes(255, 0, 0), Back = Engine.Color.FromBytes(20, 40, 60);
+    static readonly Engine.Color Layer = new(1f, 1f, 1f, 0.5f), Changed = new(0f, 0f, 1f, 0.5f);
+
+    /// <summary>Turns the second see-through layer blue after a while, as a screen that changes under its text would.</summary>
+    sealed class Recolour : Behaviour
+    {
+        int _frames;
+        protected override void Update()
+        {
+            if (++_frames == 25) GameObject.Find("Layer1")!.GetComponent<Engine.Image>()!.color = Changed;
+        }
+    }
+
+    /// <summary>Something under an opaque backdrop, two see-through layers over the whole window, a label on top.</summary>
+    sealed class LayeredScene(bool recolour) : ISceneContent, ISceneBuildList
+    {
+        public string Name => "ui-layers";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        public void Build()
+        {
+            var c = UIFactory.Canvas("Canvas");
+            UIFactory.Block("Under", c.transform, Placement.Fill(), Under);
+            UIFactory.Block("Backdrop", c.transform, Placement.Fill(), Back);
+            for (int i = 0; i < 2; i++) UIFactory.Block("Layer" + i, c.transform, Placement.Fill(), Layer);
+            UIFactory.Label("Title", c.transform, Placement.At(Placement.Top, new(0, -60), new(900, 120)), "RoadCrew UI", 90, Engine.Color.white, bold: true);
+            if (recolour) new GameObject("Recolour").AddComponent<Recolour>();
+        }
+    }
+
+    static Engine.Color Over(Engine.Color under, Engine.Color layer) => Engine.Color.Lerp(under, new Engine.Color(layer.r, layer.g, layer.b), layer.a);
+
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UnchangedLayeredScreen_IsCopiedFromItsKeptPicture_AndAChangeUnderTheTextShows(bool recolour)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "ui-layers.png");
+        int kept = 0;
+        int code = WindowHost.Run(
+            new HostOptions { DataDirectory = dir, Scenes = new LayeredScene(recolour), LogToConsole = false },
+            new WindowOptions { Width = 960, Height = 540, Frames = 40, ScreenshotPath = shot },
+            host => kept = host.GetModule<UIModule>()!.LastKeptVertices);
+        Assert.Equal(0, code);
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.True(kept > 0, "the unchanged backdrop and layers are copied from a kept picture");
+            var expected = Over(Over(Back, Layer), recolour ? Changed : Layer);
+            var p = Pixel(img, 480, 400);
+            Assert.True(Near(p, expected, 4), $"layered pixel {p}, expected about {expected}");
+            int white = 0;
+            for (int x = 255; x < 705; x += 2)
+                for (int y = 10; y < 50; y++)
+                    if (Pixel(img, x, y) is var q && q.r > 240 && q.g > 240 && q.b > 240) white++;
+            Assert.True(white > 100, $"{white} white pixels in the title over the kept picture");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

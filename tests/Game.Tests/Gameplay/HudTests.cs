@@ -52,6 +52,7 @@ public class HudTests
         g.Host.RunFor(10);
         hud.StopTimer();
         Assert.False(hud.timerText.enabled);
+        Assert.False(hud.timerBtn.GetComponent<Image>()!.enabled, "no empty pill where the countdown was");
         g.Host.RunFor(1);
         float left = hud.timeRemaining;
         g.Host.RunFor(20);
@@ -59,6 +60,7 @@ public class HudTests
         hud.StartTimerButton();
         hud.StartTimerButton();   // already running: nothing more
         Assert.True(hud.timerText.enabled);
+        Assert.True(hud.timerBtn.GetComponent<Image>()!.enabled);
         g.Host.RunFor(5);
         Assert.InRange(hud.timeRemaining, left - 5.1f, left - 4.9f);
     }
@@ -161,5 +163,17 @@ public class HudTests
         Assert.True(g.Host.RunUntil(() => g.Host.Logged("Timer finished"), 8));
         Assert.Equal("0", skip.timerText.text);
         Assert.False(skip.timerText.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void InstructionLines_ShownTogether_LeaveOnlyTheNewestOnTheScreen()
+    {
+        // The loader's two lines come in one frame; they share one place, so only the later shows.
+        using var g = GamePlayHost.Start(2);
+        var lines = g.Manager.textLines;
+        lines[7].SetActive(true);
+        lines[8].SetActive(true);
+        g.Host.RunFrames(1);
+        Assert.Equal([8], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
     }
 }

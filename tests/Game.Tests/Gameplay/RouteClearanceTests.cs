@@ -32,6 +32,23 @@ public class RouteClearanceTests
         Assert.True(blocked.Count == 0, string.Join("\n", blocked));
     }
 
+    [Theory]
+    [InlineData(1, "L2StartArrows")]
+    [InlineData(2, "L3StartArrows")]
+    public void NoFixedSolid_StandsBetweenTheParkedMachine_AndTheZoneInSight(int level, string route)
+    {
+        // The zone's beam is in sight from the machine's seat: a newcomer drives straight at it.
+        using var g = GamePlayHost.Start(level);
+        var from = g.Manager.player[level].transform.position;
+        var to = g.Host.Find(route)!.GetComponent<GuideRoute>()!.points[^1];
+        var blocked = g.Host.FindComponents<Collider>()
+            .Where(c => !c.isTrigger && c.attachedRigidbody is null && c.gameObject.activeInHierarchy && c.bounds.size.Y > 0.5f && c.bounds.max.Y > 0.3f)
+            .Where(c => GapToSegment(c.bounds.min, c.bounds.max, from, to) < Clearance)
+            .Select(c => $"{c.gameObject.name} ({c.transform.parent?.name}) at {c.bounds.center}")
+            .ToList();
+        Assert.True(blocked.Count == 0, string.Join("\n", blocked));
+    }
+
     // Distance in the ground plane from the segment a-b to the box min-max (sampled along the segment).
     static float GapToSegment(Vector3 min, Vector3 max, Vector3 a, Vector3 b)
     {

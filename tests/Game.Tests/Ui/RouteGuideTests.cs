@@ -64,43 +64,48 @@ public class RouteGuideTests
     }
 
     [Theory]
-    [InlineData(90f)]
-    [InlineData(-90f)]
-    [InlineData(180f)]
-    public void AtTheScreenEdge_TheArrowKeepsClearOfTheMapAndTheButtons(float turn)
+    [MemberData(nameof(HudLayoutTests.Screens), MemberType = typeof(HudLayoutTests))]
+    public void AtTheScreensSides_TheArrowKeepsOffTheMapAndTheButtons(int w, int h)
     {
-        using var g = GamePlayHost.Start(4, frames: 3);
+        // The way on far to one side: the arrow sits at the screen's edge, level with the mini-map
+        // on the left and the round buttons on the right.
+        using var g = GamePlayHost.Start(4, width: w, height: h, frames: 3);
         g.Host.Click("StartBtn");
         g.Host.RunFrames(2);
-        var route = g.Manager.LstartArrows[4].GetComponent<GuideRoute>()!;
-        var vehicle = g.ActiveVehicle!.transform;
-        var towards = route.points[0] - vehicle.position;
-        float yaw = MathF.Atan2(towards.X, towards.Z) + turn * MathEx.Deg2Rad;
-        g.Manager.rb[4].rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0, 0);
-        g.Host.RunFor(3);
-        var pointer = g.Host.Find("NextZonePointer")!;
-        Assert.True(pointer.activeSelf);
-
-        var (min, max) = ScreenBox(pointer.transform.Find("Arrow")!, pointer.transform.Find("Distance")!);
-        var inTheWay = LayoutProbe.VisibleBoxes().Where(b => !b.Owner.transform.IsChildOf(pointer.transform)).ToList();
-        var map = ScreenBox(g.Host.Find("MapFrame")!.transform);
-        inTheWay.Add(new LayoutProbe.Box("MapFrame", map.min, map.max, g.Host.Find("MapFrame")!));
-        Assert.Empty(inTheWay.Where(b => b.Overlaps(min, max)).Select(b => $"arrow ({min.X:0},{min.Y:0})-({max.X:0},{max.Y:0}) over {b}"));
-    }
-
-    static (Vector2 min, Vector2 max) ScreenBox(params Transform[] parts)
-    {
-        var corners = new Vector3[4];
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var part in parts)
+        var target = g.Manager.LstartArrows[4].GetComponent<GuideRoute>()!.points[0];
+        var problems = new List<string>();
+        foreach (bool bottom in new[] { false, true })
+        foreach (var (side, behind) in new[] { (-80f, 0f), (80f, 0f), (-60f, 30f), (60f, 30f), (-60f, -30f), (60f, -30f), (-15f, -80f), (15f, -80f) })
         {
-            part.gameObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-            foreach (var c in corners)
+            var body = g.ActiveVehicle!.GetComponent<Rigidbody>()!;
+            body.isKinematic = true;
+            body.position = target + new Vector3(side, 0.7f, -behind);
+            g.Manager.canvasAnimator.SetBool("PlayCanvas", bottom);   // the edge banners at the top, then at the bottom
+            body.rotation = Quaternion.Identity;
+            g.Host.RunFrames(90);
+            var pointer = g.Host.Find("NextZonePointer")!;
+            Assert.True(pointer.activeSelf);
+            var hud = LayoutProbe.VisibleBoxes();
+            var map = g.Host.Find("MapFrame")!;
+            var (mapMin, mapMax) = ScreenRect(map.GetComponent<RectTransform>()!);
+            hud.Add(new LayoutProbe.Box("MapFrame", mapMin, mapMax, map));
+            foreach (var part in new[] { "Arrow", "Distance" })
             {
-                min = Vector2.Min(min, new Vector2(c.X, c.Y));
-                max = Vector2.Max(max, new Vector2(c.X, c.Y));
+                var (min, max) = ScreenRect(pointer.transform.Find(part)!.GetComponent<RectTransform>()!);
+                min -= new Vector2(Gap);   // not even touching
+                max += new Vector2(Gap);
+                problems.AddRange(hud.Where(b => b.Overlaps(min, max)).Select(b => $"{w}x{h}, banners {(bottom ? "bottom" : "top")}, way {side:+0;-0} m to the side, {behind} m on: {part} over {b}"));
             }
         }
-        return (min, max);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    const float Gap = 6f;
+
+    static (Vector2 min, Vector2 max) ScreenRect(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
     }
 }

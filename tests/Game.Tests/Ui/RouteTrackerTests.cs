@@ -8,6 +8,14 @@ public class RouteTrackerTests
 {
     static readonly Vector3[] ToTheGate = [new(0, 0, 0), new(0, 0, 20), new(10, 0, 40), new(10, 0, 80), new(10, 0, 100)];
     // Up a lane and back down it: the end is where it started.
+    // Over the road and a short last turn into the yard: its last point is near the one two before.
+    static readonly Vector3[] IntoTheYard = [new(53, 0, 110), new(50, 0, 115), new(38, 0, 114), new(32, 0, 114), new(31, 0, 120)];
+    // Up a lane in short steps, round a turn and back down beside it (the repair machine's way).
+    static readonly Vector3[] UpRoundAndBack =
+    [
+        new(0, 0, 0), new(0, 0, 7), new(0, 0, 14), new(0, 0, 21), new(0, 0, 28), new(-4, 0, 33), new(-8, 0, 28),
+        new(-8, 0, 21), new(-8, 0, 14), new(-8, 0, 7), new(-8, 0, 0),
+    ];
     static readonly Vector3[] UpAndDown = [new(0, 0, 0), new(0, 0, 50), new(0, 0, 100), new(0, 0, 50), new(0, 0, 1)];
 
     static (GameHost host, TempDir dir) Scene(Vector3[] points, bool repeats = false)
@@ -83,15 +91,12 @@ public class RouteTrackerTests
     }
 
     [Fact]
-    public void ARouteBackOverItself_AGoneByBendIsPassed_ButTheEndOfAPassIsNot()
+    public void ARouteBackOverItself_TheEndOfAPassIsReached_NotCutShortByTheWayBack()
     {
-        // Up the road, bearing left onto the yard, and back down a metre beside the way up: the bend
-        // passed six metres off on the road is behind; ten metres short of the end of the lane is not.
-        Vector3[] bendAndBack = [new(0, 0, 0), new(0, 0, 20), new(-10, 0, 40), new(-10, 0, 60), new(1, 0, 60), new(1, 0, 20), new(1, 0, 0)];
-        Assert.Equal([1, 2], Walk(bendAndBack, new(0, 0, 1), new(6, 0, 26)));
-        // Wide of the bend and back in well past it: the point after the bend is the way on, not the bend.
-        Assert.Equal([1, 2, 2, 3], Walk(bendAndBack, new(0, 0, 1), new(0, 0, 30), new(14, 0, 40), new(-2, 0, 58)));
-        Assert.Equal([1, 2, 2], Walk(UpAndDown, new(0, 0, 0.5f), new(0, 0, 48), new(0, 0, 90)));
+        // Up a lane in steps and back down a metre beside it: five metres short of the end, the way
+        // back's first step is nearer, but the end of the pass still has to be reached.
+        Vector3[] lane = [new(0, 0, 0), new(0, 0, 7), new(0, 0, 14), new(0, 0, 21), new(0, 0, 28), new(1, 0, 21), new(1, 0, 14), new(1, 0, 7), new(1, 0, 0)];
+        Assert.Equal([1, 4], Walk(lane, new(0, 0, 1), new(0, 0, 23)));
     }
 
     [Fact]
@@ -102,5 +107,22 @@ public class RouteTrackerTests
         Vector3[] round = [new(0, 0, -20), new(0, 0, 0), new(0, 0, 50), new(0, 0, 100), new(1, 0, 50), new(1, 0, 2)];
         Assert.Equal([2, 4, 5, 2], WalkRound(round, true, new(0, 0, 1), new(0, 0, 99), new(1, 0, 30), new(1, 0, 2)));
         Assert.Equal(-1, WalkRound(round, false, new(0, 0, 1), new(0, 0, 99), new(1, 0, 30), new(1, 0, 2))[3]);
+    }
+
+    [Fact]
+    public void ATightLastTurn_IsNoWayBack_SoACutCornerGoesOn()
+    {
+        // Straight from the parked truck at the zone it can see: the arrow goes with it to the
+        // zone instead of staying on the first corner, left behind by the road.
+        Assert.Equal([0, 2, 4], Walk(IntoTheYard, new(54, 0, 104), new(44, 0, 111), new(34, 0, 117)));
+    }
+
+    [Fact]
+    public void ARouteBackOverItself_AMissedStepIsLeftBehind_ButNotTheWayUp()
+    {
+        // Five metres beside the steps of the way up: the arrow goes on with the machine, not back to
+        // the first step it missed; and beside the way back, the way up is not taken for it.
+        Assert.Equal([1, 3, 4], Walk(UpRoundAndBack, new(0, 0, 1), new(5, 0, 17), new(5, 0, 25)));
+        Assert.Equal([1, 2, 3], Walk(UpRoundAndBack, new(0, 0, 1), new(-4, 0, 8), new(-4, 0, 15)));
     }
 }

@@ -81,14 +81,16 @@ internal sealed class GpuCache : IDisposable
 
     static unsafe RlTexture UploadTexture(Texture2D texture, bool trilinear)
     {
-        var rgba = texture.Rgba;
+        // Mip-mapped pictures bring their smaller sizes along (made on the CPU, ahead of time for the
+        // painted ones): the driver would make them on the main thread.
+        int levels = 1;
+        var data = texture.filterMode == FilterMode.Trilinear ? texture.MipChain(out levels) : texture.Rgba;
         RlTexture tex;
-        fixed (byte* p = rgba)
+        fixed (byte* p = data)
         {
-            var image = new RlImage { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RlImage { Data = p, Width = texture.width, Height = texture.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref tex);
         ApplyFilter(tex, texture.filterMode, trilinear);
         Raylib.SetTextureWrap(tex, texture.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;

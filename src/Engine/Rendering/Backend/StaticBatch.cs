@@ -13,15 +13,19 @@ internal sealed class StaticBatch
 
     /// <summary>What the members share: one material, or one look of renderer-own copies.</summary>
     public readonly int Group;
+
+    /// <summary>Whether the members cast the sun's shadow (those that do not are left out of the shadow map).</summary>
+    public readonly bool CastShadows;
     public readonly List<Renderer> Members = new();
     public readonly List<(RlMesh mesh, Bounds bounds)> Chunks = new();
     public bool Dirty;
     public float SortDistance;
 
-    public StaticBatch(Material material, int group)
+    public StaticBatch(Material material, int group, bool castShadows)
     {
         Material = material;
         Group = group;
+        CastShadows = castShadows;
     }
 
     public void Unload()

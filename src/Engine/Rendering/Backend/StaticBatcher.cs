@@ -17,10 +17,10 @@ internal sealed class StaticBatcher : IDisposable
     const int MaxMemberVertices = 4096;
     const int RestFrames = 30;
 
-    readonly Dictionary<(int, int, int), StaticBatch> _batches = new();
+    readonly Dictionary<(int, int, int, bool), StaticBatch> _batches = new();
     readonly Dictionary<SurfaceParams, int> _looks = new();
     readonly List<StaticBatch> _all = new();
-    readonly List<(int, int, int)> _emptyKeys = new();
+    readonly List<(int, int, int, bool)> _emptyKeys = new();
 
     // Scratch space for merging (grows, never shrinks).
     Vector3[] _pos = new Vector3[8192];
@@ -66,18 +66,19 @@ internal sealed class StaticBatcher : IDisposable
         }
         if (s.Batch is not null)
         {
-            // An own copy that changed has already left above; a shared material must still be the batch's.
-            if (material.IsInstance || s.Group == material.DrawKey) return true;
+            // An own copy that changed has already left above; a shared material must still be the
+            // batch's, and the renderer must still cast shadows as its batch does.
+            if ((material.IsInstance || s.Group == material.DrawKey) && s.Batch.CastShadows == r.castShadows) return true;
             Leave(s, counted: false);
         }
         if (s.StableFrames < Required(s)) return false;
 
         int group = GroupOf(material);
         var centre = mesh.bounds.Transformed(r.transform.localToWorldMatrix).center;
-        var key = (group, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+        var key = (group, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), r.castShadows);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            _batches[key] = batch = new StaticBatch(material, group);
+            _batches[key] = batch = new StaticBatch(material, group, r.castShadows);
             _all.Add(batch);
         }
         s.Group = group;

@@ -164,6 +164,7 @@ internal sealed partial class WindowRenderer
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            if (depthOnly && !batch.CastShadows) continue;
             bool any = false;
             for (int c = 0; c < batch.Chunks.Count; c++)
             {

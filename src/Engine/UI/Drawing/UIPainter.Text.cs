@@ -45,11 +45,7 @@ internal sealed partial class UIPainter
         var uvB = new Vector2(g.Uv1.X, g.Uv0.Y);
         var uvD = g.Uv1;
         var uvE = new Vector2(g.Uv0.X, g.Uv1.Y);
-        _stream.Add(a, uvA, c);
-        _stream.Add(b, uvB, c);
-        _stream.Add(d, uvD, c);
-        _stream.Add(a, uvA, c);
-        _stream.Add(d, uvD, c);
-        _stream.Add(e, uvE, c);
+        _stream.AddTriangle(a, uvA, c, b, uvB, c, d, uvD, c, textured: true);
+        _stream.AddTriangle(a, uvA, c, d, uvD, c, e, uvE, c, textured: true);
     }
 }

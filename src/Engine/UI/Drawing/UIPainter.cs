@@ -47,6 +47,12 @@ internal sealed partial class UIPainter : IDisposable
     /// <summary>Pixels this frame's UI covers (overlaps counted each time).</summary>
     public double CoveredPixels() => _stream.CoveredPixels();
 
+    /// <summary>Vertices at the start of the last frame copied from the kept picture of an unchanged screen.</summary>
+    public int KeptVertices => _stream.KeptVertices;
+
+    /// <summary>Draw calls the last frame's UI took.</summary>
+    public int DrawCount => _stream.DrawCount;
+
     public void Begin(float screenHeight)
     {
         _screenH = screenHeight;
@@ -61,7 +67,7 @@ internal sealed partial class UIPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        _stream.Draw(_atlas!.Texture);
+        _stream.Draw(_atlas!.Texture, (double)Screen.width * Screen.height);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -138,6 +144,7 @@ internal sealed partial class UIPainter : IDisposable
 
     void Emit(Vector2[] p, int n, in Paint paint)
     {
+        if (CoversWindow(p, n, paint)) _stream.ClearUnder();   // what was gathered so far can no longer be seen
         var white = _atlas!.WhiteUv;
         var c0 = paint.At(p[0].Y);
         var s0 = ToScreen(p[0]);
@@ -147,12 +154,31 @@ internal sealed partial class UIPainter : IDisposable
         {
             var next = ToScreen(p[i + 1]);
             var nextColor = paint.At(p[i + 1].Y);
-            _stream.Add(s0, white, c0);
-            _stream.Add(prev, white, prevColor);
-            _stream.Add(next, white, nextColor);
+            _stream.AddTriangle(s0, white, c0, prev, white, prevColor, next, white, nextColor, textured: false);
             prev = next;
             prevColor = nextColor;
         }
+    }
+
+    /// <summary>An opaque, screen-aligned rectangle over the whole window (a screen's backdrop).</summary>
+    bool CoversWindow(Vector2[] p, int n, in Paint paint)
+    {
+        if (n != 4 || paint.Top.A8 != 255 || paint.Bottom.A8 != 255) return false;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var q = ToScreen(p[i]);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        if (min.X > 0f || min.Y > 0f || max.X < Screen.width || max.Y < Screen.height) return false;
+        for (int i = 0; i < 4; i++)
+        {
+            var q = ToScreen(p[i]);
+            if ((q.X != min.X && q.X != max.X) || (q.Y != min.Y && q.Y != max.Y)) return false;   // turned: not a rectangle on screen
+        }
+        return true;
     }
 
     public Vector2 ToScreen(Vector2 local)

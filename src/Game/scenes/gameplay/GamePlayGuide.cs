@@ -36,6 +36,7 @@ public sealed class GamePlayGuide(GamePlayContext c)
 
         var guide = canvas.gameObject.AddComponent<RouteGuide>();
         guide.manager = m;
+        guide.layout = layout;
         guide.map = frame.rectTransform;
         guide.roadStrips = roads;
         guide.routeStrips = route;

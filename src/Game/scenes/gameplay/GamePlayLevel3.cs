@@ -19,6 +19,9 @@ public static class GamePlayLevel3
     static readonly (Vector3 position, float yaw) LoadedTruckPlace = (new Vector3(36f, GamePlayMachines.ScaledTruckRestHeight, 130f), 0f);
     static readonly Vector3 FinishZone = new(41f, 1.5f, 152f);
 
+    /// <summary>The roadside between the parked dumper and the loader's yard (x and z ranges): kept free of lamps.</summary>
+    public static readonly (float minX, float maxX, float minZ, float maxZ) Crossing = (42f, 56f, 100f, 124f);
+
     /// <summary>The loader's line from its place through the pile to the truck's side.</summary>
     const float LoaderLine = 120.5f;
     static readonly Vector3 PileCentre = new(25.95f, 0.02f, LoaderLine);

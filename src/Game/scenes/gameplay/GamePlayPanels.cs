@@ -76,6 +76,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
             typing.targetText = text;
             typing.fullText = InstructionLines[i];
             typing.typingSpeed = 0.03f; // a long line is typed in under 3 s, well inside the time it stays up
+            panel.gameObject.AddComponent<OneLineAtATime>();
             panel.gameObject.SetActive(false);
             m.textLines[i] = panel.gameObject;
         }

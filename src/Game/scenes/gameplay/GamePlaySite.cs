@@ -140,10 +140,15 @@ public sealed class GamePlaySite(GamePlayContext c)
         c.Props.Box("Sign", new Vector3(0.1f, 1.2f, 6f), Material.Lit(new Color(0.95f, 0.72f, 0.1f), name: "DepotSign"), new Vector3(13.3f, 7.5f, 0), parent: depot);
     }
 
-    /// <summary>Solid roadside props stay off level 1's car park and office yard, where they stood in the car's way.</summary>
+    /// <summary>
+    /// Solid roadside props stay off level 1's car park and office yard, where they stood in the car's
+    /// way, and off level 3's way over the road from the dumper to the loader it drives straight at.
+    /// </summary>
+    static readonly (float minX, float maxX, float minZ, float maxZ)[] KeptClear = [.. GamePlayLevel1.KeptClear, GamePlayLevel3.Crossing];
+
     static bool Clear(Vector3 p)
     {
-        foreach (var (minX, maxX, minZ, maxZ) in GamePlayLevel1.KeptClear)
+        foreach (var (minX, maxX, minZ, maxZ) in KeptClear)
             if (p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ) return false;
         return true;
     }

@@ -1,0 +1,19 @@
+using RoadCrew.Engine;
+
+namespace RoadCrew.Game;
+
+/// <summary>
+/// An instruction line that puts away the one shown before it: the lines share one place on the
+/// screen, so two at once were drawn over each other (the loader's two lines, for one).
+/// </summary>
+public sealed class OneLineAtATime : Behaviour
+{
+    protected override void OnEnable()
+    {
+        var parent = transform.parent;
+        if (parent is null) return;
+        foreach (var sibling in parent.children)
+            if (sibling != transform && sibling.gameObject.activeSelf && sibling.GetComponent<OneLineAtATime>() is not null)
+                sibling.gameObject.SetActive(false);
+    }
+}
