@@ -92,6 +92,8 @@ public static class MathEx
     /// <summary>Critically damped spring towards a target (the usual game "smooth damp").</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        // No time passed (a paused frame): nothing moves, and the overshoot rule below must not divide by it.
+        if (!(deltaTime > 0f)) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

@@ -11,6 +11,9 @@ public sealed class GuideRoute : Behaviour
     /// <summary>True for the way to the level's finish (the guide shows a flag instead of a pin).</summary>
     public bool finish;
 
+    /// <summary>A round of work: its end reached while it is still shown (the work not done in one round), the way goes round again.</summary>
+    public bool repeats;
+
     /// <summary>Points reached backing up (by index; missing ones forwards): a machine working a lane goes back over it.</summary>
     public bool[] reverse = [];
 

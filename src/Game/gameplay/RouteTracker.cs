@@ -9,7 +9,8 @@ namespace RoadCrew.Game;
 /// a machine placed further on by a level script carries on from the closest later point (only
 /// after such a jump: a route may pass its own start again, as passes up and down a road do). On a
 /// route that never comes back over itself, a later point nearer than the next one takes over too
-/// (on one that does, a point of the next few metres of it).
+/// (on one that does, a point of the next few metres of it, never past the end of a pass). A
+/// repeating route goes round again from its end.
 /// </summary>
 public sealed class RouteTracker
 {
@@ -76,6 +77,9 @@ public sealed class RouteTracker
                 // than the next one is where it goes on. On a route that comes back over itself only
                 // the next few metres of it count, or the way back would be taken for the way on.
                 int reach = Revisits(route) ? LastWithin(points, index, LookAheadMetres) : points.Length - 1;
+                // Nor past the end of a pass (where the way turns back): short of it is not past it.
+                for (int k = index; k < reach; k++)
+                    if (TurnsBack(points, k)) { reach = k; break; }
                 int nearest = index;
                 for (int j = index + 1; j <= reach; j++)
                     if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
@@ -86,6 +90,14 @@ public sealed class RouteTracker
                     index++;
             }
             if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
+            if (index >= points.Length && route.repeats && points.Length > 1)
+            {
+                // Round again from the nearest point of the way (not the end just reached).
+                index = 0;
+                for (int j = 1; j < points.Length - 1; j++)
+                    if (Distance(position, points[j]) < Distance(position, points[index])) index = j;
+                if (Distance(position, points[index]) < ReachMetres) index++;
+            }
             _progress[route] = index;
             if (index >= points.Length) continue;
             target = points[index];
@@ -108,6 +120,10 @@ public sealed class RouteTracker
         }
         return last;
     }
+
+    /// <summary>Whether the way turns back at point <paramref name="i"/> (the end of a pass).</summary>
+    static bool TurnsBack(Vector3[] points, int i)
+        => i > 0 && i < points.Length - 1 && Vector2.Dot(Flat(points[i] - points[i - 1]), Flat(points[i + 1] - points[i])) <= 0f;
 
     /// <summary>Whether the route comes back near one of its earlier points after going off (up and down a lane, or out and back).</summary>
     bool Revisits(GuideRoute route)

@@ -30,7 +30,8 @@ public sealed partial class VehicleController
 
         int driven = driveWheels == DriveWheels.All ? 4 : 2;
         float wheelTorque = drive * pull * engineTorque * finalDriveRatio / driven;
-        float steerLimit = MathEx.Lerp(maxSteerAngle, highSpeedSteerAngle, MathF.Abs(kmh) / MathF.Max(maxSpeed, 1f));
+        float narrowing = Math.Clamp((MathF.Abs(kmh) - fullLockKmh) / MathF.Max(highSpeedKmh - fullLockKmh, 1f), 0f, 1f);
+        float steerLimit = MathEx.Lerp(maxSteerAngle, highSpeedSteerAngle, narrowing);
         float steerTarget = steerInput * steerLimit;
         // The wheels come back to straight twice as fast as they turn in: no lingering turn once let go.
         bool centring = MathF.Abs(steerTarget) < MathF.Abs(steerAngle) || MathF.Sign(steerTarget) != MathF.Sign(steerAngle);

@@ -7,8 +7,8 @@ namespace RoadCrew.Packages;
 /// Drives a rigid body on four wheel colliders. The engine's torque (newton-metres, through
 /// <see cref="finalDriveRatio"/>) pushes the driven wheels up to <see cref="maxSpeed"/> (km/h);
 /// braking comes from the player's brake pedal and from <see cref="brakeInput"/>, which scripts set
-/// (0..1) and which holds until they change it; steering narrows from <see cref="maxSteerAngle"/>
-/// at a standstill to <see cref="highSpeedSteerAngle"/> at top speed. Only the scene manager's
+/// (0..1) and which holds until they change it; steering keeps <see cref="maxSteerAngle"/> up to
+/// <see cref="fullLockKmh"/> and narrows to <see cref="highSpeedSteerAngle"/> at <see cref="highSpeedKmh"/>. Only the scene manager's
 /// active player vehicle listens to the player; the others stand with their hand brake on.
 /// Enabling the controller runs its start-up again and registers it with the scene manager.
 /// </summary>
@@ -41,6 +41,8 @@ public sealed partial class VehicleController : Behaviour
 
     public float maxSteerAngle = 35f;
     public float highSpeedSteerAngle = 12f;
+    /// <summary>Speeds between which steering narrows: by road speed, not by the share of top speed, so a slow machine can still take a tight turn flat out.</summary>
+    public float fullLockKmh = 15f, highSpeedKmh = 90f;
 
     /// <summary>How fast the front wheels turn, degrees per second.</summary>
     public float steerSpeed = 150f;

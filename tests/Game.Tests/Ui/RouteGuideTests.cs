@@ -86,6 +86,9 @@ public class RouteGuideTests
             var pointer = g.Host.Find("NextZonePointer")!;
             Assert.True(pointer.activeSelf);
             var hud = LayoutProbe.VisibleBoxes();
+            var map = g.Host.Find("MapFrame")!;
+            var (mapMin, mapMax) = ScreenRect(map.GetComponent<RectTransform>()!);
+            hud.Add(new LayoutProbe.Box("MapFrame", mapMin, mapMax, map));
             foreach (var part in new[] { "Arrow", "Distance" })
             {
                 var (min, max) = ScreenRect(pointer.transform.Find(part)!.GetComponent<RectTransform>()!);

@@ -18,22 +18,29 @@ public class RouteTrackerTests
     ];
     static readonly Vector3[] UpAndDown = [new(0, 0, 0), new(0, 0, 50), new(0, 0, 100), new(0, 0, 50), new(0, 0, 1)];
 
-    static (GameHost host, TempDir dir) Scene(Vector3[] points)
+    static (GameHost host, TempDir dir) Scene(Vector3[] points, bool repeats = false)
     {
         var dir = new TempDir();
         var host = GameHost.StartHeadless(new HostOptions
         {
             DataDirectory = dir.Path,
-            Scenes = new LambdaScene("Routes", () => new GameObject("Route").AddComponent<GuideRoute>().points = points),
+            Scenes = new LambdaScene("Routes", () =>
+            {
+                var route = new GameObject("Route").AddComponent<GuideRoute>();
+                route.points = points;
+                route.repeats = repeats;
+            }),
             LogToConsole = false,
         });
         host.RunFrames(1);
         return (host, dir);
     }
 
-    static int[] Walk(Vector3[] points, params Vector3[] positions)
+    static int[] Walk(Vector3[] points, params Vector3[] positions) => WalkRound(points, false, positions);
+
+    static int[] WalkRound(Vector3[] points, bool repeats, params Vector3[] positions)
     {
-        var (host, dir) = Scene(points);
+        var (host, dir) = Scene(points, repeats);
         using (dir)
         using (host)
         {
@@ -81,6 +88,25 @@ public class RouteTrackerTests
     {
         // At the start of the way up, its end (the same place) is not taken for the next point.
         Assert.Equal([1, 1, 2, 3, 4], Walk(UpAndDown, new(0, 0, 0.5f), new(0, 0, 5), new(0, 0, 48), new(0, 0, 99), new(0, 0, 52)));
+    }
+
+    [Fact]
+    public void ARouteBackOverItself_TheEndOfAPassIsReached_NotCutShortByTheWayBack()
+    {
+        // Up a lane in steps and back down a metre beside it: five metres short of the end, the way
+        // back's first step is nearer, but the end of the pass still has to be reached.
+        Vector3[] lane = [new(0, 0, 0), new(0, 0, 7), new(0, 0, 14), new(0, 0, 21), new(0, 0, 28), new(1, 0, 21), new(1, 0, 14), new(1, 0, 7), new(1, 0, 0)];
+        Assert.Equal([1, 4], Walk(lane, new(0, 0, 1), new(0, 0, 23)));
+    }
+
+    [Fact]
+    public void ARepeatingRoute_GoesRoundAgainFromItsEnd()
+    {
+        // The work not done in one round: at the end of the way back the arrow leads up again,
+        // from the nearest point of the way, not back to where the way began.
+        Vector3[] round = [new(0, 0, -20), new(0, 0, 0), new(0, 0, 50), new(0, 0, 100), new(1, 0, 50), new(1, 0, 2)];
+        Assert.Equal([2, 4, 5, 2], WalkRound(round, true, new(0, 0, 1), new(0, 0, 99), new(1, 0, 30), new(1, 0, 2)));
+        Assert.Equal(-1, WalkRound(round, false, new(0, 0, 1), new(0, 0, 99), new(1, 0, 30), new(1, 0, 2))[3]);
     }
 
     [Fact]

@@ -106,4 +106,27 @@ public class FollowCameraTests
         w.Seconds(cam.orbitReturnDelay + 2f);
         Assert.Equal(0f, MathEx.DeltaAngle(0f, cam.transform.eulerAngles.Y), 1);
     }
+
+    [Fact]
+    public void PausedFrames_KeepTheView_AndItFollowsOnAfterwards()
+    {
+        // A paused frame passes no time; the smoothing once divided by it, and the view was lost
+        // for good (nothing but the clear colour) after a pause with the view settled behind.
+        using var w = new DrivingWorld();
+        var target = new GameObject("Target");
+        target.transform.SetPositionAndRotation(new Vector3(0f, 1f, 0f), MathEx.Euler(0f, 30f, 0f));
+        var cam = new GameObject("Camera").AddComponent<FollowCamera>();
+        cam.SetTarget(target);
+        w.Host.RunFrames(3);
+        var before = cam.transform.position;
+
+        w.Host.SetPaused(true);
+        w.Host.RunFrames(3);
+        Assert.Equal(before, cam.transform.position);
+        w.Host.SetPaused(false);
+        target.transform.rotation = MathEx.Euler(0f, 60f, 0f);
+        w.Seconds(2);
+        Assert.True(float.IsFinite(cam.transform.position.X), $"view lost: {cam.transform.position}");
+        Assert.Equal(0f, MathEx.DeltaAngle(cam.transform.eulerAngles.Y, 60f), 1);
+    }
 }

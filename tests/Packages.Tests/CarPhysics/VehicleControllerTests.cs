@@ -122,9 +122,30 @@ public class VehicleControllerTests
         w.Seconds(12);
         w.Host.HoldKey(KeyCode.RightArrow);
         w.Seconds(0.5);
-        float limit = MathEx.Lerp(35f, 10f, car.speed / 60f);
+        float limit = MathEx.Lerp(35f, 10f, Math.Clamp((car.speed - car.fullLockKmh) / (car.highSpeedKmh - car.fullLockKmh), 0f, 1f));
         Assert.InRange(car.steerAngle, limit - 1f, limit + 1f);
-        Assert.True(car.steerAngle < 16f, $"steer {car.steerAngle} at {car.speed} km/h");
+        Assert.True(car.steerAngle < 25f, $"steer {car.steerAngle} at {car.speed} km/h");
+    }
+
+    [Fact]
+    public void ASlowMachine_FlatOut_StillTakesATightTurn()
+    {
+        // Steering narrows by road speed: a 25 km/h machine at its top speed turned no tighter than
+        // a 14 m circle before, too wide for a turning loop on a yard.
+        using var w = new DrivingWorld();
+        var machine = VehicleFactory.Create("Machine", new Vector3(0f, 0.8f, 0f), Quaternion.Identity,
+            new VehicleSpec { BodySize = new(2.6f, 1.2f, 5f), Mass = 3000f, WheelRadius = 0.6f, Track = 2.2f, Wheelbase = 3f, MaxSpeed = 25f, EngineTorque = 600f });
+        w.Seconds(0.5);
+        DrivingWorld.Manager.RegisterPlayer(machine);
+        w.Host.HoldKey(KeyCode.W);
+        Assert.True(w.Host.RunUntil(() => machine.speed > 22f, 20), $"speed {machine.speed}");
+        w.Host.HoldKey(KeyCode.D);
+        w.Seconds(2);
+        float yaw0 = machine.transform.eulerAngles.Y;
+        w.Seconds(1);
+        float turned = MathF.Abs(MathEx.DeltaAngle(yaw0, machine.transform.eulerAngles.Y)) * MathEx.Deg2Rad;
+        float radius = machine.speed / 3.6f / turned;
+        Assert.True(radius < 9f, $"turning circle radius {radius:0.0} m at {machine.speed:0} km/h");
     }
 
     [Theory]

@@ -68,6 +68,8 @@ public static class GamePlayLevel7
         m.Startpositions[Index] = GamePlayContext.Place("Start7", root, RepairStart.position, RepairStart.yaw);
         m.PickPositions[4] = GamePlayContext.Place("PickPosition4", root, WorkPlace.position, WorkPlace.yaw);
         m.LstartArrows[Index] = c.Arrows("L7StartArrows", root, c.ArrowGlow, true, Route);
+        // Patches missed on a round are left cracked: the arrows lead round again until the bar is full.
+        m.LstartArrows[Index].GetComponent<GuideRoute>()!.repeats = true;
         c.Zone("L7Area", "L7Area", root, WorkZone, new Vector3(10f, 3f, 4f));
 
         var progress = new GameObject("RoadProgressManager", root).AddComponent<RoadProgressManager>();
