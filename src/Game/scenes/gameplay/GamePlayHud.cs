@@ -23,6 +23,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         BuildMainCanvas();
         BuildDrivingControls();
         _machineButtons.watched = m.rccCanvas;   // the machine's small buttons only while driving
+        m.Hand4.AddComponent<ShowWhileActive>().watched = m.rccCanvas;   // "drive on" means nothing in a cut-scene
         BuildOnFootControls();
         BuildStartButton();
     }
@@ -199,7 +200,9 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         m.Hand1 = Hand(hints, "Hand1", HudStyle.Right(330, -10, 120, 120));
         m.Hand2 = Hand(hints, "Hand2", HudStyle.Right(330, -10, 120, 120));
         m.Hand3 = Hand(hints, "Hand3", HudStyle.Right(330, -10, 120, 120));
-        m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(470, 120, 120, 120));
+        // Over the gas pedal, pointing down at it: the bed is up, drive on.
+        m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(185, 350, 120, 120));
+        m.Hand4.transform.localEulerAngles = new Vector3(0, 0, 180);
         var highlight = UIFactory.Panel("L3HighLight", hints, HudStyle.Right(150, 80, 260, 260), new Color(1f, 0.84f, 0.2f, 0.25f), float.MaxValue);
         highlight.outlineWidth = 8f;
         highlight.outlineColor = HudStyle.Yellow;
