@@ -79,6 +79,7 @@ public static class RenderBench
         {
             using var host = GameHost.StartRealtime(new HostOptions { DataDirectory = dir.FullName, Scenes = new BoxesScene(moving, ui), LogToConsole = false }, headless: false);
             QualitySettings.SetQualityLevel(1);
+            QualitySettings.renderScale = 1f;   // the bare loop draws the whole window: the same pixels on both sides
             using var bare = new BareLoop(moving, ui);
             var engineTimes = new List<double>(Rounds * Block);
             var bareTimes = new List<double>(Rounds * Block);
@@ -119,6 +120,7 @@ public static class RenderBench
         }
         finally
         {
+            QualitySettings.renderScale = null;
             try { dir.Delete(true); } catch (IOException) { }
         }
     }
