@@ -215,7 +215,7 @@ public static class GameplayWindowBench
         if (loseNetwork) Device.OverrideReachability(NetworkReachability.NotReachable);   // as F9 does
         for (int f = 0; f < 240; f++) host.Frame(1.0 / 60.0);
         if (click is not null) host.Click(click);
-        var times = new List<double>();
+        var times = new List<double>(300);   // grown in the loop, it would count as the scene's allocation
         var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         double cpu0 = CpuClock.ProcessMs();

@@ -247,4 +247,62 @@ public class RenderWindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    const int RowBoxes = 504;
+
+    /// <summary>Two rows of small resting boxes along 126 m of one ground cell: one batch of many triangles.</summary>
+    sealed class RowsScene : ISceneContent, ISceneBuildList
+    {
+        public string Name => "rows-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        public void Build()
+        {
+            var cam = new GameObject("Camera");
+            cam.transform.position = Eye;
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = Engine.Color.black;
+            c.farClipPlane = 100f;
+            var cube = Mesh.CreateBox(new Vector3(0.5f, 0.5f, 0.5f));
+            var green = new Material(Shader.unlit) { color = Green };
+            for (int i = 0; i < RowBoxes; i++)
+                foreach (float y in new[] { 1f, -1f })
+                {
+                    var go = new GameObject("Box");
+                    go.transform.position = new Vector3(1f + i * 0.25f, y, 0);
+                    go.AddComponent<MeshFilter>().sharedMesh = cube;
+                    go.AddComponent<MeshRenderer>().sharedMaterial = green;
+                }
+        }
+    }
+
+    [DisplayFact]
+    public void BigBatch_IsDrawnInPieces_AndOnlyThePiecesInViewAreDrawn()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "rows-smoke.png");
+        RenderStats stats = default;
+        int code = WindowHost.Run(
+            new HostOptions { DataDirectory = dir, Scenes = new RowsScene(), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 10, ScreenshotPath = shot },
+            host => stats = host.GetModule<RenderModule>()!.Stats);
+        Assert.Equal(0, code);
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            foreach (float x in new[] { 1.1f, 4f, 8f })
+                foreach (float y in new[] { 1f, -1f })
+                    Assert.Equal(Green, At(img, new Vector3(x, y, 0)));
+            Assert.Equal(1, stats.Batches);
+            int all = 2 * RowBoxes * Mesh.CreateBox(Vector3.One).vertexCount;
+            Assert.InRange(stats.Vertices, 1, all / 3);   // the pieces further along the rows are left out
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

@@ -9,12 +9,18 @@ namespace RoadCrew.Engine.Backend;
 /// scene join at once; an object that keeps leaving waits longer each time. Renderers that share a
 /// material share its batches (changing the material's values costs nothing: they are drawn with
 /// them); renderers with their own copies of a material share batches while the copies look the
-/// same, and a copy that changes takes its renderer out until it rests again.
+/// same, and a copy that changes takes its renderer out until it rests again. A batch goes to the
+/// driver in pieces that lie together, so the camera's and the sun's frusta leave out the pieces
+/// they do not see.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     const float CellSize = 128f;
+    // Big meshes (the terrain) stay single draws: drawn after the batches, their hidden pixels fail
+    // the depth test; in pieces among the batches the ground near the camera was shaded first.
     const int MaxMemberVertices = 4096;
+    const int PieceTriangles = 4096;
+    const float MinPieceSize = 12f;
     const int RestFrames = 30;
 
     readonly Dictionary<(int, int, int, bool), StaticBatch> _batches = new();
@@ -28,6 +34,18 @@ internal sealed class StaticBatcher : IDisposable
     Vector2[] _uv = new Vector2[8192];
     Color[] _col = new Color[8192];
     int[] _idx = new int[16384];
+    int[] _tri = new int[8192];
+    float[] _key = new float[8192];
+    int[] _mark = new int[8192];
+    int[] _remap = new int[8192];
+    int _stamp;
+
+    // One piece on its way to the driver (at most a mesh's vertex limit).
+    readonly Vector3[] _oPos = new Vector3[Mesh.MaxVertices];
+    readonly Vector3[] _oNrm = new Vector3[Mesh.MaxVertices];
+    readonly Vector2[] _oUv = new Vector2[Mesh.MaxVertices];
+    readonly Color[] _oCol = new Color[Mesh.MaxVertices];
+    readonly int[] _oIdx = new int[3 * Mesh.MaxVertices];
 
     public IReadOnlyList<StaticBatch> Batches => _all;
     public int Rebuilds { get; private set; }
@@ -169,55 +187,130 @@ internal sealed class StaticBatcher : IDisposable
         list.RemoveRange(w, list.Count - w);
     }
 
+    /// <summary>
+    /// Merges the members in world space, then cuts the result into pieces of about
+    /// <see cref="PieceTriangles"/> triangles that lie together (halving along the longest side), so the
+    /// camera's and the sun's frusta leave out what they do not see.
+    /// </summary>
     void Build(StaticBatch batch)
     {
         int verts = 0, idx = 0;
-        var bounds = default(Bounds);
-        bool haveBounds = false;
-        foreach (var r in batch.Members)
+        foreach (var r in batch.Members) Append(r, ref verts, ref idx);
+        int tris = idx / 3;
+        if (_tri.Length < tris)
         {
-            var mesh = ((RendererState)r.DrawState!).Mesh!;
-            int n = mesh.vertexCount;
-            var tris = mesh.SubMeshes[0];
-            if (verts + n > Mesh.MaxVertices)
-            {
-                Flush(batch, verts, idx, bounds);
-                verts = idx = 0;
-                haveBounds = false;
-            }
-            Grow(verts + n, idx + tris.Length);
-            var world = r.transform.localToWorldMatrix;
-            Matrix4x4.Invert(world, out var inv);
-            var normalMatrix = Matrix4x4.Transpose(inv);
-            bool mirrored = world.GetDeterminant() < 0f;
-            bool hasColors = mesh.Colors.Length == n;
-            for (int i = 0; i < n; i++)
-            {
-                _pos[verts + i] = Vector3.Transform(mesh.Positions[i], world);
-                var nn = Vector3.TransformNormal(i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY, normalMatrix);
-                _nrm[verts + i] = nn.LengthSquared() > 1e-20f ? Vector3.Normalize(nn) : Vector3.UnitY;
-                _uv[verts + i] = i < mesh.Uvs.Length ? mesh.Uvs[i] : default;
-                _col[verts + i] = hasColors ? mesh.Colors[i] : Color.white;
-            }
-            for (int t = 0; t + 2 < tris.Length; t += 3)
-            {
-                _idx[idx + t] = verts + tris[t];
-                _idx[idx + t + 1] = verts + (mirrored ? tris[t + 2] : tris[t + 1]);
-                _idx[idx + t + 2] = verts + (mirrored ? tris[t + 1] : tris[t + 2]);
-            }
-            var b = mesh.bounds.Transformed(world);
-            if (haveBounds) bounds.Encapsulate(b);
-            else { bounds = b; haveBounds = true; }
-            verts += n;
-            idx += tris.Length - tris.Length % 3;
+            _tri = new int[Math.Max(tris, _tri.Length * 2)];
+            _key = new float[_tri.Length];
         }
-        if (verts > 0) Flush(batch, verts, idx, bounds);
+        if (_mark.Length < verts)
+        {
+            Array.Resize(ref _mark, Math.Max(verts, _mark.Length * 2));
+            _remap = new int[_mark.Length];
+        }
+        for (int t = 0; t < tris; t++) _tri[t] = t;
+        Split(batch, 0, tris);
+    }
+
+    void Split(StaticBatch batch, int start, int count)
+    {
+        if (count <= PieceTriangles)
+        {
+            Emit(batch, start, count);
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int k = start; k < start + count; k++)
+        {
+            var c = Centroid(_tri[k]);
+            min = Vector3.Min(min, c);
+            max = Vector3.Max(max, c);
+        }
+        var size = max - min;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        if (longest < MinPieceSize)
+        {
+            Emit(batch, start, count);   // a dense cluster: more pieces would only cost draw calls
+            return;
+        }
+        int axis = longest == size.X ? 0 : longest == size.Y ? 1 : 2;
+        for (int k = start; k < start + count; k++) _key[k] = Centroid(_tri[k])[axis];
+        _key.AsSpan(start, count).Sort(_tri.AsSpan(start, count));
+        int half = count / 2;
+        Split(batch, start, half);
+        Split(batch, start + half, count - half);
+    }
+
+    Vector3 Centroid(int t) => (_pos[_idx[3 * t]] + _pos[_idx[3 * t + 1]] + _pos[_idx[3 * t + 2]]) * (1f / 3f);
+
+    /// <summary>Uploads the triangles listed in <c>_tri[start..start+count]</c> as chunks of the batch, with only the vertices they use.</summary>
+    void Emit(StaticBatch batch, int start, int count)
+    {
+        int stamp = ++_stamp;
+        int v = 0, n = 0;
+        var bounds = default(Bounds);
+        for (int k = start; k < start + count; k++)
+        {
+            if (v + 3 > Mesh.MaxVertices || n + 3 > _oIdx.Length)
+            {
+                Flush(batch, v, n, bounds);
+                v = n = 0;
+                stamp = ++_stamp;
+            }
+            int t = _tri[k];
+            for (int j = 0; j < 3; j++)
+            {
+                int src = _idx[3 * t + j];
+                if (_mark[src] != stamp)
+                {
+                    _mark[src] = stamp;
+                    _remap[src] = v;
+                    _oPos[v] = _pos[src]; _oNrm[v] = _nrm[src]; _oUv[v] = _uv[src]; _oCol[v] = _col[src];
+                    if (v == 0) bounds = new Bounds(_pos[src], Vector3.Zero);
+                    else bounds.Encapsulate(_pos[src]);
+                    v++;
+                }
+                _oIdx[n++] = _remap[src];
+            }
+        }
+        if (v > 0) Flush(batch, v, n, bounds);
+    }
+
+    /// <summary>Puts a member's triangles in world space at the end of the scratch arrays; returns its world bounds.</summary>
+    Bounds Append(Renderer r, ref int verts, ref int idx)
+    {
+        var mesh = ((RendererState)r.DrawState!).Mesh!;
+        int n = mesh.vertexCount;
+        var tris = mesh.SubMeshes[0];
+        Grow(verts + n, idx + tris.Length);
+        var world = r.transform.localToWorldMatrix;
+        Matrix4x4.Invert(world, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        bool mirrored = world.GetDeterminant() < 0f;
+        bool hasColors = mesh.Colors.Length == n;
+        for (int i = 0; i < n; i++)
+        {
+            _pos[verts + i] = Vector3.Transform(mesh.Positions[i], world);
+            var nn = Vector3.TransformNormal(i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY, normalMatrix);
+            _nrm[verts + i] = nn.LengthSquared() > 1e-20f ? Vector3.Normalize(nn) : Vector3.UnitY;
+            _uv[verts + i] = i < mesh.Uvs.Length ? mesh.Uvs[i] : default;
+            _col[verts + i] = hasColors ? mesh.Colors[i] : Color.white;
+        }
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            _idx[idx + t] = verts + tris[t];
+            _idx[idx + t + 1] = verts + (mirrored ? tris[t + 2] : tris[t + 1]);
+            _idx[idx + t + 2] = verts + (mirrored ? tris[t + 1] : tris[t + 2]);
+        }
+        verts += n;
+        idx += tris.Length - tris.Length % 3;
+        return mesh.bounds.Transformed(world);
     }
 
     void Flush(StaticBatch batch, int verts, int idx, Bounds bounds)
     {
         if (idx == 0) return;
-        var mesh = GpuMesh.Upload(_pos.AsSpan(0, verts), _nrm.AsSpan(0, verts), _uv.AsSpan(0, verts), _col.AsSpan(0, verts), _idx.AsSpan(0, idx));
+        var mesh = GpuMesh.Upload(_oPos.AsSpan(0, verts), _oNrm.AsSpan(0, verts), _oUv.AsSpan(0, verts), _oCol.AsSpan(0, verts), _oIdx.AsSpan(0, idx));
         batch.Chunks.Add((mesh, bounds));
     }
 
