@@ -69,8 +69,15 @@ public static class WindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(window.Width, window.Height, window.Title);
-        if (!Raylib.IsWindowReady()) return false;
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(window.Width, window.Height, window.Title);
+            if (Raylib.IsWindowReady()) break;
+            // Opened again right after a window closed (tests run several in one process), the
+            // display now and then refuses for a moment; a failed try leaves nothing to close.
+            if (attempt == 3) return false;
+            Thread.Sleep(250 * attempt);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(window.TargetFps);
         Raylib.SetWindowMinSize(320, 180);

@@ -119,6 +119,8 @@ public class GravelSpreadTests
         Assert.NotEqual(view, g.Hud.n);
         Assert.True(m.rccCanvas.activeSelf);
         Assert.False(m.MixerMachinheBtn.activeSelf);
+        Assert.True(chute.progressSlider!.gameObject.activeInHierarchy, "the GRAVEL bar the instruction names shows, empty");
+        Assert.Equal(0f, chute.progressSlider.value);
         var before = drum.transform.GetChild(0).localEulerAngles.Z;
         g.Host.RunFor(0.5);
         Assert.NotEqual(before, drum.transform.GetChild(0).localEulerAngles.Z);

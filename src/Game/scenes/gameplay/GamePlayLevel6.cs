@@ -54,6 +54,8 @@ public static class GamePlayLevel6
             m.MixerMachinheBtn.SetActive(false);
             spreader.gameObject.SetActive(true);
             spreader.animtorTrue();
+            // The instruction names the bar: show it, empty, from the start of the spreading.
+            spreader.progressSlider!.gameObject.SetActive(true);
         });
     }
 
