@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using RoadCrew.Engine;
 
@@ -8,11 +7,16 @@ namespace RoadCrew.Game;
 /// A piece of the old road: each hit of the breaker shakes it; enough hits in quick succession break
 /// it loose into a free body that is thrown up and sideways with dust, and count it as broken.
 /// Hits that do not reach the count within <see cref="rbRemoveDelay"/> are forgotten.
+/// The shakes and the forgetting are kept as state advanced each frame, not a routine a hit:
+/// a hundred slabs pounded seven times a second would otherwise allocate on every stroke.
 /// </summary>
 public sealed class RoadPieceRealistic : Behaviour
 {
     public Rigidbody? rb;
-    Routine? _removal;
+    float _removeAt = -1f;
+    float _shakeLeft, _shakeNow, _cameraShakeLeft;
+    Vector3 _rest, _cameraRest;
+    Transform? _camera;
 
     public bool isPlayerControlled = true;
     public float minUpForce = 3f, maxUpForce = 6f;
@@ -51,15 +55,15 @@ public sealed class RoadPieceRealistic : Behaviour
             rb.mass = 30f;
             rb.linearDamping = 0.5f;
             rb.angularDamping = 0.5f;
-            _removal = StartRoutine(RemoveRBIfNotEnoughHits());
+            _removeAt = Time.time + rbRemoveDelay;
         }
-        if (hitCount <= hitsBeforePhysics) StartRoutine(Shake(shakeAmount, shakeDuration));
+        if (hitCount <= hitsBeforePhysics) Shake(shakeAmount, shakeDuration);
         if (isPlayerControlled && hitCount <= hitsBeforePhysics)
         {
             if (RoadBreakManager.instance is { brokenPieces: >= 100 }) return;
             if (hitSound) hitSound!.Play();
             if (mainCamera && cameraShakeDuration > 0f && GamePlayButtonsA.instance is not { n: 1 })
-                StartRoutine(ShakeCamera(mainCamera!.transform));
+                ShakeCamera(mainCamera!.transform);
         }
         if (hitCount >= hitsBeforePhysics && !physicsApplied) BreakLoose();
         if (physicsApplied && rb) Throw();
@@ -68,8 +72,7 @@ public sealed class RoadPieceRealistic : Behaviour
     void BreakLoose()
     {
         physicsApplied = true;
-        if (_removal is not null) StopRoutine(_removal);
-        _removal = null;
+        _removeAt = -1f;
         rb!.isKinematic = false;
         rb.constraints = RigidbodyConstraints.None;
         var own = GetComponent<Collider>();
@@ -101,40 +104,49 @@ public sealed class RoadPieceRealistic : Behaviour
         rb.AddTorque(new Vector3(tx, ty, tz), ForceMode.Impulse);
     }
 
-    IEnumerator RemoveRBIfNotEnoughHits()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(rbRemoveDelay);
-        _removal = null;
-        if (hitCount >= hitsBeforePhysics || rb is null || !rb) yield break;
+        if (_removeAt >= 0f && Time.time >= _removeAt) RemoveRBIfNotEnoughHits();
+        // Broken loose, the body moves it: a shake must not put it back where it rested.
+        if (physicsApplied) _shakeLeft = 0f;
+        if (_shakeLeft > 0f)
+        {
+            _shakeLeft -= Time.deltaTime;
+            transform.localPosition = _shakeLeft > 0f ? _rest + new Vector3(0f, GameRandom.Range(-_shakeNow, _shakeNow), 0f) : _rest;
+        }
+        if (_cameraShakeLeft > 0f && _camera is not null)
+        {
+            _cameraShakeLeft -= Time.deltaTime;
+            _camera.localPosition = _cameraShakeLeft > 0f
+                ? _cameraRest + new Vector3(GameRandom.Range(-cameraShakeAmount, cameraShakeAmount), GameRandom.Range(-cameraShakeAmount, cameraShakeAmount), 0f)
+                : _cameraRest;
+        }
+    }
+
+    /// <summary>The hits did not add up in time: the piece is whole again, as if never hit.</summary>
+    void RemoveRBIfNotEnoughHits()
+    {
+        _removeAt = -1f;
+        if (hitCount >= hitsBeforePhysics || rb is null || !rb) return;
         Destroy(rb);
         rb = null;
         hitCount = 0;
         physicsApplied = false;
     }
 
-    IEnumerator Shake(float amount, float duration)
+    /// <summary>Shakes the piece about where it rests; a hit while it shakes goes on from the same rest.</summary>
+    void Shake(float amount, float duration)
     {
-        var rest = transform.localPosition;
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            elapsed += Time.deltaTime;
-            transform.localPosition = rest + new Vector3(0f, GameRandom.Range(-amount, amount), 0f);
-            yield return null;
-        }
-        transform.localPosition = rest;
+        if (_shakeLeft <= 0f) _rest = transform.localPosition;
+        _shakeNow = amount;
+        _shakeLeft = duration;
+        transform.localPosition = _rest + new Vector3(0f, GameRandom.Range(-amount, amount), 0f);
     }
 
-    IEnumerator ShakeCamera(Transform camera)
+    void ShakeCamera(Transform camera)
     {
-        var rest = camera.localPosition;
-        float elapsed = 0f;
-        while (elapsed < cameraShakeDuration)
-        {
-            elapsed += Time.deltaTime;
-            camera.localPosition = rest + new Vector3(GameRandom.Range(-cameraShakeAmount, cameraShakeAmount), GameRandom.Range(-cameraShakeAmount, cameraShakeAmount), 0f);
-            yield return null;
-        }
-        camera.localPosition = rest;
+        if (_cameraShakeLeft <= 0f || _camera != camera) _cameraRest = camera.localPosition;
+        _camera = camera;
+        _cameraShakeLeft = cameraShakeDuration;
     }
 }

@@ -44,6 +44,22 @@ public class RoadBreakingTests
     }
 
     [Fact]
+    public void HitsInQuickSuccession_ShakeThePieceAboutWhereItRests_AndLeaveItThere()
+    {
+        // Each hit once started its own shake from wherever the last had put the piece, so a
+        // pounded slab crept up or down; one shake state keeps one rest.
+        using var g = GamePlayHost.Start(1);
+        var piece = Piece(g, 0);
+        var rest = piece.transform.localPosition;
+        piece.HitPiece(Vector3.UnitY);
+        g.Host.RunFrames(1);
+        piece.HitPiece(Vector3.UnitY);
+        Assert.NotEqual(rest, piece.transform.localPosition);
+        g.Host.RunFor(0.5);
+        Assert.Equal(rest, piece.transform.localPosition);
+    }
+
+    [Fact]
     public void The85thPieceSwitchesTheView_The100thEndsTheLevelOnce_WithTheCompletionRecord()
     {
         using var g = GamePlayHost.Start(1);
