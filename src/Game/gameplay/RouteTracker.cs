@@ -65,12 +65,7 @@ public sealed class RouteTracker
             _progress.TryGetValue(route, out int index);
             if (index >= points.Length) continue;
             if (jumped && Distance(position, points[index]) > 12f)
-            {
-                int closest = index;
-                for (int j = index + 1; j < points.Length; j++)
-                    if (Distance(position, points[j]) < Distance(position, points[closest])) closest = j;
-                index = closest;
-            }
+                index = Nearest(points, position, index, points.Length - 1);
             else
             {
                 // Off the shown way (a player cutting a corner or overshooting): a later point nearer
@@ -80,10 +75,7 @@ public sealed class RouteTracker
                 // Nor past the end of a pass (where the way turns back): short of it is not past it.
                 for (int k = index; k < reach; k++)
                     if (TurnsBack(points, k)) { reach = k; break; }
-                int nearest = index;
-                for (int j = index + 1; j <= reach; j++)
-                    if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
-                index = nearest;
+                index = Nearest(points, position, index, reach);
                 // Gone by a point a few metres to one side of it: it is behind, the next one is the way on.
                 while (index < reach && Distance(position, points[index]) < PassedMetres
                        && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f)
@@ -93,9 +85,7 @@ public sealed class RouteTracker
             if (index >= points.Length && route.repeats && points.Length > 1)
             {
                 // Round again from the nearest point of the way (not the end just reached).
-                index = 0;
-                for (int j = 1; j < points.Length - 1; j++)
-                    if (Distance(position, points[j]) < Distance(position, points[index])) index = j;
+                index = Nearest(points, position, 0, points.Length - 2);
                 if (Distance(position, points[index]) < ReachMetres) index++;
             }
             _progress[route] = index;
@@ -107,6 +97,15 @@ public sealed class RouteTracker
             return true;
         }
         return false;
+    }
+
+    /// <summary>The point of <paramref name="from"/>..<paramref name="to"/> nearest to <paramref name="position"/> (the first of equals).</summary>
+    static int Nearest(Vector3[] points, Vector3 position, int from, int to)
+    {
+        int nearest = from;
+        for (int j = from + 1; j <= to; j++)
+            if (Distance(position, points[j]) < Distance(position, points[nearest])) nearest = j;
+        return nearest;
     }
 
     /// <summary>The last point no more than <paramref name="metres"/> along the route after point <paramref name="from"/>.</summary>

@@ -14,6 +14,7 @@ public sealed class GamePlaySite(GamePlayContext c)
     public const float RoadX = 40f;
     public const float RoadWidth = 10f;
     public const float RoadStart = -230f;
+    public const float RoadEnd = 270f;
 
     /// <summary>The flat ground (centre, half extents in x and z); the hills rise beyond it.</summary>
     public static readonly Vector3 FlatCentre = new(RoadX + 20f, 0f, 20f);
@@ -21,7 +22,6 @@ public sealed class GamePlaySite(GamePlayContext c)
 
     /// <summary>How far past the flat ground the site's walls stand (the hills are still under a few centimetres there).</summary>
     public const float BoundsMargin = 8f;
-    public const float RoadEnd = 270f;
 
     /// <summary>The depot's loading dock: machines put away at (0, 2.82, 0) rest on it, clear of anything moved to the origin.</summary>
     const float DockTop = 2.5f;
