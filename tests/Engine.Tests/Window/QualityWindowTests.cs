@@ -66,8 +66,8 @@ public class QualityWindowTests
     [InlineData(3, "0.7", false)]
     public void EveryLevel_DrawsTheScene_ScaledOrNot_WithTheUiOnTop(int level, string? scale, bool night)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "quality.png");
         var options = new HostOptions { DataDirectory = dir, Scenes = new Scene(level, night), LogToConsole = false };
         if (scale is not null) options.Settings["render-scale"] = scale;
@@ -100,7 +100,6 @@ public class QualityWindowTests
         finally
         {
             Raylib.UnloadImage(img);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 

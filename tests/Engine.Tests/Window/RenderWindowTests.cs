@@ -54,12 +54,7 @@ public class RenderWindowTests
 
         public void Build()
         {
-            var cam = new GameObject("Camera");
-            cam.transform.position = Eye;
-            var c = cam.AddComponent<Camera>();
-            c.clearFlags = CameraClearFlags.SolidColor;
-            c.backgroundColor = Engine.Color.black;
-            c.farClipPlane = 100f;
+            BlackCamera().farClipPlane = 100f;
             var cube = Mesh.CreateCube();
             var red = new Material(Shader.unlit) { color = Red };
             var changer = new GameObject("Changer").AddComponent<Changer>();
@@ -90,6 +85,16 @@ public class RenderWindowTests
         return Engine.Color.FromBytes(c.R, c.G, c.B);
     }
 
+    /// <summary>The smoke scenes' camera: at <see cref="Eye"/>, clearing to black.</summary>
+    static Camera BlackCamera()
+    {
+        var c = new GameObject("Camera").AddComponent<Camera>();
+        c.transform.position = Eye;
+        c.clearFlags = CameraClearFlags.SolidColor;
+        c.backgroundColor = Engine.Color.black;
+        return c;
+    }
+
     static readonly Vector3[] Patches = [new(1, 0, 0), new(3, 0, 0), new(5, 0, 0), new(7, 0, 0)]; // one ground cell
 
     sealed class PatchScene : ISceneContent, ISceneBuildList
@@ -99,11 +104,7 @@ public class RenderWindowTests
 
         public void Build()
         {
-            var cam = new GameObject("Camera");
-            cam.transform.position = Eye;
-            var c = cam.AddComponent<Camera>();
-            c.clearFlags = CameraClearFlags.SolidColor;
-            c.backgroundColor = Engine.Color.black;
+            BlackCamera();
             var shared = new Material(Shader.unlit) { color = Blue };
             var quad = Mesh.CreateQuad(1.5f, 1.5f);
             foreach (var at in Patches)
@@ -132,8 +133,8 @@ public class RenderWindowTests
     [DisplayFact]
     public void OwnMaterialCopies_AreDrawnTogether_AndOneThatChangesShowsIt()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "patch-smoke.png");
         RenderStats stats = default;
         int code = WindowHost.Run(
@@ -164,7 +165,6 @@ public class RenderWindowTests
         finally
         {
             Raylib.UnloadImage(img);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 
@@ -175,11 +175,7 @@ public class RenderWindowTests
 
         public void Build()
         {
-            var cam = new GameObject("Camera");
-            cam.transform.position = Eye;
-            var c = cam.AddComponent<Camera>();
-            c.clearFlags = CameraClearFlags.SolidColor;
-            c.backgroundColor = Engine.Color.black;
+            BlackCamera();
             new GameObject("Sun").AddComponent<Light>().transform.forward = new Vector3(0, -1, 1);
             var fx = new GameObject("Fx");
             fx.transform.position = new Vector3(0, preset == ParticlePreset.Rain ? 4 : -2, 0);
@@ -196,8 +192,8 @@ public class RenderWindowTests
     [InlineData(ParticlePreset.Confetti)]
     public void Particles_ShowInTheWindow(ParticlePreset preset)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "particles.png");
         int code = WindowHost.Run(
             new HostOptions { DataDirectory = dir, Scenes = new ParticleScene(preset), LogToConsole = false },
@@ -218,15 +214,14 @@ public class RenderWindowTests
         finally
         {
             Raylib.UnloadImage(img);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 
     [DisplayFact]
     public void Batched_Objects_ShowMovesColourChangesAndRemovals_AfterTheyWereMerged()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "render-smoke.png");
         int code = WindowHost.Run(
             new HostOptions { DataDirectory = dir, Scenes = new Scene(), LogToConsole = false },
@@ -244,7 +239,6 @@ public class RenderWindowTests
         finally
         {
             Raylib.UnloadImage(img);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 
@@ -258,12 +252,7 @@ public class RenderWindowTests
 
         public void Build()
         {
-            var cam = new GameObject("Camera");
-            cam.transform.position = Eye;
-            var c = cam.AddComponent<Camera>();
-            c.clearFlags = CameraClearFlags.SolidColor;
-            c.backgroundColor = Engine.Color.black;
-            c.farClipPlane = 100f;
+            BlackCamera().farClipPlane = 100f;
             var cube = Mesh.CreateBox(new Vector3(0.5f, 0.5f, 0.5f));
             var green = new Material(Shader.unlit) { color = Green };
             for (int i = 0; i < RowBoxes; i++)
@@ -280,8 +269,8 @@ public class RenderWindowTests
     [DisplayFact]
     public void BigBatch_IsDrawnInPieces_AndOnlyThePiecesInViewAreDrawn()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "rows-smoke.png");
         RenderStats stats = default;
         int code = WindowHost.Run(
@@ -302,7 +291,6 @@ public class RenderWindowTests
         finally
         {
             Raylib.UnloadImage(img);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 }

@@ -46,8 +46,8 @@ public class UiWindowSmokeTests
     [DisplayFact]
     public void Window_DrawsTheCanvas_WithColoursWhereTheLayoutPutsThem_AndThePressedLook()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "ui-smoke.png");
         int code = WindowHost.Run(
             new HostOptions { DataDirectory = dir, Scenes = new Scene(), LogToConsole = false },
@@ -86,7 +86,6 @@ public class UiWindowSmokeTests
         finally
         {
             Raylib.UnloadImage(img);
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -127,8 +126,8 @@ public class UiWindowSmokeTests
     [InlineData(true)]
     public void UnchangedLayeredScreen_IsCopiedFromItsKeptPicture_AndAChangeUnderTheTextShows(bool recolour)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "ui-layers.png");
         int kept = 0;
         int code = WindowHost.Run(
@@ -152,7 +151,6 @@ public class UiWindowSmokeTests
         finally
         {
             Raylib.UnloadImage(img);
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
 }
