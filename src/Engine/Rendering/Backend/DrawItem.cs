@@ -15,6 +15,9 @@ internal struct DrawItem
     public Renderer Renderer;
     public float Distance;
     public bool CastShadows;
+
+    /// <summary>Its pose, mesh and materials have not changed for a while: its shadow goes into the kept map of resting casters.</summary>
+    public bool Resting;
 }
 
 /// <summary>Draw orders, as cached delegates (sorting with a comparer object allocates per call).</summary>

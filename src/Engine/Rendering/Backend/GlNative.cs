@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace RoadCrew.Engine.Backend;
 
 /// <summary>
-/// The few OpenGL 1.x entry points the drawing library does not wrap, taken straight from the
+/// The few OpenGL entry points the drawing library does not wrap, taken straight from the
 /// system's GL library (each is null when it cannot be found; callers fall back).
 /// </summary>
 internal static unsafe class GlNative
@@ -14,9 +14,15 @@ internal static unsafe class GlNative
     public const int TextureMagFilter = 0x2800;
     public const int TextureMinFilter = 0x2801;
     public const int Linear = 0x2601;
+    public const int Nearest = 0x2600;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int DepthBufferBit = 0x0100;
 
     public static readonly delegate* unmanaged<void> Finish;
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
+    public static readonly delegate* unmanaged<int, uint, void> BindFramebuffer;
+    public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
 
     static GlNative()
     {
@@ -28,6 +34,11 @@ internal static unsafe class GlNative
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) Finish = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)) TexParameteri = (delegate* unmanaged<int, int, int, void>)p;
+            if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var b) && NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var bl))
+            {
+                BindFramebuffer = (delegate* unmanaged<int, uint, void>)b;
+                BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)bl;
+            }
             return;
         }
     }

@@ -12,6 +12,9 @@ internal struct RenderStats
     public int CulledRenderers;
     public int BatchRebuilds;
 
+    /// <summary>How often, since the window opened, the kept shadow map of resting casters was drawn again.</summary>
+    public int RestingShadowRedraws;
+
     /// <summary>Vertices sent to be drawn in the scene (a software renderer transforms them on the main thread).</summary>
     public int Vertices;
     public long Frames;

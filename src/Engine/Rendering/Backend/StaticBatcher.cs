@@ -50,6 +50,9 @@ internal sealed class StaticBatcher : IDisposable
     public IReadOnlyList<StaticBatch> Batches => _all;
     public int Rebuilds { get; private set; }
 
+    /// <summary>Counts every change of what the shadow-casting batches hold (a kept shadow map of them is stale when it moved on).</summary>
+    public long ShadowGeneration { get; private set; }
+
     static int Required(RendererState s) => s.Demotions == 0 ? RestFrames : RestFrames * Math.Min(1 + s.Demotions, 20);
 
     /// <summary>
@@ -162,6 +165,7 @@ internal sealed class StaticBatcher : IDisposable
             batch.Dirty = false;
             Compact(batch);
             batch.Unload();
+            if (batch.CastShadows) ShadowGeneration++;
             if (batch.Members.Count == 0) { _emptyKeys.Add(key); continue; }
             batch.Material = batch.Members[0].MaterialAt(0) ?? batch.Material;
             Build(batch);

@@ -107,6 +107,7 @@ internal sealed partial class WindowRenderer
                 {
                     Mesh = gpu, Part = p, Material = mat, MaterialKey = mat.DrawKey, World = world, Bounds = bounds,
                     Block = r.BlockFor(p), Renderer = r, Distance = dist, CastShadows = r.castShadows,
+                    Resting = m0 is not null && state.StableFrames >= RestingShadowFrames,
                 };
                 if (mat.Surface.Transparent) _transparent.Add(item);
                 else _opaque.Add(item);
@@ -183,7 +184,7 @@ internal sealed partial class WindowRenderer
         }
     }
 
-    void DrawOpaque(in Frustum frustum, bool depthOnly)
+    void DrawOpaque(in Frustum frustum, bool depthOnly, ShadowCasters casters = ShadowCasters.All)
     {
         var items = Items(_opaque);
         int i = 0;
@@ -198,7 +199,9 @@ internal sealed partial class WindowRenderer
             for (int k = i; k < end; k++)
             {
                 ref var it = ref items[k];
-                if ((depthOnly && !it.CastShadows) || !frustum.Intersects(it.Bounds)) { if (!depthOnly) _stats.CulledRenderers++; continue; }
+                if (depthOnly && (!it.CastShadows || (casters == ShadowCasters.Resting && !it.Resting) || (casters == ShadowCasters.Moving && it.Resting)))
+                    continue;
+                if (!frustum.Intersects(it.Bounds)) { if (!depthOnly) _stats.CulledRenderers++; continue; }
                 if (!depthOnly) it.Renderer.isVisible = true;
                 if (visible == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
                 _instances[visible++] = Matrix4x4.Transpose(it.World);

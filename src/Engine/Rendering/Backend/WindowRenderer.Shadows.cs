@@ -68,7 +68,11 @@ internal sealed partial class WindowRenderer
 
     /// <summary>
     /// Draws what casts shadows into the sun's depth map, over a square around the part of the scene
-    /// in front of the camera; false when this frame has no shadows.
+    /// in front of the camera; false when this frame has no shadows. What rests (merged batches and
+    /// single objects that have not changed for a while) is drawn into a kept map only when it or the
+    /// square changed; each frame starts from a copy of that and adds what moves. The square moves in
+    /// steps of a quarter of its reach (and is half a step larger), so the kept map lasts while the
+    /// camera moves about.
     /// </summary>
     bool ShadowPass(Camera camera, ref FrameLighting light)
     {
@@ -78,18 +82,20 @@ internal sealed partial class WindowRenderer
         int size = QualitySettings.shadowMapSize;
         if (!EnsureShadowTarget(size)) return false;
 
-        float radius = size >= 2048 ? 70f : 45f;
+        float reach = size >= 2048 ? 70f : 45f;
+        float radius = reach * 1.125f;
+        float texel = 2f * radius / size;
+        float step = MathF.Round(reach * 0.25f / texel) * texel;   // whole texels: edges do not crawl as it moves
         var dir = light.SunDirection;
         var camPos = camera.transform.position;
         var fwd = camera.transform.forward;
-        var focus = camPos + new Vector3(fwd.X, 0, fwd.Z) * (radius * 0.6f);
+        var focus = camPos + new Vector3(fwd.X, 0, fwd.Z) * (reach * 0.6f);
         var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var lightView = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, dir, up);
-        // Snap the centre to whole shadow texels so edges do not crawl as the camera moves.
         var c = Vector3.Transform(focus, lightView);
-        float texel = 2f * radius / size;
-        c.X = MathF.Floor(c.X / texel) * texel;
-        c.Y = MathF.Floor(c.Y / texel) * texel;
+        c.X = MathF.Round(c.X / step) * step;
+        c.Y = MathF.Round(c.Y / step) * step;
+        c.Z = MathF.Round(c.Z / step) * step;
         float depthRange = 400f;
         var centre = Matrix4x4.CreateTranslation(-c.X, -c.Y, -c.Z + depthRange * 0.5f);
         var view = lightView * centre;
@@ -99,21 +105,24 @@ internal sealed partial class WindowRenderer
             0, 0, 2f / depthRange, 0,
             0, 0, -1f, 1);
         var vp = view * proj;
+        var frustum = Frustum.FromViewProjection(vp);
 
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.Viewport(0, 0, size, size);
-        Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling(); // thin and open shapes still shade what is under them
+        Rlgl.Viewport(0, 0, size, size);
 
-        var frustum = Frustum.FromViewProjection(vp);
-        DrawBatches(frustum, depthOnly: true);
-        DrawOpaque(frustum, depthOnly: true);
+        bool kept = KeepsResting(size) && RestingMapFor(vp, size, frustum);
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        if (kept) CopyRestingMap(size);
+        else Rlgl.ClearScreenBuffers();
+        if (!kept) DrawBatches(frustum, depthOnly: true);
+        DrawOpaque(frustum, depthOnly: true, kept ? ShadowCasters.Moving : ShadowCasters.All);
+        Rlgl.DrawRenderBatchActive();
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
@@ -129,10 +138,101 @@ internal sealed partial class WindowRenderer
         return true;
     }
 
+    // The kept map of resting casters, and what it was drawn from.
+    uint _restFbo, _restDepth;
+    int _restSize;
+    Matrix4x4 _restViewProjection;
+    long _restBatches = -1;
+    int _restSingles;
+    bool _restBroken;
+    readonly bool _keepRestingShadows;   // the setting "shadow-cache" "off": every caster every frame
+
+    int RestingShadowRedraws { get; set; }
+
+    /// <summary>A single object counts as resting after this many frames without a change.</summary>
+    const int RestingShadowFrames = 120;
+
+    unsafe bool KeepsResting(int size)
+    {
+        if (!_keepRestingShadows || _restBroken || GlNative.BlitFramebuffer == null) return false;
+        if (_restFbo != 0 && _restSize == size) return true;
+        ReleaseRestingMap();
+        _restFbo = Rlgl.LoadFramebuffer();
+        _restDepth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(_restFbo, _restDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(_restFbo))
+        {
+            ReleaseRestingMap();
+            _restBroken = true;   // draw every caster every frame, as without a kept map
+            return false;
+        }
+        _restSize = size;
+        _restBatches = -1;
+        return true;
+    }
+
+    /// <summary>Brings the kept map up to date for this square; false when it cannot be used.</summary>
+    bool RestingMapFor(in Matrix4x4 vp, int size, in Frustum frustum)
+    {
+        int singles = RestingSinglesKey();
+        if (vp == _restViewProjection && _restBatches == _batcher.ShadowGeneration && singles == _restSingles) return true;
+        Rlgl.EnableFramebuffer(_restFbo);
+        Rlgl.ClearScreenBuffers();
+        DrawBatches(frustum, depthOnly: true);
+        DrawOpaque(frustum, depthOnly: true, ShadowCasters.Resting);
+        Rlgl.DrawRenderBatchActive();
+        _restViewProjection = vp;
+        _restBatches = _batcher.ShadowGeneration;
+        _restSingles = singles;
+        RestingShadowRedraws++;
+        return true;
+    }
+
+    /// <summary>Which single objects rest and cast shadows this frame (they stop resting when they change).</summary>
+    int RestingSinglesKey()
+    {
+        var hash = new HashCode();
+        var items = Items(_opaque);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref var it = ref items[i];
+            if (!it.Resting || !it.CastShadows) continue;
+            hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.Renderer));
+            hash.Add(it.Part);
+        }
+        return hash.ToHashCode();
+    }
+
+    unsafe void CopyRestingMap(int size)
+    {
+        GlNative.BindFramebuffer(GlNative.ReadFramebuffer, _restFbo);
+        GlNative.BindFramebuffer(GlNative.DrawFramebuffer, _shadowFbo);
+        GlNative.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, GlNative.DepthBufferBit, GlNative.Nearest);
+        Rlgl.EnableFramebuffer(_shadowFbo);
+    }
+
+    void ReleaseRestingMap()
+    {
+        if (_restFbo == 0) return;
+        Rlgl.UnloadTexture(_restDepth);
+        Rlgl.UnloadFramebuffer(_restFbo);
+        _restFbo = 0;
+        _restDepth = 0;
+    }
+
     void DisposeShadows()
     {
+        ReleaseRestingMap();
         ReleaseShadowTarget();
         _depth.Dispose();
         _depthInstanced.Dispose();
     }
+}
+
+/// <summary>Which shadow casters a depth pass draws.</summary>
+internal enum ShadowCasters
+{
+    All,
+    Resting,
+    Moving,
 }

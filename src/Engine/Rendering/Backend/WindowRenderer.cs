@@ -46,6 +46,7 @@ internal sealed partial class WindowRenderer : IDisposable
         var statsSetting = Application.GetSetting("render-stats");
         _showStats = statsSetting is "1" or "true" or "sync";
         _sections.Sync = statsSetting == "sync";
+        _keepRestingShadows = Application.GetSetting("shadow-cache") is not ("off" or "0" or "false");
         InitShadows();
     }
 
@@ -60,7 +61,7 @@ internal sealed partial class WindowRenderer : IDisposable
         _frame++;
         _cache.BeginFrame(_frame);
         _cache.FollowQuality();
-        _stats = new RenderStats { Frames = _frame, Synced = _sections.Sync };
+        _stats = new RenderStats { Frames = _frame, Synced = _sections.Sync, RestingShadowRedraws = RestingShadowRedraws };
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
 
         Raylib.BeginDrawing();

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RoadCrew.Engine.Tests.Window;
+
+/// <summary>
+/// The sun's shadow map keeps what rests and adds what moves each frame: the picture must be the one
+/// drawn with every caster every frame, the moving box's shadow included, while the kept part is
+/// drawn again only when what rests changes.
+/// </summary>
+[OneWindowAtATime]
+public class ShadowWindowTests
+{
+    const int W = 480, H = 270, Frames = 160;
+
+    sealed class Slide : Behaviour
+    {
+        // A step a frame, not a speed: the same frame shows the same place in every run.
+        protected override void Update() => transform.position += new Vector3(0.03f, 0, 0);
+    }
+
+    sealed class Scene(bool moverCasts) : ISceneContent, ISceneBuildList
+    {
+        public string Name => "shadow-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        static GameObject Box(string name, Vector3 at, Vector3 size, Engine.Color colour)
+        {
+            var go = new GameObject(name);
+            go.transform.position = at;
+            go.transform.localScale = size;
+            go.AddComponent<MeshFilter>().sharedMesh = Mesh.CreateCube();
+            go.AddComponent<MeshRenderer>().sharedMaterial = Material.Lit(colour);
+            return go;
+        }
+
+        public void Build()
+        {
+            QualitySettings.SetQualityLevel(2);
+            QualitySettings.renderScale = 1f;
+            var cam = new GameObject("Camera");
+            cam.transform.position = new Vector3(0, 9, -12);
+            cam.transform.LookAt(Vector3.Zero);
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = new Engine.Color(0.2f, 0.3f, 0.5f);
+            var sun = new GameObject("Sun");
+            sun.transform.eulerAngles = new Vector3(35f, 30f, 0f);
+            var light = sun.AddComponent<Light>();
+            light.shadows = LightShadows.Soft;
+            light.shadowStrength = 1f;
+            RenderSettings.sun = light;
+
+            var ground = new GameObject("Ground");
+            ground.AddComponent<MeshFilter>().sharedMesh = Mesh.CreatePlane(60f, 60f, 1, 1);
+            ground.AddComponent<MeshRenderer>().sharedMaterial = Material.Lit(new Engine.Color(0.5f, 0.5f, 0.5f));
+            Box("Resting", new Vector3(-4, 1.5f, 2), new Vector3(2, 3, 2), new Engine.Color(0.2f, 0.2f, 0.9f));
+            var mover = Box("Moving", new Vector3(-3, 1.5f, -3), new Vector3(1.5f, 3, 1.5f), new Engine.Color(0.9f, 0.2f, 0.2f));
+            mover.AddComponent<Slide>();
+            mover.GetComponent<MeshRenderer>()!.castShadows = moverCasts;
+        }
+    }
+
+    static (Raylib_cs.Image image, int redraws) Draw(bool keep, bool moverCasts, string dir)
+    {
+        var shot = Path.Combine(dir, $"shadow-{keep}-{moverCasts}.png");
+        var options = new HostOptions { DataDirectory = dir, Scenes = new Scene(moverCasts), LogToConsole = false };
+        if (!keep) options.Settings["shadow-cache"] = "off";
+        int redraws = -1;
+        int code = WindowHost.Run(options, new WindowOptions { Width = W, Height = H, Frames = Frames, ScreenshotPath = shot },
+            host => redraws = host.GetModule<RenderModule>()!.Stats.RestingShadowRedraws);
+        Assert.Equal(0, code);
+        return (Raylib.LoadImage(shot), redraws);
+    }
+
+    static int Differing(Raylib_cs.Image a, Raylib_cs.Image b)
+    {
+        int n = 0;
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+        {
+            var p = Raylib.GetImageColor(a, x, y);
+            var q = Raylib.GetImageColor(b, x, y);
+            if (Math.Abs(p.R - q.R) > 6 || Math.Abs(p.G - q.G) > 6 || Math.Abs(p.B - q.B) > 6) n++;
+        }
+        return n;
+    }
+
+    [DisplayFact]
+    public void KeptShadowsOfWhatRests_PlusWhatMoves_DrawTheSamePicture_AsEveryCasterEveryFrame()
+    {
+        using var temp = new TempDir();
+        var (kept, redraws) = Draw(keep: true, moverCasts: true, temp.Path);
+        var (full, _) = Draw(keep: false, moverCasts: true, temp.Path);
+        var (noMoverShadow, _) = Draw(keep: true, moverCasts: false, temp.Path);
+        try
+        {
+            Assert.Equal(W, kept.Width);
+            // Kept once at the start and once more when the boxes built with the scene count as resting.
+            Assert.InRange(redraws, 1, 3);
+            Assert.True(Differing(kept, full) < W * H / 2000, $"{Differing(kept, full)} pixels differ from the picture drawn without the kept map");
+            // The moving box's shadow is in the picture (so the comparison above covers it).
+            Assert.True(Differing(kept, noMoverShadow) > W * H / 400, $"the moving box's shadow does not show ({Differing(kept, noMoverShadow)} pixels)");
+        }
+        finally
+        {
+            Raylib.UnloadImage(kept);
+            Raylib.UnloadImage(full);
+            Raylib.UnloadImage(noMoverShadow);
+        }
+    }
+}
