@@ -15,14 +15,15 @@ namespace RoadCrew.Bench;
 /// and swap of the same window, measured in blocks between the game's frames) and where the time of a
 /// frame goes (a short stretch timed with the driver finishing each part). Then the menu scenes and the
 /// no-internet panel. Options: <c>--size WxH</c> (1280x720), <c>--quality NAME</c> (High),
-/// <c>--levels 1,5</c> (all), <c>--seconds S</c> of play per level (60), <c>--whole</c>.
+/// <c>--levels 1,5</c> (all), <c>--seconds S</c> of play per level (60), <c>--whole</c>,
+/// <c>--sites</c> (where the frames allocate, by script, routine and module phase; its own bookkeeping adds a little).
 /// </summary>
 public static class GameplayWindowBench
 {
     const int Warmup = 90, FloorEvery = 120, FloorFrames = 12, SyncedFrames = 90;
     const double FrameGoalMs = 10, P99GoalMs = 16.7, MenuGoalMs = 8;
 
-    sealed record Settings(int Width, int Height, int Quality, int[] Levels, double Seconds, bool Whole, bool Parts, Dictionary<string, string> Game);
+    sealed record Settings(int Width, int Height, int Quality, int[] Levels, double Seconds, bool Whole, bool Parts, bool Sites, Dictionary<string, string> Game);
 
     public static int Run(string[] args)
     {
@@ -56,7 +57,7 @@ public static class GameplayWindowBench
         int w = 1280, h = 720, quality = Array.IndexOf(QualitySettings.names, "High");
         int[] levels = [1, 2, 3, 4, 5, 6, 7, 8];
         double seconds = 60;
-        bool whole = false, parts = false;
+        bool whole = false, parts = false, sites = false;
         var game = new Dictionary<string, string>();
         for (int i = 1; i < args.Length; i++)
         {
@@ -72,13 +73,14 @@ public static class GameplayWindowBench
                 case "--seconds" when double.TryParse(next, System.Globalization.CultureInfo.InvariantCulture, out seconds): i++; break;
                 case "--whole": whole = true; break;
                 case "--parts": parts = true; break;
+                case "--sites": sites = true; break;
                 case "--set" when next?.Split('=', 2) is [var key, var value]: game[key] = value; i++; break;
                 default:
-                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts, --set KEY=VALUE");
+                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts, --sites, --set KEY=VALUE");
                     return null;
             }
         }
-        return new Settings(w, h, quality, levels, seconds, whole, parts, game);
+        return new Settings(w, h, quality, levels, seconds, whole, parts, sites, game);
     }
 
     static HostOptions Options(Settings settings, string dir, string scene, bool autoplay, NetworkReachability reach = NetworkReachability.NotReachable)
@@ -92,8 +94,6 @@ public static class GameplayWindowBench
         return options;
     }
 
-    enum Phase { Driving, Working, Other }
-
     static void Level(int number, Settings settings)
     {
         using var dir = new BenchDir();
@@ -105,7 +105,7 @@ public static class GameplayWindowBench
         for (int f = 0; f < Warmup; f++) host.Frame(1.0 / 60.0);
         if (settings.Parts)
         {
-            for (int f = 0; f < 1800 && PhaseNow() != Phase.Driving; f++) host.Frame(1.0 / 60.0);
+            for (int f = 0; f < 1800 && GameplayPhases.Now() != Phase.Driving; f++) host.Frame(1.0 / 60.0);
             GameplayPartsBench.Level(host, number);
             return;
         }
@@ -119,22 +119,25 @@ public static class GameplayWindowBench
         var sw = new Stopwatch();
         bool finished = false;
         var process = Process.GetCurrentProcess();
+        using var sites = settings.Sites ? new AllocationSites() : null;
         var cpuBefore = process.TotalProcessorTime;
         long vertexSum = 0, drawSum = 0;
         for (int f = 0; f < max && !finished; f++)
         {
             if (f % FloorEvery == FloorEvery - 1) bare.Measure(FloorFrames, floor);
-            var phase = PhaseNow();
+            var phase = GameplayPhases.Now();
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             host.Frame(1.0 / 60.0);
             double ms = sw.Elapsed.TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (PhaseNow() == phase)
+            bool steady = GameplayPhases.Now() == phase;
+            if (steady)
             {
                 byPhase[(int)phase].Add(ms);
                 bytes[(int)phase] += allocated;
             }
+            sites?.Frame($"level {number}", phase, steady);
             all.Add(ms);
             vertexSum += render.Stats.Vertices;
             drawSum += render.Stats.DrawCalls;
@@ -155,45 +158,7 @@ public static class GameplayWindowBench
             Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame (goal 0: {(perFrame < 1 ? "met" : "NOT met")})");
         }
         Console.WriteLine($"    where a frame goes (synced): {Breakdown(parts)}");
-    }
-
-    /// <summary>
-    /// Working: a machine button is up, or the machine is at its task with the task's bar showing
-    /// (slabs breaking, the bucket filling, gravel spreading, patches blending) and the driving
-    /// controls up. Driving: any other time the machine moves.
-    /// </summary>
-    static Phase PhaseNow()
-    {
-        var m = GamePlayManager.instance;
-        if (m is null) return Phase.Other;
-        var canvas = m.MainCanvas.transform;
-        for (int i = 2; i <= 7 && i < canvas.childCount; i++)
-        {
-            var group = canvas.GetChild(i).gameObject;
-            if (group.activeInHierarchy && group.transform.childCount > 0 && group.transform.GetChild(0).gameObject.activeInHierarchy) return Phase.Working;
-        }
-        if (m.rccCanvas.activeInHierarchy)
-            foreach (var bar in WorkBars(m))
-                if (bar is not null && bar.activeInHierarchy) return Phase.Working;
-        return CarSceneManager.Instance?.activePlayerVehicle is { } v && v && v.isActiveAndEnabled && MathF.Abs(v.speed) > 3f ? Phase.Driving : Phase.Other;
-    }
-
-    static GamePlayManager? _barsOf;
-    static GameObject?[] _bars = [];
-
-    /// <summary>The level's work bars, looked up once per gameplay scene (the search allocates).</summary>
-    static GameObject?[] WorkBars(GamePlayManager m)
-    {
-        if (ReferenceEquals(_barsOf, m)) return _bars;
-        _barsOf = m;
-        _bars =
-        [
-            RoadBreakManager.instance?.sllider,
-            ExcavatorHandPickup.instance?.handFillSlider?.gameObject,
-            RoadProgressManager.instance?.blendSlider?.gameObject,
-            RoadCrew.Engine.Object.FindObjectOfType<TriggerEnableOtherMesh>(includeInactive: true)?.progressSlider?.gameObject,
-        ];
-        return _bars;
+        sites?.Print(10);
     }
 
     /// <summary>The menu scenes and the no-internet panel (before and after Retry), reached from the boot scene.</summary>

@@ -13,7 +13,7 @@ internal sealed partial class World
     {
         int fixedSteps = Time.BeginFrame(realDelta);
 
-        for (int i = 0; i < _modules.Count; i++) _modules[i].BeginFrame();
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].BeginFrame(); AllocationProbe.Close(o, _modules[i].GetType(), "BeginFrame"); }
 
         RunPendingSceneLoad();
 
@@ -22,28 +22,32 @@ internal sealed partial class World
             Time.EnterFixedStep();
             try
             {
-                RunList(_fixed, ref _fixedDirty, static b => b.CallFixedUpdate(), needStarted: true);
-                for (int i = 0; i < _modules.Count; i++) _modules[i].FixedStep(Time.fixedDeltaTime);
+                RunList(_fixed, ref _fixedDirty, static b => b.CallFixedUpdate(), needStarted: true, "FixedUpdate");
+                for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].FixedStep(Time.fixedDeltaTime); AllocationProbe.Close(o, _modules[i].GetType(), "FixedStep"); }
                 Routines.ResumeFixed();
             }
             finally { Time.ExitFixedStep(); }
         }
-        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterFixedSteps();
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].AfterFixedSteps(); AllocationProbe.Close(o, _modules[i].GetType(), "AfterFixedSteps"); }
 
         RunStarts();
-        RunList(_update, ref _updateDirty, static b => b.CallUpdate(), needStarted: true);
-        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterUpdate();
+        RunList(_update, ref _updateDirty, static b => b.CallUpdate(), needStarted: true, "Update");
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].AfterUpdate(); AllocationProbe.Close(o, _modules[i].GetType(), "AfterUpdate"); }
         Invokes.Run();
         RunDelayedDestroys();
+        bool opened = AllocationProbe.Open();
         Context.RunPending();
+        AllocationProbe.Close(opened, typeof(MainThreadContext), "continuations");
         Routines.ResumeFrame();
-        RunList(_late, ref _lateDirty, static b => b.CallLateUpdate(), needStarted: true);
-        for (int i = 0; i < _modules.Count; i++) _modules[i].LateFrame();
+        RunList(_late, ref _lateDirty, static b => b.CallLateUpdate(), needStarted: true, "LateUpdate");
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].LateFrame(); AllocationProbe.Close(o, _modules[i].GetType(), "LateFrame"); }
         Routines.ResumeEndOfFrame();
         FlushDestroyQueue();
-        for (int i = 0; i < _modules.Count; i++) _modules[i].Render();
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].Render(); AllocationProbe.Close(o, _modules[i].GetType(), "Render"); }
+        opened = AllocationProbe.Open();
         BuildPendingBackgroundScene();
-        for (int i = 0; i < _modules.Count; i++) _modules[i].EndFrame();
+        AllocationProbe.Close(opened, typeof(World), "background scene building");
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].EndFrame(); AllocationProbe.Close(o, _modules[i].GetType(), "EndFrame"); }
     }
 
     void RunStarts()
@@ -55,7 +59,7 @@ internal sealed partial class World
             b.StartQueued = false;
             if (b.Started || !b.Live) continue; // re-queued when it becomes live again
             b.Started = true;
-            Guard(b, static x => x.CallStart());
+            Guard(b, static x => x.CallStart(), "Start");
         }
         _pendingStarts.Clear();
     }
@@ -64,15 +68,17 @@ internal sealed partial class World
     static readonly Predicate<Behaviour> NotInFixed = static b => { if (b.Live && !b.IsDestroyed) return false; b.InFixed = false; return true; };
     static readonly Predicate<Behaviour> NotInLate = static b => { if (b.Live && !b.IsDestroyed) return false; b.InLate = false; return true; };
 
-    void RunList(List<Behaviour> list, ref bool dirty, Action<Behaviour> call, bool needStarted)
+    void RunList(List<Behaviour> list, ref bool dirty, Action<Behaviour> call, bool needStarted, string phase)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
             if (!b.Live || (needStarted && !b.Started)) continue;
+            bool o = AllocationProbe.Open();
             try { call(b); }
             catch (Exception e) { ReportCallbackError(b, e); }
+            AllocationProbe.Close(o, b.GetType(), phase);
         }
         if (!dirty) return;
         dirty = false;

@@ -190,10 +190,12 @@ internal sealed partial class World
                 Guard(b, action);
     }
 
-    internal static void Guard(Behaviour b, Action<Behaviour> call)
+    internal static void Guard(Behaviour b, Action<Behaviour> call, string phase = "callback")
     {
+        bool o = AllocationProbe.Open();
         try { call(b); }
         catch (Exception e) { ReportCallbackError(b, e); }
+        AllocationProbe.Close(o, b.GetType(), phase);
     }
 
     internal static void ReportCallbackError(Component c, Exception e)

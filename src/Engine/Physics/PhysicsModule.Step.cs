@@ -19,13 +19,21 @@ internal sealed partial class PhysicsModule
     public override void FixedStep(float dt)
     {
         if (dt <= 0f) return;
+        bool probe = AllocationProbe.Open();
         SyncStaticsIn();
         SyncBodiesIn(dt);
+        AllocationProbe.Close(probe, typeof(PhysicsModule), "bodies in");
+        probe = AllocationProbe.Open();
         SimulateWheels(dt);
+        AllocationProbe.Close(probe, typeof(PhysicsModule), "wheels");
+        probe = AllocationProbe.Open();
         _world.Gravity = Physics.gravity.ToJ();
         _world.Step(dt, multiThread: false);
+        AllocationProbe.Close(probe, typeof(Jitter2.World), "Step");
+        probe = AllocationProbe.Open();
         SyncBodiesOut();
         UpdateTriggers(dt);
+        AllocationProbe.Close(probe, typeof(PhysicsModule), "bodies out and triggers");
     }
 
     public override void AfterFixedSteps() => Interpolate(Time.FixedStepFraction);

@@ -150,6 +150,13 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the routine until its next wait (or its end).</summary>
     void Advance(Routine r)
     {
+        bool o = AllocationProbe.Open();
+        Step(r);
+        AllocationProbe.Close(o, r.Owner.GetType(), "routine");
+    }
+
+    void Step(Routine r)
+    {
         while (true)
         {
             if (r.Owner.IsDestroyed) { r.Finish(); return; }

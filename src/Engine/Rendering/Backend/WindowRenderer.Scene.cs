@@ -23,13 +23,15 @@ internal sealed partial class WindowRenderer
         _scale.Update(width, height, _clock.Elapsed.TotalSeconds);
         _stats.SceneWidth = _scale.Width;
         _stats.SceneHeight = _scale.Height;
-        Collect(camPos);
-        _batcher.RebuildDirty();
+        { bool probe = AllocationProbe.Open(); Collect(camPos); AllocationProbe.Close(probe, typeof(WindowRenderer), "collect"); }
+        { bool probe = AllocationProbe.Open(); _batcher.RebuildDirty(); AllocationProbe.Close(probe, typeof(WindowRenderer), "batch rebuilds"); }
         _stats.BatchRebuilds = _batcher.Rebuilds;
         _stats.CollectMs = _sections.Lap();
 
         var light = Lighting(camera, camPos);
+        bool probeShadows = AllocationProbe.Open();
         bool shadows = !Skips(FrameParts.Shadows) && ShadowPass(camera, ref light);
+        AllocationProbe.Close(probeShadows, typeof(WindowRenderer), "shadows");
         _stats.ShadowMs = _sections.Lap();
 
         var clear = camera.clearFlags == CameraClearFlags.SolidColor || RenderSettings.skybox is null
@@ -51,24 +53,24 @@ internal sealed partial class WindowRenderer
         // Opaque surfaces replace what is behind them: blending would only read the picture back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (!Skips(FrameParts.Batches)) DrawBatches(frustum, depthOnly: false);
+        { bool probe = AllocationProbe.Open(); if (!Skips(FrameParts.Batches)) DrawBatches(frustum, depthOnly: false); AllocationProbe.Close(probe, typeof(WindowRenderer), "batches"); }
         _stats.BatchMs = _sections.Lap();
-        if (!Skips(FrameParts.Singles)) DrawOpaque(frustum, depthOnly: false);
+        { bool probe = AllocationProbe.Open(); if (!Skips(FrameParts.Singles)) DrawOpaque(frustum, depthOnly: false); AllocationProbe.Close(probe, typeof(WindowRenderer), "singles"); }
         _stats.SingleMs = _sections.Lap();
         if (camera.clearFlags == CameraClearFlags.Skybox && !Skips(FrameParts.Sky))
             _sky.Draw(RenderSettings.skybox, camPos, 10f, light, _cache.Get(Texture2D.Procedural(TexturePattern.CloudNoise)), RenderSettings.fog ? 0.65f : 0f);
         Rlgl.EnableColorBlend();
         _stats.SkyMs = _sections.Lap();
-        if (!Skips(FrameParts.Transparent)) DrawTransparent(frustum);
+        { bool probe = AllocationProbe.Open(); if (!Skips(FrameParts.Transparent)) DrawTransparent(frustum); AllocationProbe.Close(probe, typeof(WindowRenderer), "see-through"); }
         _stats.TransparentMs = _sections.Lap();
-        if (!Skips(FrameParts.Particles)) _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light);
+        { bool probe = AllocationProbe.Open(); if (!Skips(FrameParts.Particles)) _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light); AllocationProbe.Close(probe, typeof(WindowRenderer), "particles"); }
         _stats.ParticleMs = _sections.Lap();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
-        if (post) EndPost(width, height);
+        { bool probe = AllocationProbe.Open(); if (post) EndPost(width, height); AllocationProbe.Close(probe, typeof(WindowRenderer), "post"); }
         _stats.PostMs = _sections.Lap();
     }
 

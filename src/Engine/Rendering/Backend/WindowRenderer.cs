@@ -59,8 +59,10 @@ internal sealed partial class WindowRenderer : IDisposable
     public void DrawFrame(string? screenshotPath)
     {
         _frame++;
+        bool probe = AllocationProbe.Open();
         _cache.BeginFrame(_frame);
         _cache.FollowQuality();
+        AllocationProbe.Close(probe, typeof(GpuCache), "frame start");
         _stats = new RenderStats { Frames = _frame, Synced = _sections.Sync, RestingShadowRedraws = RestingShadowRedraws };
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
 
@@ -80,7 +82,9 @@ internal sealed partial class WindowRenderer : IDisposable
         _sections.Lap();
         Raylib.EndDrawing();
         _stats.PresentMs = _sections.Lap();
+        probe = AllocationProbe.Open();
         _cache.Evict();
+        AllocationProbe.Close(probe, typeof(GpuCache), "evict");
     }
 
     void DrawOverlays()
@@ -91,11 +95,13 @@ internal sealed partial class WindowRenderer : IDisposable
         for (int i = 0; i < modules.Count; i++)
         {
             var m = modules[i];
+            bool probe = AllocationProbe.Open();
             try { m.DrawOverlay(); }
             catch (Exception e)
             {
                 if (_failedOverlays.Add(m)) Log.Error($"{m.GetType().Name} failed drawing its overlay: {e}");
             }
+            AllocationProbe.Close(probe, m.GetType(), "DrawOverlay");
         }
         Rlgl.DrawRenderBatchActive();
     }
