@@ -17,7 +17,7 @@ public static partial class Log
 {
     const int MaxRecords = 200_000;
     static readonly object Gate = new();
-    static readonly List<LogRecord> RecordsList = new(1024);
+    static readonly List<LogRecord> RecordsList = new(16384);   // room for a whole game's lines: logging rarely grows it
     static StreamWriter? _file;
     static bool _console = true;
     static readonly bool ConsoleIsTerminal = !Console.IsOutputRedirected && Environment.GetEnvironmentVariable("NO_COLOR") is null;

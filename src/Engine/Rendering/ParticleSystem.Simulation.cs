@@ -50,7 +50,7 @@ public sealed partial class ParticleSystem
     void Spawn()
     {
         if (_count >= EffectiveMax) return;
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(_max, 64)));
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Max(_max, 64));   // the maximum was raised while live
         if (_count >= _particles.Length) return;
 
         var t = transform;

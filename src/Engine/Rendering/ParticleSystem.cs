@@ -140,6 +140,8 @@ public sealed partial class ParticleSystem : Component
         var module = RenderModule.Current;
         if (live)
         {
+            // Room for the most it can show, made as it goes live (with its scene, as a rule): emitting never grows it.
+            if (_particles.Length < _max) Array.Resize(ref _particles, _max);
             module?.Add(this);
             if (playOnAwake) Play();
             if (!_awoken)

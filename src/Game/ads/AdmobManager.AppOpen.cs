@@ -185,7 +185,7 @@ public sealed partial class AdmobManager
                 CanShowAppOpenAtStartup = false;
                 yield break;
             }
-            yield return new WaitForSeconds(1f);
+            yield return Waits.Seconds(1f);
         }
     }
 }

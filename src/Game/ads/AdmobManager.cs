@@ -155,17 +155,17 @@ public sealed partial class AdmobManager : Behaviour
         for (int i = 0; i < _InterstitialAdUnit.Length; i++)
         {
             RequestAndLoadInterstitialAd(i);
-            yield return new WaitForSecondsRealtime(2f);
+            yield return Waits.Realtime(2f);
         }
         for (int i = 0; i < _RewardedAdUnit.Length; i++)
         {
             RequestAndLoadRewardedAd(i);
-            yield return new WaitForSecondsRealtime(2f);
+            yield return Waits.Realtime(2f);
         }
         for (int i = 0; i < _RewardedInterstitalAdUnit.Length; i++)
         {
             RequestAndLoadRewarded_InterstitalAd(i);
-            yield return new WaitForSecondsRealtime(2f);
+            yield return Waits.Realtime(2f);
         }
     }
 

@@ -87,7 +87,7 @@ public sealed class LevelManager : Behaviour
     {
         if (loadingPanel) loadingPanel!.SetActive(true);
         AudioListener.volume = 0f;
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         if (AdsController.Instance) AdsController.Instance!.HideBannerAd_Admob(1);
         mainMenu.FromGameplay = true;
         SceneManager.LoadSceneAsync(gameplayScene);

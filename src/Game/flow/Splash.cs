@@ -19,7 +19,7 @@ public sealed class Splash : Behaviour
 
     IEnumerator SwapToLoading()
     {
-        yield return new WaitForSeconds(SplashSeconds);
+        yield return Waits.Seconds(SplashSeconds);
         if (LoadingPanel) LoadingPanel!.SetActive(true);
         if (SplashPanel) SplashPanel!.SetActive(false);
     }

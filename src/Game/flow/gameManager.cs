@@ -32,9 +32,9 @@ public sealed class gameManager : Behaviour
         instance = this;
         var holder = RemoteConfiguration.Instance;
         if (holder && holder!.noInternetPanel) holder.noInternetPanel!.SetActive(RemoteConfiguration.NoInternetPanel == 1);
-        yield return new WaitForSeconds(QualityAtSeconds);
+        yield return Waits.Seconds(QualityAtSeconds);
         setQuality();
-        yield return new WaitForSeconds(NextSceneAfterQualitySeconds);
+        yield return Waits.Seconds(NextSceneAfterQualitySeconds);
         SceneManager.LoadScene(nextSceneName);
     }
 

@@ -163,7 +163,7 @@ public sealed partial class GamePlayButtonsA : Behaviour
         Manager.LcompletePanel.SetActive(false);
         Manager.LoadingPanel.SetActive(true);
 
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Manager.ShowLevelFailIntersationalAd();
         Manager.LoadingPanel.SetActive(false);
         failCanvas.SetActive(true);
@@ -183,7 +183,7 @@ public sealed partial class GamePlayButtonsA : Behaviour
 
     IEnumerator CompletePanelAfterLoading()
     {
-        yield return new WaitForSeconds(4f);
+        yield return Waits.Seconds(4f);
         Manager.LcompletePanel.SetActive(true);
         Manager.LoadingPanel.SetActive(false);
         AdsController.Instance?.HideBannerAd_Admob(6);
@@ -195,7 +195,7 @@ public sealed partial class GamePlayButtonsA : Behaviour
     IEnumerator DriveCareFullyNotice()
     {
         DriveCareFullyImg.SetActive(true);
-        yield return new WaitForSeconds(3f);
+        yield return Waits.Seconds(3f);
         DriveCareFullyImg.SetActive(false);
     }
 

@@ -48,7 +48,7 @@ public sealed partial class GamePlayManager
 
     IEnumerator HomeLoading()
     {
-        yield return new WaitForSeconds(LoadingSeconds);
+        yield return Waits.Seconds(LoadingSeconds);
         Ads?.HideBannerAd_Admob(6);
         Ads?.HideBannerAd_Admob(7);
         Ads?.HideAllBanners_Admob();
@@ -58,7 +58,7 @@ public sealed partial class GamePlayManager
 
     IEnumerator ReloadLoading()
     {
-        yield return new WaitForSeconds(LoadingSeconds);
+        yield return Waits.Seconds(LoadingSeconds);
         Ads?.HideBannerAd_Admob(6);
         Ads?.HideBannerAd_Admob(7);
         SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
@@ -66,7 +66,7 @@ public sealed partial class GamePlayManager
 
     IEnumerator RetryLoading()
     {
-        yield return new WaitForSeconds(LoadingSeconds);
+        yield return Waits.Seconds(LoadingSeconds);
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
     }
 

@@ -9,36 +9,36 @@ public sealed partial class Player
 {
     IEnumerator afterL5Area()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.rb[2].isKinematic = true;
         Place(M.player[5], M.PickPositions[3]);
-        yield return new WaitForSeconds(0.5f);
+        yield return Waits.Seconds(0.5f);
         Cover(false);
         M.rb[2].isKinematic = false;
         M.textLines[12].SetActive(true);
-        yield return new WaitForSeconds(0.5f);
+        yield return Waits.Seconds(0.5f);
         Damping(4, 0.2f);
         M.WaterTankerBtn.SetActive(true);
         M.Hand3.SetActive(true);
         Hud.AnimateWaterBtnScale();
-        yield return new WaitForSeconds(6f);
+        yield return Waits.Seconds(6f);
         M.HideLine0();
     }
 
     IEnumerator L5CompleteTrigger()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.L5Water.SetActive(false);
         M.VictoryPanel.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         M.Effects[1].SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.VictoryPanel.SetActive(false);
         M.Effects[1].SetActive(true);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Cover(false);
         Hud.ShowloadingAndThenCompletePanel();
         AudioListener.volume = 0f;
@@ -47,16 +47,16 @@ public sealed partial class Player
 
     IEnumerator afterL6Area()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.rb[2].isKinematic = true;
         Place(M.player[6], M.PickPositions[3]);
-        yield return new WaitForSeconds(0.5f);
+        yield return Waits.Seconds(0.5f);
         Cover(false);
         M.rb[2].isKinematic = false;
         M.textLines[13].SetActive(true);
-        yield return new WaitForSeconds(0.5f);
+        yield return Waits.Seconds(0.5f);
         Damping(5, 0.1f);
         var mixer = M.player[6].GetComponent<VehicleController>();
         if (mixer is not null)
@@ -67,22 +67,22 @@ public sealed partial class Player
         M.MixerMachinheBtn.SetActive(true);
         M.Hand3.SetActive(true);
         Hud.AnimateWaterBtnScale();
-        yield return new WaitForSeconds(6f);
+        yield return Waits.Seconds(6f);
         M.HideLine0();
     }
 
     IEnumerator afterL7Area()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.rb[2].isKinematic = true;
         Place(M.player[7], M.PickPositions[4]);
         Hud.toggleCamera();
         Cover(false);
         M.rb[2].isKinematic = false;
         M.textLines[14].SetActive(true);
-        yield return new WaitForSeconds(5f);
+        yield return Waits.Seconds(5f);
         M.rccCanvas.SetActive(true);
         Damping(6, 0.1f);
         var repair = M.player[7].GetComponent<VehicleController>();
@@ -96,45 +96,45 @@ public sealed partial class Player
 
     IEnumerator afterL8Area()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Cover(false);
         M.ForPositionSet();
         Place(M.player[8], M.Startpositions[8]);
         M.DumyMarkingPlayerCamera.SetActive(true);
         M.textLines[15].SetActive(true);
-        yield return new WaitForSeconds(15f);
+        yield return Waits.Seconds(15f);
         M.HideLine0();
         M.startEngine();
         M.DumyMarkingPlayerCamera.SetActive(false);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         M.textLines[16].SetActive(true);
-        yield return new WaitForSeconds(0.5f);
+        yield return Waits.Seconds(0.5f);
         Damping(7, 0.1f);
         M.MarkingBtn.SetActive(true);
         M.Hand3.SetActive(true);
         Hud.toggleCamera();
-        yield return new WaitForSeconds(6f);
+        yield return Waits.Seconds(6f);
         M.HideLine0();
         M.rb[7].freezeRotation = true;
     }
 
     IEnumerator L8CompleteTrigger()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.MarkingMachineWaterFAll.SetActive(false);
         var marking = M.player[8].GetComponent<VehicleController>();
         if (marking is not null) marking.StopEngine();
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Cover(false);
         Hud.MusicSource.Pause();
         M.endScene[5].SetActive(true);
-        yield return new WaitForSeconds(37f);
+        yield return Waits.Seconds(37f);
         M.VictoryPanel.SetActive(true);
         M.Effects[4].SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Cover(false);
         M.VictoryPanel.SetActive(false);
         Hud.ShowloadingAndThenCompletePanel();

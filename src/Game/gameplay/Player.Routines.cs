@@ -13,9 +13,9 @@ public sealed partial class Player
 
     IEnumerator MovePlayerSmooth(Transform target)
     {
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
 
         var body = GetComponent<Rigidbody>()!;
         Vector3 startPosition = body.position;
@@ -32,16 +32,16 @@ public sealed partial class Player
         }
         body.MovePosition(target.position);
         body.MoveRotation(target.rotation);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Cover(false);
     }
 
     IEnumerator afterTriger()
     {
-        yield return new WaitForSeconds(4f);
+        yield return Waits.Seconds(4f);
         M.rccCamera.SetActive(false);
         M.playable.enabled = true;
-        yield return new WaitForSeconds(12f);
+        yield return Waits.Seconds(12f);
         Damping(0, 0.1f);
         Damping(1, 0.1f);
         M.startEngine();
@@ -50,18 +50,18 @@ public sealed partial class Player
 
     IEnumerator afterLevel1CompleteTriger()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Cover(false);
         Hud.MusicOFF();
         M.endScene[0].SetActive(true);
         M.rccCamera.SetActive(false);
-        yield return new WaitForSeconds(22f);
+        yield return Waits.Seconds(22f);
         M.VictoryPanel.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         M.Effects[0].SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Cover(false);
         Hud.ShowloadingAndThenCompletePanel();
         AudioListener.volume = 0f;
@@ -72,7 +72,7 @@ public sealed partial class Player
 
     IEnumerator afterTrigerL2Instruction()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.ForPositionSet();
         Place(M.player[1], M.Startpositions[9]);
         Cover(false);
@@ -80,11 +80,11 @@ public sealed partial class Player
         Hud.toggleCamera();
         M.DumyPlayerCamera.SetActive(true);
         M.textLines[5].SetActive(true);
-        yield return new WaitForSeconds(13f);
+        yield return Waits.Seconds(13f);
         M.HideLine0();
         M.DumyPlayerCamera.SetActive(false);
         M.rccCamera.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         M.textLines[2].SetActive(true);
         M.MainCanvas.transform.GetChild(2).gameObject.SetActive(true);
         Hud.AnimateMachineChild2Scale();
@@ -92,18 +92,18 @@ public sealed partial class Player
         M.Hand1.SetActive(true);
         Damping(1, 0.1f);
         M.startEngine();
-        yield return new WaitForSeconds(8f);
+        yield return Waits.Seconds(8f);
         M.HideLine0();
     }
 
     IEnumerator AfterL3ParkingPoint()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Damping(2, 0.1f);
         Cover(true);
         M.player[3].SetActive(true);
         if (Hud.n == 1) Hud.toggleCamera();
-        yield return new WaitForSeconds(3f);
+        yield return Waits.Seconds(3f);
         transform.position = StowPosition;
         M.rb[2].isKinematic = true;
         M.DummyTruck.SetActive(true);
@@ -126,22 +126,22 @@ public sealed partial class Player
         M.MachineBtns.SetActive(false);
         M.ExcivaorBtn.SetActive(false);
         M.BuldoserBtns.SetActive(true);
-        yield return new WaitForSeconds(7f);
+        yield return Waits.Seconds(7f);
         M.HideLine0();
         Log.Info("Loader ready: pick the stones into the truck.");
     }
 
     IEnumerator afterLevel3CompleteTriger()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.VictoryPanel.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         M.Effects[1].SetActive(true);
-        yield return new WaitForSeconds(3f);
+        yield return Waits.Seconds(3f);
         M.VictoryPanel.SetActive(false);
         M.Effects[1].SetActive(true);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Cover(false);
         Hud.ShowloadingAndThenCompletePanel();
         AudioListener.volume = 0f;
@@ -151,12 +151,12 @@ public sealed partial class Player
 
     IEnumerator afterL4Area()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.rb[2].isKinematic = true;
         Place(M.player[2], M.PickPositions[2]);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(false);
         M.rb[2].isKinematic = false;
         M.textLines[11].SetActive(true);
@@ -166,7 +166,7 @@ public sealed partial class Player
         M.StoneParent.transform.GetChild(0).gameObject.SetActive(true);
         M.MainCanvas.transform.GetChild(6).gameObject.SetActive(true);
         Hud.AnimateDumperChild1Scale();
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         foreach (var stone in M.StoneParent.transform.children)
         {
             if (stone.GetComponent<Rigidbody>() is not null) continue;
@@ -178,23 +178,23 @@ public sealed partial class Player
             body.collisionDetectionMode = CollisionDetectionMode.Continuous;
             body.interpolation = RigidbodyInterpolation.Interpolate;
         }
-        yield return new WaitForSeconds(4f);
+        yield return Waits.Seconds(4f);
         M.HideLine0();
     }
 
     IEnumerator AfterL4ParkingPoint()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Cover(true);
         M.rb[3].isKinematic = true;
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         transform.position = StowPosition;
         Cover(false);
         M.rccCamera.SetActive(false);
         M.endScene[2].SetActive(true);
-        yield return new WaitForSeconds(12f);
+        yield return Waits.Seconds(12f);
         Cover(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.endScene[2].SetActive(false);
         Cover(false);
         M.rccCamera.SetActive(true);
@@ -205,11 +205,11 @@ public sealed partial class Player
         M.player[2].transform.position = M.DropPositions[2].position;
         M.player[2].transform.rotation = M.DropPositions[2].rotation;
         Cover(false);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         M.rccCanvas.SetActive(true);
         Damping(2, 0.1f);
         M.LCompleteArrows[4].SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         foreach (var body in M.StoneParent.GetComponentsInChildren<Rigidbody>(includeInactive: true))
             Destroy(body);
     }

@@ -46,7 +46,7 @@ public sealed class DumperTruck : Behaviour
             yield return null;
         }
         foreach (var piece in objectsToActivate) piece?.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         m.rb[3].linearDamping = 4f;
         m.rccCanvas.SetActive(false);
         m.L3AnimationCAmera.SetActive(true);

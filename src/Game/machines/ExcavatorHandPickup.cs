@@ -42,8 +42,34 @@ public sealed class ExcavatorHandPickup : Behaviour
         if (instance == this) instance = null;
     }
 
+    // Stones on their way into the hand and pieces moving to the truck's holding points, advanced each
+    // frame: a routine and two waits a stone allocated on every one picked up.
+    struct Pending
+    {
+        public GameObject Stone;
+        public int Index;
+        public double At;
+        public bool Hidden;
+    }
+
+    struct Moving
+    {
+        public GameObject Piece;
+        public Rigidbody Body;
+        public Transform Target;
+        public int Frame;
+    }
+
+    Pending[] _pending = new Pending[4];
+    int _pendingCount;
+    Moving[] _moving = new Moving[4];
+    int _movingCount;
+
     protected override void Start()
     {
+        // Sized for the hand's pieces (a stone may have come in before Start: what is there stays).
+        if (_pending.Length < insideHandPieces.Length) Array.Resize(ref _pending, insideHandPieces.Length);
+        if (_moving.Length < insideHandPieces.Length) Array.Resize(ref _moving, insideHandPieces.Length);
         if (handFillSlider is null) return;
         handFillSlider.gameObject.SetActive(false);
         handFillSlider.minValue = 0f;
@@ -63,7 +89,8 @@ public sealed class ExcavatorHandPickup : Behaviour
         }
         if (currentHandIndex >= insideHandPieces.Length || !other.CompareTag("RoadPiece")) return;
         if (currentHandIndex == 0) handFillSlider?.gameObject.SetActive(true);
-        StartRoutine(HideAndActivateHandPiece(other.gameObject, currentHandIndex));
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount++] = new Pending { Stone = other.gameObject, Index = currentHandIndex, At = Time.timeAsDouble + hideDelay };
         currentHandIndex++;
         if (handFillSlider is not null) handFillSlider.value = currentHandIndex;
     }
@@ -76,35 +103,71 @@ public sealed class ExcavatorHandPickup : Behaviour
         if (movedToHolding || holdingPoints.Length == 0) return;
         movedToHolding = true;
         foreach (var piece in insideHandPieces)
-            if (piece is not null) StartRoutine(MoveToHoldingPoint(piece));
+            if (piece is not null) StartMoving(piece);
     }
 
-    IEnumerator HideAndActivateHandPiece(GameObject stone, int index)
+    // Hidden, what was under way stops where it was, as the routines did.
+    protected override void OnDisable()
     {
-        yield return new WaitForSeconds(hideDelay);
-        stone.SetActive(false);
-        yield return new WaitForSeconds(activateDelay);
-        if (index < insideHandPieces.Length && insideHandPieces[index] is { } piece) piece.SetActive(true);
+        Array.Clear(_pending, 0, _pendingCount);
+        _pendingCount = 0;
+        Array.Clear(_moving, 0, _movingCount);
+        _movingCount = 0;
     }
 
-    IEnumerator MoveToHoldingPoint(GameObject piece)
+    protected override void Update()
+    {
+        double now = Time.timeAsDouble;
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            ref var p = ref _pending[i];
+            if (now + 1e-6 < p.At) continue;
+            if (!p.Hidden)
+            {
+                p.Stone.SetActive(false);
+                p.Hidden = true;
+                p.At = now + activateDelay;
+                continue;
+            }
+            if (p.Index < insideHandPieces.Length && insideHandPieces[p.Index] is { } piece) piece.SetActive(true);
+            _pending[i] = _pending[--_pendingCount];
+            _pending[_pendingCount] = default;
+            i--;
+        }
+        for (int i = 0; i < _movingCount; i++)
+        {
+            if (Time.frameCount <= _moving[i].Frame) continue;
+            if (Move(ref _moving[i])) continue;
+            _moving[i] = _moving[--_movingCount];
+            _moving[_movingCount] = default;
+            i--;
+        }
+    }
+
+    void StartMoving(GameObject piece)
     {
         var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
         body.useGravity = false;
         body.isKinematic = true;
-        var target = holdingPoints[GameRandom.Range(0, holdingPoints.Length)];
-        while (true)
+        var m = new Moving { Piece = piece, Body = body, Target = holdingPoints[GameRandom.Range(0, holdingPoints.Length)] };
+        if (!Move(ref m)) return;
+        if (_movingCount == _moving.Length) Array.Resize(ref _moving, _moving.Length * 2);
+        _moving[_movingCount++] = m;
+    }
+
+    /// <summary>One frame of a piece's way to its holding point; false once there (it falls from there).</summary>
+    bool Move(ref Moving m)
+    {
+        var t = m.Piece.transform;
+        if (Vector3.Distance(t.position, m.Target.position) <= 0.05f)
         {
-            var t = piece.transform;
-            if (Vector3.Distance(t.position, target.position) <= 0.05f)
-            {
-                body.isKinematic = false;
-                body.useGravity = true;
-                yield break;
-            }
-            t.position = MathEx.MoveTowards(t.position, target.position, moveSpeed * Time.deltaTime);
-            yield return null;
+            m.Body.isKinematic = false;
+            m.Body.useGravity = true;
+            return false;
         }
+        t.position = MathEx.MoveTowards(t.position, m.Target.position, moveSpeed * Time.deltaTime);
+        m.Frame = Time.frameCount;
+        return true;
     }
 
     /// <summary>The end of the loading task: cut-scene of the loaded truck, then the player drives it on.</summary>
@@ -114,7 +177,7 @@ public sealed class ExcavatorHandPickup : Behaviour
         var hud = GamePlayButtonsA.instance;
         m.BlackImg.SetActive(true);
         m.BuldoserBtns.SetActive(false);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
 
         m.rccCanvas.SetActive(false);
         hud?.HideAllContructionBtns();
@@ -123,11 +186,11 @@ public sealed class ExcavatorHandPickup : Behaviour
         m.rccCamera.SetActive(false);
         m.BlackImg.SetActive(false);
         m.endScene[1].SetActive(true);
-        yield return new WaitForSeconds(13f);
+        yield return Waits.Seconds(13f);
 
         m.BlackImg.SetActive(true);
         m.endScene[1].SetActive(false);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
 
         m.BlackImg.SetActive(false);
         m.rccCamera.SetActive(true);

@@ -50,13 +50,18 @@ public sealed class RoadBreakManager : Behaviour
             progressSlider.value = 0f;
         }
         successPanel?.SetActive(false);
+        // The log's lines made once: a piece broken allocates nothing for them.
+        _lines = new string[Math.Max(totalPieces, PiecesToFinish) * 2 + 1];
+        for (int n = 0; n < _lines.Length; n++) _lines[n] = "Broken Pieces: " + n;
     }
+
+    string[] _lines = [];
 
     public void AddPiece()
     {
         sllider.SetActive(true);
         brokenPieces++;
-        Log.Info("Broken Pieces: " + brokenPieces);
+        Log.Info(brokenPieces >= 0 && brokenPieces < _lines.Length ? _lines[brokenPieces] : "Broken Pieces: " + brokenPieces);
         if (progressSlider is not null) progressSlider.value = brokenPieces;
         if (brokenPieces == 85) GamePlayButtonsA.instance?.toggleCamera();
         if (brokenPieces >= PiecesToFinish) M.rb[1].linearDamping = 5f;
@@ -75,12 +80,12 @@ public sealed class RoadBreakManager : Behaviour
 
     IEnumerator ShowSuccessPanel()
     {
-        yield return new WaitForSeconds(3f);
+        yield return Waits.Seconds(3f);
         successPanel?.SetActive(false);
         M.VictoryPanel.SetActive(true);
-        yield return new WaitForSeconds(5f);
+        yield return Waits.Seconds(5f);
         M.BlackImg.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.BlackImg.SetActive(false);
         M.VictoryPanel.SetActive(false);
         M.AnimationCamera[1].SetActive(false);

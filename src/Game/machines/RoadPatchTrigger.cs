@@ -1,4 +1,3 @@
-using System.Collections;
 using RoadCrew.Engine;
 
 namespace RoadCrew.Game;
@@ -24,21 +23,37 @@ public sealed class RoadPatchTrigger : Behaviour
         mat?.SetFloat("_Blend", currentBlend);
     }
 
+    // The blend is state advanced each frame, not a routine a patch: driving over patches allocates nothing.
+    bool _blendRunning;
+    int _blendFrame;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player") && !isBlending) StartRoutine(BlendToFull());
+        if (!other.CompareTag("Player") || isBlending) return;
+        isBlending = true;
+        _blendRunning = true;
+        BlendStep();
     }
 
-    IEnumerator BlendToFull()
+    // Hidden mid-blend, the patch stops where it was (and stays marked as blending), as a routine would.
+    protected override void OnDisable() => _blendRunning = false;
+
+    protected override void Update()
     {
-        isBlending = true;
+        if (_blendRunning && Time.frameCount > _blendFrame) BlendStep();
+    }
+
+    void BlendStep()
+    {
         const float target = 1f;
-        while (currentBlend < target)
+        if (currentBlend < target)
         {
             currentBlend = MathEx.Clamp01(currentBlend + Time.deltaTime * blendSpeed);
             mat?.SetFloat("_Blend", currentBlend);
-            yield return null;
+            _blendFrame = Time.frameCount;
+            return;   // once full, the next frame ends it, as the loop's next round did
         }
+        _blendRunning = false;
         currentBlend = target;
         mat?.SetFloat("_Blend", target);
         RoadProgressManager.instance?.PatchBlended();

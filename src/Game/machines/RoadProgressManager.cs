@@ -29,7 +29,14 @@ public sealed class RoadProgressManager : Behaviour
             blendSlider.maxValue = totalPatches;
             blendSlider.value = 0f;
         }
+        // The log's lines for the counts a level reaches, made with it: a report allocates nothing.
+        _lines = new string[Math.Max(0, totalPatches) * 4 + 1];
+        for (int k = 0; k < _lines.Length; k++) _lines[k] = PointsLine(k * 0.5f);
     }
+
+    string[] _lines = [];
+
+    static string PointsLine(float points) => "Current points: " + points.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnDestroy()
     {
@@ -44,7 +51,8 @@ public sealed class RoadProgressManager : Behaviour
             blendSlider!.gameObject.SetActive(true);
             blendSlider.value = points;
         }
-        Log.Info("Current points: " + points.ToString(CultureInfo.InvariantCulture));
+        int half = (int)(points * 2f);
+        Log.Info(half >= 0 && half < _lines.Length && half * 0.5f == points ? _lines[half] : PointsLine(points));
         if (points != totalPatches) return;
 
         GamePlayButtonsA.instance?.StopTimer();
@@ -60,15 +68,15 @@ public sealed class RoadProgressManager : Behaviour
     IEnumerator L7CompleteTrigger()
     {
         var m = GamePlayManager.instance!;
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         m.VictoryPanel.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         m.Effects[1].SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         m.VictoryPanel.SetActive(false);
         m.Effects[1].SetActive(true);
         m.BlackImg.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         m.BlackImg.SetActive(false);
         GamePlayButtonsA.instance?.ShowloadingAndThenCompletePanel();
         AudioListener.volume = 0f;

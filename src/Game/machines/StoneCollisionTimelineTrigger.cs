@@ -16,10 +16,19 @@ public sealed class StoneCollisionTimelineTrigger : Behaviour
 
     static GamePlayManager M => GamePlayManager.instance!;
 
+    // The log's lines for the stones there are, made with the scene: a landing allocates nothing.
+    readonly Dictionary<string, string> _lines = new();
+
+    protected override void Start()
+    {
+        foreach (var c in FindObjectsOfType<Collider>(includeInactive: true))
+            if (c.CompareTag(stoneTag)) _lines.TryAdd(c.name, "Stone landed: " + c.name);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (levelEnded || !other.CompareTag(stoneTag)) return;
-        Log.Info("Stone landed: " + other.name);
+        Log.Info(_lines.TryGetValue(other.name, out var line) ? line : "Stone landed: " + other.name);
         stoneCount++;
         if (stoneCount < requiredStones) return;
         var m = M;
@@ -38,21 +47,21 @@ public sealed class StoneCollisionTimelineTrigger : Behaviour
     {
         var m = M;
         var hud = GamePlayButtonsA.instance;
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         m.BlackImg.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         m.BlackImg.SetActive(false);
         m.player[2].SetActive(false);
         m.rccCamera.SetActive(false);
         hud?.MusicOFF();
         m.endScene[3].SetActive(true);
-        yield return new WaitForSeconds(25f);
+        yield return Waits.Seconds(25f);
         m.VictoryPanel.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         m.Effects[2].SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         m.BlackImg.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         m.BlackImg.SetActive(false);
         m.VictoryPanel.SetActive(false);
         m.Effects[1].SetActive(false);

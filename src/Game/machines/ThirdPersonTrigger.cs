@@ -47,7 +47,7 @@ public sealed class ThirdPersonTrigger : Behaviour
 
     IEnumerator AfterCarParkingPoint()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Log.Info("Boarded the car");
         M.rccCamera.SetActive(true);
         Board(0);
@@ -57,7 +57,7 @@ public sealed class ThirdPersonTrigger : Behaviour
 
     IEnumerator AfterMachine()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Log.Info("Boarded the breaker");
         M.rccCamera.SetActive(true);
         var camera = FindObjectOfType<FollowCamera>();
@@ -72,7 +72,7 @@ public sealed class ThirdPersonTrigger : Behaviour
 
     IEnumerator AfterDumperTruck()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Log.Info("Boarded the dumper truck");
         M.rccCamera.SetActive(true);
         var camera = FindObjectOfType<FollowCamera>();

@@ -20,11 +20,31 @@ public sealed class TriggerEnableOtherMesh : Behaviour
 
     static GamePlayManager M => GamePlayManager.instance!;
 
+    // Pieces growing, advanced each frame (a routine a piece allocated on every one spread), and the
+    // log lines made with the scene.
+    struct Growing
+    {
+        public Transform Piece;
+        public float Elapsed;
+        public int Frame;
+    }
+
+    Growing[] _growing = new Growing[64];
+    int _growingCount;
+    readonly Dictionary<GameObject, string> _lines = new();
+
+    protected override void Start()
+    {
+        foreach (var c in FindObjectsOfType<Collider>(includeInactive: true))
+            if (c.CompareTag("Bajri")) _lines.TryAdd(c.gameObject, "Gravel spread: " + c.name);
+        if (_growing.Length < _lines.Count) Array.Resize(ref _growing, _lines.Count);   // a piece may have been reached before Start
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Bajri")) return;
         var piece = other.gameObject;
-        Log.Info("Gravel spread: " + piece.name);
+        Log.Info(_lines.TryGetValue(piece, out var line) ? line : "Gravel spread: " + piece.name);
         other.enabled = false;
         var renderer = piece.GetComponent<MeshRenderer>();
         if (renderer is null) return;
@@ -45,20 +65,44 @@ public sealed class TriggerEnableOtherMesh : Behaviour
                 StartRoutine(Level6Ending());
             }
         }
-        StartRoutine(ScaleUp(piece.transform));
+        if (_growingCount == _growing.Length) Array.Resize(ref _growing, _growing.Length * 2);
+        ref var g = ref _growing[_growingCount++];
+        g = new Growing { Piece = piece.transform };
+        if (!Grow(ref g)) _growing[--_growingCount] = default;
     }
 
-    IEnumerator ScaleUp(Transform piece)
+    // Hidden, the pieces stop where they are, as their routines would have ended.
+    protected override void OnDisable()
     {
-        float elapsed = 0f;
-        while (elapsed < scaleDuration)
+        Array.Clear(_growing, 0, _growingCount);
+        _growingCount = 0;
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < _growingCount; i++)
         {
-            elapsed += Time.deltaTime;
-            float t = Math.Clamp(elapsed / scaleDuration, 0f, 1f);
-            piece.localScale = finalScale * t;
-            yield return null;
+            if (Time.frameCount <= _growing[i].Frame) continue;
+            if (Grow(ref _growing[i])) continue;
+            _growing[i] = _growing[--_growingCount];
+            _growing[_growingCount] = default;
+            i--;
         }
-        piece.localScale = finalScale;
+    }
+
+    /// <summary>One frame of a piece's growth; false once it is full size.</summary>
+    bool Grow(ref Growing g)
+    {
+        if (g.Elapsed < scaleDuration)
+        {
+            g.Elapsed += Time.deltaTime;
+            float t = Math.Clamp(g.Elapsed / scaleDuration, 0f, 1f);
+            g.Piece.localScale = finalScale * t;
+            g.Frame = Time.frameCount;
+            return true;
+        }
+        g.Piece.localScale = finalScale;
+        return false;
     }
 
     /// <summary>Starts the drum turning (called when spreading starts).</summary>
@@ -71,24 +115,24 @@ public sealed class TriggerEnableOtherMesh : Behaviour
     IEnumerator Level6Ending()
     {
         var hud = GamePlayButtonsA.instance;
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         Log.Info("Level 6 ending: cut to black");
         M.LstartArrows[3].SetActive(false);
         M.BlackImg.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.BlackImg.SetActive(false);
         M.player[6].transform.position = new Vector3(0f, 2.82f, 0f);
         if (Effect) Effect!.SetActive(false);
         if (hud is not null && hud.MusicSource) hud.MusicSource.Pause();
         M.endScene[4].SetActive(true);
         Log.Info("Level 6 ending: cut-scene");
-        yield return new WaitForSeconds(34f);
+        yield return Waits.Seconds(34f);
         M.VictoryPanel.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         M.Effects[3].SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         M.BlackImg.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         M.BlackImg.SetActive(false);
         M.VictoryPanel.SetActive(false);
         M.Effects[3].SetActive(false);

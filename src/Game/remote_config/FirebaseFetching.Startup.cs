@@ -185,7 +185,7 @@ public sealed partial class FirebaseFetching
         if (remaining > 0f)
         {
             Log.Info(Blue($"⏳ Waiting {remaining.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)}s more before loading scene..."));
-            yield return new WaitForSeconds(remaining);
+            yield return Waits.Seconds(remaining);
         }
         if (enable_Ads)
         {
@@ -196,7 +196,7 @@ public sealed partial class FirebaseFetching
         {
             WriteRemovalKeys(1);
         }
-        yield return new WaitForSeconds(1f);
+        yield return Waits.Seconds(1f);
         Log.Info(Green("🚀 Loading next scene: " + nextSceneName));
         // Another step of the same scene may have reached that scene in this very moment (the
         // splash timeline does); loading it again would restart it.

@@ -78,14 +78,22 @@ public sealed class NetworkManager : Behaviour
 
     IEnumerator InternetMonitor()
     {
+        // The check inline, not as a nested routine: the monitor allocates nothing a round.
         while (true)
         {
-            yield return CheckInternet();
+            Check();
+            yield return null;
             yield return Waits.Realtime(checkInterval);
         }
     }
 
     IEnumerator CheckInternet()
+    {
+        Check();
+        yield return null;
+    }
+
+    void Check()
     {
         bool wasAvailable = isInternetAvailable;
         isChecking = true;
@@ -100,7 +108,6 @@ public sealed class NetworkManager : Behaviour
             if (wasAvailable) ShowPanel();
         }
         isChecking = false;
-        yield return null;
     }
 
     public void ShowPanel()
@@ -156,7 +163,7 @@ public sealed class NetworkManager : Behaviour
 
     IEnumerator HideMessageAfterDelay()
     {
-        yield return new WaitForSecondsRealtime(2f);
+        yield return Waits.Realtime(2f);
         if (messagePanel) messagePanel!.SetActive(false);
         _messageTimer = null;
     }

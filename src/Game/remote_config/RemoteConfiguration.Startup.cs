@@ -188,11 +188,11 @@ public sealed partial class RemoteConfiguration
 
     IEnumerator LoadSplashAfterDelay()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Waits.Seconds(2f);
         // The hand-over below must happen whatever the ads SDK does.
         try { AdsSdk.Initialize(_ => Log("✅ Google Mobile Ads SDK initialized.")); }
         catch (Exception e) { Engine.Log.Error($"The ads SDK could not be started: {e.Message}"); }
-        yield return new WaitForSeconds(5f);
+        yield return Waits.Seconds(5f);
         Log("➡️ Loading Splash scene");
         if (!string.IsNullOrEmpty(NextScenename)) SceneManager.LoadScene(NextScenename);
     }

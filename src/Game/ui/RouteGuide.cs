@@ -46,7 +46,23 @@ public sealed class RouteGuide : Behaviour
     Canvas? _canvas;
     int _shownMetres = -1;
 
-    protected override void Awake() => _canvas = GetComponentInParent<Canvas>();
+    // The label's texts, made with the scene: a new distance shown allocates nothing.
+    const int MetresKept = 3000;
+    static string[]? _metresTexts;
+
+    protected override void Awake()
+    {
+        _canvas = GetComponentInParent<Canvas>();
+        if (_metresTexts is null)
+        {
+            var texts = new string[MetresKept / 5 + 1];
+            for (int i = 0; i < texts.Length; i++) texts[i] = i * 5 + " m";
+            _metresTexts = texts;
+        }
+    }
+
+    static string MetresText(int shown) =>
+        shown >= 0 && shown <= MetresKept && _metresTexts is { } texts ? texts[shown / 5] : shown + " m";
 
     protected override void LateUpdate()
     {
@@ -252,7 +268,7 @@ public sealed class RouteGuide : Behaviour
         if (distanceText is not null && shown != _shownMetres)
         {
             _shownMetres = shown;
-            distanceText.text = shown + " m";
+            distanceText.text = MetresText(shown);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using RoadCrew.Engine;
 
 namespace RoadCrew.Game;
@@ -13,7 +12,20 @@ public sealed class TypewriterEffect : Behaviour
 {
     public Text? targetText;
     public Text? targetTextA;
-    public string fullText = "";
+    /// <summary>The text typed. Setting it makes every start of it once, so typing allocates nothing (the scene sets it while it is built).</summary>
+    public string fullText
+    {
+        get => _fullText;
+        set
+        {
+            _fullText = value ?? "";
+            _prefixes = MakePrefixes(_fullText);
+        }
+    }
+
+    string _fullText = "";
+    string[] _prefixes = [""];   // _prefixes[n]: the first n units of the text
+
     public float typingSpeed = 0.05f;
 
     /// <summary>Held for a typing sound; nothing plays it.</summary>
@@ -21,7 +33,12 @@ public sealed class TypewriterEffect : Behaviour
 
     public bool startOnAwake = true;
 
-    Routine? _typing;
+    // Typing is state advanced each frame, not a routine: a line shown allocates nothing.
+    bool _typing;
+    string _typingText = "";
+    string[] _typingPrefixes = [""];
+    int _typed;
+    double _nextAt;
     bool _started;
 
     protected override void Start()
@@ -30,45 +47,71 @@ public sealed class TypewriterEffect : Behaviour
         if (startOnAwake) StartTyping();
     }
 
-    // Hiding the object ends the routine; without this a line hidden mid-typing would stay cut off.
+    // Hiding the object ends the typing; without this a line hidden mid-typing would stay cut off.
     protected override void OnEnable()
     {
         if (_started && startOnAwake) StartTyping();
     }
+
+    protected override void OnDisable() => _typing = false;
 
     /// <summary>Types from an empty text, stopping a typing in progress first.</summary>
     public void StartTyping()
     {
         StopTyping();
         if (!gameObject.activeInHierarchy) return;
-        _typing = StartRoutine(Type());
+        Begin(targetText, _fullText);
+        Begin(targetTextA, _fullText);
+        _typingText = _fullText;
+        _typingPrefixes = _prefixes;
+        _typed = 0;
+        _typing = true;
+        TypeNext();
     }
 
     /// <summary>Stops typing; the fields keep what was typed so far.</summary>
-    public void StopTyping()
-    {
-        if (_typing is null) return;
-        StopRoutine(_typing);
-        _typing = null;
-    }
+    public void StopTyping() => _typing = false;
 
     public void SetTextAndType(string newText)
     {
-        fullText = newText ?? "";
+        fullText = newText;
         StartTyping();
     }
 
-    IEnumerator Type()
+    protected override void Update()
     {
-        string text = fullText ?? "";
-        Begin(targetText, text);
-        Begin(targetTextA, text);
-        foreach (char unit in text)
+        if (_typing && Time.timeAsDouble + 1e-6 >= _nextAt) TypeNext();
+    }
+
+    /// <summary>One more unit into both fields, then a wait of <see cref="typingSpeed"/> (the end comes with the last unit).</summary>
+    void TypeNext()
+    {
+        if (_typed >= _typingText.Length)
         {
-            if (targetText) targetText!.text += unit;
-            if (targetTextA) targetTextA!.text += unit;
-            yield return Waits.Seconds(typingSpeed);
+            _typing = false;
+            return;
         }
+        _typed++;
+        Append(targetText, _typingPrefixes, _typed);
+        Append(targetTextA, _typingPrefixes, _typed);
+        _nextAt = Time.timeAsDouble + typingSpeed;
+    }
+
+    static string[] MakePrefixes(string text)
+    {
+        var made = new string[text.Length + 1];
+        made[0] = "";
+        for (int n = 1; n < text.Length; n++) made[n] = text[..n];
+        made[^1] = text;
+        return made;
+    }
+
+    /// <summary>Adds the n-th unit; a field written in between keeps what was written in front of what follows.</summary>
+    static void Append(Text? field, string[] prefixes, int n)
+    {
+        if (!field) return;
+        if (ReferenceEquals(field!.text, prefixes[n - 1])) field.text = prefixes[n];
+        else field.text += prefixes[^1][n - 1];
     }
 
     static void Begin(Text? field, string whole)
