@@ -12,19 +12,40 @@ public sealed class SliderCountText : Behaviour
     // A level's progress runs through the same few counts: each text is made once (by the tenths it shows).
     static readonly Dictionary<(long, long), string> Texts = new();
 
-    protected override void LateUpdate()
+    // The whole counts up to the bar's maximum are made when the bar is first shown (or its maximum
+    // changes), not one a frame as it fills.
+    protected override void Awake() => Prepare();
+
+    void Prepare()
     {
-        if (slider is null || label is null) return;
-        float value = slider.value, max = slider.maxValue;
-        if (value == _shownValue && max == _shownMax) return;
-        _shownValue = value;
-        _shownMax = max;
+        if (slider is null) return;
+        float max = slider.maxValue;
+        if (max == _preparedMax || max < 0f || max > 1000f) return;
+        _preparedMax = max;
+        for (int n = 0; n <= (int)max; n++) Lookup(n, max);
+    }
+
+    float _preparedMax = float.NaN;
+
+    static string Lookup(float value, float max)
+    {
         var key = ((long)Math.Round(value * 10.0, MidpointRounding.AwayFromZero), (long)Math.Round(max * 10.0, MidpointRounding.AwayFromZero));
         if (!Texts.TryGetValue(key, out var text))
         {
             if (Texts.Count >= 4096) Texts.Clear();
             Texts[key] = text = $"{value:0.#} / {max:0.#}";
         }
-        label.text = text;
+        return text;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (slider is null || label is null) return;
+        float value = slider.value, max = slider.maxValue;
+        if (value == _shownValue && max == _shownMax) return;
+        if (max != _preparedMax) Prepare();
+        _shownValue = value;
+        _shownMax = max;
+        label.text = Lookup(value, max);
     }
 }

@@ -93,4 +93,21 @@ public class TypewriterTests
         play.Host.RunFor(speed * full.Length + 0.2);
         Assert.Equal(full, text.text);
     }
+
+    [Fact]
+    public void TypingALine_AllocatesNothingAFrame()
+    {
+        // A line typed letter by letter once made a new string, a routine step and a wait per letter.
+        using var dir = new TempDir();
+        var (host, typing) = Start(dir, "Drive the roller over the fresh asphalt!!");
+        using var _ = host;
+        host.RunFor(2.5);   // one whole line first: the code it runs is compiled
+        typing.StartTyping();
+        host.RunFrames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFor(1.5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(typing.targetText!.text.Length, 25, 35);   // still typing
+        Assert.Equal(0, allocated);
+    }
 }
