@@ -6,7 +6,13 @@ namespace RoadCrew.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>One log line as it was written: the exact text (mark-up included).</summary>
-public readonly record struct LogRecord(LogLevel Level, string Text, double RealTime);
+public readonly record struct LogRecord(LogLevel Level, string Head, string? Tail, double RealTime)
+{
+    public LogRecord(LogLevel level, string text, double realTime) : this(level, text, null, realTime) { }
+
+    /// <summary>The line; one written in two parts is joined only when it is read.</summary>
+    public string Text => Tail is null ? Head : string.Concat(Head, Tail);
+}
 
 /// <summary>
 /// The debug log. Every line goes to three sinks: the console (colour mark-up rendered as terminal
@@ -23,6 +29,12 @@ public static partial class Log
     static readonly bool ConsoleIsTerminal = !Console.IsOutputRedirected && Environment.GetEnvironmentVariable("NO_COLOR") is null;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>
+    /// The line <paramref name="head"/> + <paramref name="tail"/> ("Stone landed: " and a name), kept
+    /// in its two parts: a line about an event allocates nothing.
+    /// </summary>
+    public static void Info(string head, string tail) => Write(LogLevel.Info, head, tail);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
@@ -35,10 +47,11 @@ public static partial class Log
     /// <summary>Raised for each record (on the thread that wrote it).</summary>
     public static event Action<LogRecord>? Written;
 
-    public static void Write(LogLevel level, string? text)
+    public static void Write(LogLevel level, string? text) => Write(level, text ?? "", null);
+
+    static void Write(LogLevel level, string head, string? tail)
     {
-        text ??= "";
-        var record = new LogRecord(level, text, SafeRealtime());
+        var record = new LogRecord(level, head, tail, SafeRealtime());
         lock (Gate)
         {
             if (RecordsList.Count >= MaxRecords) RecordsList.RemoveRange(0, MaxRecords / 2);
@@ -48,12 +61,14 @@ public static partial class Log
                 try
                 {
                     _file.Write(Prefix(level));
-                    _file.WriteLine(text);
+                    _file.Write(head);
+                    _file.WriteLine(tail);
                 }
                 catch (IOException) { _file = null; }
             }
             if (_console)
             {
+                var text = record.Text;
                 var line = Prefix(level) + (ConsoleIsTerminal ? ToAnsi(text) : text);
                 if (level == LogLevel.Info) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);

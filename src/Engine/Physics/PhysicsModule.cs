@@ -19,9 +19,10 @@ internal sealed partial class PhysicsModule : EngineModule
 
     readonly World? _owner;
     readonly JWorld _world;
-    readonly List<Rigidbody> _bodies = new(64);
-    readonly List<Collider> _colliders = new(256);
-    readonly List<Collider> _triggers = new(64);
+    // Sized for a whole level: bodies and colliders made mid-level (slabs broken loose) never grow them.
+    readonly List<Rigidbody> _bodies = new(1024);
+    readonly List<Collider> _colliders = new(4096);
+    readonly List<Collider> _triggers = new(512);
     readonly List<WheelCollider> _wheels = new(16);
     int _nextColliderId;
     int _nextBodyId;
@@ -129,8 +130,12 @@ internal sealed partial class PhysicsModule : EngineModule
         rb.SyncedScale = t.lossyScale;
         rb.BodyOrder = ++_nextBodyId;
         _bodies.Add(rb);
-        foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: false))
+        var found = _scratchColliders;
+        found.Clear();
+        rb.gameObject.GetComponentsInChildren(found, includeInactive: false);
+        foreach (var c in found)
             if (c.Registered && ReferenceEquals(c.FindRigidbody(null), rb)) Attach(c, rb);
+        found.Clear();
         RebuildMass(rb);
         rb.RestoreVelocities();
     }
@@ -140,7 +145,9 @@ internal sealed partial class PhysicsModule : EngineModule
         var body = rb.Body;
         if (body is null) return;
         rb.KeepVelocities();
-        var attached = rb.Colliders.ToArray();
+        var attached = _scratchColliders;
+        attached.Clear();
+        attached.AddRange(rb.Colliders);
         foreach (var c in attached) Detach(c);
         _world.Remove(body);
         rb.Body = null;
@@ -152,9 +159,13 @@ internal sealed partial class PhysicsModule : EngineModule
                 var other = c.FindRigidbody(rb);
                 Attach(c, other is { Body: not null } ? other : null);
             }
+        attached.Clear();
         rb.ForceAcc = rb.TorqueAcc = rb.AngularAccelAcc = Vector3.Zero;
         rb.HasMovePosition = rb.HasMoveRotation = false;
     }
+
+    // Reused by adding and removing bodies (a slab broken loose allocated its search's array).
+    readonly List<Collider> _scratchColliders = new(16);
 
     public void AddWheel(WheelCollider w)
     {

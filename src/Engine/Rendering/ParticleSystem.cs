@@ -53,7 +53,12 @@ public sealed partial class ParticleSystem : Component
     public int maxParticles
     {
         get => _max;
-        set => _max = Math.Max(1, value);
+        set
+        {
+            _max = Math.Max(1, value);
+            // Room for the most it can show, made with the scene: going live or emitting never grows it.
+            if (_particles.Length < _max && _count == 0) _particles = new Particle[_max];
+        }
     }
     int _max = 200;
 
@@ -140,8 +145,7 @@ public sealed partial class ParticleSystem : Component
         var module = RenderModule.Current;
         if (live)
         {
-            // Room for the most it can show, made as it goes live (with its scene, as a rule): emitting never grows it.
-            if (_particles.Length < _max) Array.Resize(ref _particles, _max);
+            if (_particles.Length < _max) Array.Resize(ref _particles, _max);   // the maximum was raised while it had particles
             module?.Add(this);
             if (playOnAwake) Play();
             if (!_awoken)

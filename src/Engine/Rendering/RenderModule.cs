@@ -11,7 +11,7 @@ internal sealed class RenderModule : EngineModule
     public static RenderModule? Current { get; private set; }
 
     readonly bool _headless;
-    readonly List<Renderer> _renderers = new(1024);
+    readonly List<Renderer> _renderers = new(8192);   // a whole level's renderers: one enabled mid-level never grows it
     readonly List<Camera> _cameras = new();
     readonly List<Light> _lights = new();
     readonly List<ParticleSystem> _particles = new();

@@ -20,7 +20,7 @@ public abstract class Renderer : Component
     internal int RegistryIndex = -1;
 
     /// <summary>The drawing backend's bookkeeping for this renderer.</summary>
-    internal object? DrawState;
+    internal object? DrawState = new Backend.RendererState();   // made with the renderer: one shown mid-level allocates nothing to be drawn
 
     public bool enabled
     {

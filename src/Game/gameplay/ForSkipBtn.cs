@@ -74,6 +74,9 @@ public sealed class ForSkipBtn : Behaviour
 
     public void Start10SecTimer() => StartRoutine(TenSecondCount());
 
+    // The count's texts, made once: a new one a frame allocated for ten seconds.
+    static readonly string[] Seconds = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
+
     IEnumerator TenSecondCount()
     {
         float remaining = 10f;
@@ -81,7 +84,7 @@ public sealed class ForSkipBtn : Behaviour
         while (remaining > 0f)
         {
             remaining -= Time.deltaTime;
-            timerText.text = MathF.Ceiling(MathF.Max(remaining, 0f)).ToString("0");
+            timerText.text = Seconds[(int)MathF.Ceiling(MathF.Max(remaining, 0f))];
             yield return null;
         }
         timerText.text = "0";

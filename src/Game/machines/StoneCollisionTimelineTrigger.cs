@@ -16,19 +16,10 @@ public sealed class StoneCollisionTimelineTrigger : Behaviour
 
     static GamePlayManager M => GamePlayManager.instance!;
 
-    // The log's lines for the stones there are, made with the scene: a landing allocates nothing.
-    readonly Dictionary<string, string> _lines = new();
-
-    protected override void Start()
-    {
-        foreach (var c in FindObjectsOfType<Collider>(includeInactive: true))
-            if (c.CompareTag(stoneTag)) _lines.TryAdd(c.name, "Stone landed: " + c.name);
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (levelEnded || !other.CompareTag(stoneTag)) return;
-        Log.Info(_lines.TryGetValue(other.name, out var line) ? line : "Stone landed: " + other.name);
+        Log.Info("Stone landed: ", other.name);
         stoneCount++;
         if (stoneCount < requiredStones) return;
         var m = M;

@@ -20,8 +20,7 @@ public sealed class TriggerEnableOtherMesh : Behaviour
 
     static GamePlayManager M => GamePlayManager.instance!;
 
-    // Pieces growing, advanced each frame (a routine a piece allocated on every one spread), and the
-    // log lines made with the scene.
+    // Pieces growing, advanced each frame: a routine a piece allocated on every one spread.
     struct Growing
     {
         public Transform Piece;
@@ -31,20 +30,12 @@ public sealed class TriggerEnableOtherMesh : Behaviour
 
     Growing[] _growing = new Growing[64];
     int _growingCount;
-    readonly Dictionary<GameObject, string> _lines = new();
-
-    protected override void Start()
-    {
-        foreach (var c in FindObjectsOfType<Collider>(includeInactive: true))
-            if (c.CompareTag("Bajri")) _lines.TryAdd(c.gameObject, "Gravel spread: " + c.name);
-        if (_growing.Length < _lines.Count) Array.Resize(ref _growing, _lines.Count);   // a piece may have been reached before Start
-    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Bajri")) return;
         var piece = other.gameObject;
-        Log.Info(_lines.TryGetValue(piece, out var line) ? line : "Gravel spread: " + piece.name);
+        Log.Info("Gravel spread: ", piece.name);
         other.enabled = false;
         var renderer = piece.GetComponent<MeshRenderer>();
         if (renderer is null) return;

@@ -32,15 +32,32 @@ public sealed class KeyCaption : Behaviour
         var c = button.AddComponent<KeyCaption>();
         c.action = action;
         c.padFallback = padFallback;
+        // Built with the scene: a button first shown mid-level (a machine's) makes nothing then.
+        c.Build();
         return c;
     }
 
-    protected override void Start() => Build();
+    float _builtHeight = float.NaN;
+
+    protected override void Start()
+    {
+        // Made while the scene was built: as it would be now, above whatever came on the button since.
+        if (_badge is not null && gameObject.GetComponent<RectTransform>() is { } rt && MathF.Abs(rt.rect.height) != _builtHeight)
+        {
+            Destroy(_badge.gameObject);
+            _badge = null;
+            _text = null;
+            _state = (false, (KeyCode)(-1), GamepadControl.None);
+        }
+        if (_badge is not null && _badge.transform.GetSiblingIndex() != transform.childCount - 1) _badge.transform.SetAsLastSibling();
+        Build();
+    }
 
     void Build()
     {
         if (_badge is not null || gameObject.GetComponent<RectTransform>() is not { } rt) return;
         float h = MathF.Abs(rt.rect.height);
+        _builtHeight = h;
         float size = Math.Clamp(h * 0.34f, 30f, 46f);
         _badge = UIFactory.Panel("KeyCaption", transform, Placement.At(corner, new Vector2((0.5f - corner.X) * size * 0.6f, (0.5f - corner.Y) * size * 0.6f), new Vector2(size * 1.6f, size)),
             new Color(0.08f, 0.1f, 0.13f, 0.88f), size * 0.5f);

@@ -12,10 +12,10 @@ internal sealed class StaticBatch
     public Material Material;
 
     /// <summary>What the members share: one material, or one look of renderer-own copies.</summary>
-    public readonly int Group;
+    public int Group;
 
     /// <summary>Whether the members cast the sun's shadow (those that do not are left out of the shadow map).</summary>
-    public readonly bool CastShadows;
+    public bool CastShadows;
     public readonly List<Renderer> Members = new();
     public readonly List<(RlMesh mesh, Bounds bounds)> Chunks = new();
     public bool Dirty;
@@ -26,6 +26,16 @@ internal sealed class StaticBatch
         Material = material;
         Group = group;
         CastShadows = castShadows;
+    }
+
+    /// <summary>Makes an emptied batch (kept with its lists' room) a new one.</summary>
+    public void Reuse(Material material, int group, bool castShadows)
+    {
+        Material = material;
+        Group = group;
+        CastShadows = castShadows;
+        Dirty = false;
+        SortDistance = 0f;
     }
 
     public void Unload()

@@ -28,6 +28,10 @@ internal sealed class StaticBatcher : IDisposable
     readonly List<StaticBatch> _all = new();
     readonly List<(int, int, int, bool)> _emptyKeys = new();
 
+    // Emptied batches, kept with the room of their lists: objects that come to rest in a new patch of
+    // ground take one instead of making a batch and growing its lists again.
+    readonly Stack<StaticBatch> _spare = new();
+
     // Scratch space for merging (grows, never shrinks).
     Vector3[] _pos = new Vector3[8192];
     Vector3[] _nrm = new Vector3[8192];
@@ -99,7 +103,8 @@ internal sealed class StaticBatcher : IDisposable
         var key = (group, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), r.castShadows);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            _batches[key] = batch = new StaticBatch(material, group, r.castShadows);
+            if (_spare.TryPop(out var kept)) kept.Reuse(material, group, r.castShadows);
+            _batches[key] = batch = kept ?? new StaticBatch(material, group, r.castShadows);
             _all.Add(batch);
         }
         s.Group = group;
@@ -173,8 +178,10 @@ internal sealed class StaticBatcher : IDisposable
         }
         foreach (var key in _emptyKeys)
         {
-            _all.Remove(_batches[key]);
+            var empty = _batches[key];
+            _all.Remove(empty);
             _batches.Remove(key);
+            _spare.Push(empty);
         }
         _emptyKeys.Clear();
     }
