@@ -50,7 +50,12 @@ public sealed partial class GamePlayButtonsA : Behaviour
 
     static GamePlayManager Manager => GamePlayManager.instance!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // A level's seconds made with the scene: the countdown shows a new one every second.
+        for (int second = 0; second <= (int)LevelSeconds; second++) FormatTime(second);
+    }
 
     protected override void OnDestroy()
     {
