@@ -37,6 +37,9 @@ public sealed class RouteTracker
     /// <summary>Whether the point given by the last <see cref="Next"/> is to be reached backing up.</summary>
     public bool Reverse => Route is { } r && r.Reversing(Index);
 
+    /// <summary>Finds the level's routes now (a whole-scene search), so the first <see cref="Next"/> does not.</summary>
+    public GuideRoute[] FindRoutes() => _routes ??= RoadCrew.Engine.Object.FindObjectsOfType<GuideRoute>(includeInactive: true);
+
     /// <summary>The next point to go to from <paramref name="position"/>; false when no route is shown.</summary>
     public bool Next(Vector3 position, out Vector3 target, out bool last)
     {
@@ -45,11 +48,11 @@ public sealed class RouteTracker
         Route = null;
         bool jumped = _last is not { } before || Distance(before, position) > JumpMetres;
         _last = position;
-        _routes ??= RoadCrew.Engine.Object.FindObjectsOfType<GuideRoute>(includeInactive: true);
+        var routes = FindRoutes();
         // Routes shown since the last call are newer than the ones before; among themselves the one
         // that starts nearest is the way on (several can be on from the level's start).
         int seenBefore = _seen.Count;
-        foreach (var route in _routes)
+        foreach (var route in routes)
             if (route && route.isActiveAndEnabled && route.points.Length > 0 && !_seen.Contains(route)) _seen.Add(route);
         if (_seen.Count - seenBefore > 1)
         {

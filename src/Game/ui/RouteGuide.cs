@@ -53,6 +53,7 @@ public sealed class RouteGuide : Behaviour
     protected override void Awake()
     {
         _canvas = GetComponentInParent<Canvas>();
+        _tracker.FindRoutes();   // with the scene, not on the first frame that shows the way
         if (_metresTexts is null)
         {
             var texts = new string[MetresKept / 5 + 1];
