@@ -13,7 +13,7 @@ internal sealed partial class World
     {
         int fixedSteps = Time.BeginFrame(realDelta);
 
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].BeginFrame(); AllocationProbe.Close(o, _modules[i].GetType(), "BeginFrame"); }
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].BeginFrame(); AllocationProbe.Close(o, _modules[i], "BeginFrame"); }
 
         RunPendingSceneLoad();
 
@@ -23,16 +23,16 @@ internal sealed partial class World
             try
             {
                 RunList(_fixed, ref _fixedDirty, static b => b.CallFixedUpdate(), needStarted: true, "FixedUpdate");
-                for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].FixedStep(Time.fixedDeltaTime); AllocationProbe.Close(o, _modules[i].GetType(), "FixedStep"); }
+                for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].FixedStep(Time.fixedDeltaTime); AllocationProbe.Close(o, _modules[i], "FixedStep"); }
                 Routines.ResumeFixed();
             }
             finally { Time.ExitFixedStep(); }
         }
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].AfterFixedSteps(); AllocationProbe.Close(o, _modules[i].GetType(), "AfterFixedSteps"); }
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].AfterFixedSteps(); AllocationProbe.Close(o, _modules[i], "AfterFixedSteps"); }
 
         RunStarts();
         RunList(_update, ref _updateDirty, static b => b.CallUpdate(), needStarted: true, "Update");
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].AfterUpdate(); AllocationProbe.Close(o, _modules[i].GetType(), "AfterUpdate"); }
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].AfterUpdate(); AllocationProbe.Close(o, _modules[i], "AfterUpdate"); }
         Invokes.Run();
         RunDelayedDestroys();
         bool opened = AllocationProbe.Open();
@@ -40,14 +40,14 @@ internal sealed partial class World
         AllocationProbe.Close(opened, typeof(MainThreadContext), "continuations");
         Routines.ResumeFrame();
         RunList(_late, ref _lateDirty, static b => b.CallLateUpdate(), needStarted: true, "LateUpdate");
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].LateFrame(); AllocationProbe.Close(o, _modules[i].GetType(), "LateFrame"); }
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].LateFrame(); AllocationProbe.Close(o, _modules[i], "LateFrame"); }
         Routines.ResumeEndOfFrame();
         FlushDestroyQueue();
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].Render(); AllocationProbe.Close(o, _modules[i].GetType(), "Render"); }
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].Render(); AllocationProbe.Close(o, _modules[i], "Render"); }
         opened = AllocationProbe.Open();
         BuildPendingBackgroundScene();
         AllocationProbe.Close(opened, typeof(World), "background scene building");
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].EndFrame(); AllocationProbe.Close(o, _modules[i].GetType(), "EndFrame"); }
+        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].EndFrame(); AllocationProbe.Close(o, _modules[i], "EndFrame"); }
     }
 
     void RunStarts()
@@ -78,7 +78,7 @@ internal sealed partial class World
             bool o = AllocationProbe.Open();
             try { call(b); }
             catch (Exception e) { ReportCallbackError(b, e); }
-            AllocationProbe.Close(o, b.GetType(), phase);
+            AllocationProbe.Close(o, b, phase);
         }
         if (!dirty) return;
         dirty = false;

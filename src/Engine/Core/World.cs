@@ -195,7 +195,7 @@ internal sealed partial class World
         bool o = AllocationProbe.Open();
         try { call(b); }
         catch (Exception e) { ReportCallbackError(b, e); }
-        AllocationProbe.Close(o, b.GetType(), phase);
+        AllocationProbe.Close(o, b, phase);
     }
 
     internal static void ReportCallbackError(Component c, Exception e)

@@ -41,9 +41,11 @@ internal static class AllocationProbe
         return true;
     }
 
-    public static void Close(bool opened, Type type, string phase)
+    /// <summary>Closes a site opened by <see cref="Open"/>: charged to <paramref name="owner"/>'s type (or to the type given) and <paramref name="phase"/>.</summary>
+    public static void Close(bool opened, object owner, string phase)
     {
         if (!opened) return;
+        var type = owner as Type ?? owner.GetType();
         long total = GC.GetAllocatedBytesForCurrentThread() - Starts[--_depth];
         long own = total - Inner[_depth];
         if (_depth > 0) Inner[_depth - 1] += total;

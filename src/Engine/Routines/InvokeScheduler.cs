@@ -66,7 +66,7 @@ internal sealed class InvokeScheduler
                 var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : ex;
                 Log.Error($"Invoked {e.Name ?? "action"} of {e.Owner.GetType().Name} failed: {inner}");
             }
-            AllocationProbe.Close(o, e.Owner.GetType(), "Invoke");
+            AllocationProbe.Close(o, e.Owner, "Invoke");
         }
         _running = false;
         if (remove) _entries.RemoveAll(static e => e.Cancelled);

@@ -152,7 +152,7 @@ internal sealed class RoutineScheduler
     {
         bool o = AllocationProbe.Open();
         Step(r);
-        AllocationProbe.Close(o, r.Owner.GetType(), "routine");
+        AllocationProbe.Close(o, r.Owner, "routine");
     }
 
     void Step(Routine r)

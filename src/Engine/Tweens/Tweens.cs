@@ -78,10 +78,12 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         var world = World.Current?.GetModule<TweenModule>();
         if (world is null) return 0;
-        var found = new List<Tween>();
+        var found = Rent();
         world.Collect(target, found);
         foreach (var t in found) t.Kill(complete);
-        return found.Count;
+        int count = found.Count;
+        Return(found);
+        return count;
     }
 
     /// <summary>Whether any tween of <paramref name="target"/> is running or about to start.</summary>
@@ -89,9 +91,22 @@ public static class Tweens
     {
         var world = World.Current?.GetModule<TweenModule>();
         if (world is null) return false;
-        var found = new List<Tween>();
+        var found = Rent();
         world.Collect(target, found);
-        return found.Count > 0;
+        bool any = found.Count > 0;
+        Return(found);
+        return any;
+    }
+
+    // Lists for the searches above, reused (a completion listener may kill again while one is in use).
+    static readonly Stack<List<Tween>> Lists = new();
+
+    static List<Tween> Rent() => Lists.TryPop(out var list) ? list : new List<Tween>(8);
+
+    static void Return(List<Tween> list)
+    {
+        list.Clear();
+        Lists.Push(list);
     }
 
     public static void KillAll(bool complete = false) => World.Current?.GetModule<TweenModule>()?.KillAll(complete);

@@ -101,7 +101,7 @@ internal sealed partial class WindowRenderer : IDisposable
             {
                 if (_failedOverlays.Add(m)) Log.Error($"{m.GetType().Name} failed drawing its overlay: {e}");
             }
-            AllocationProbe.Close(probe, m.GetType(), "DrawOverlay");
+            AllocationProbe.Close(probe, m, "DrawOverlay");
         }
         Rlgl.DrawRenderBatchActive();
     }
