@@ -37,11 +37,13 @@ internal sealed class StaticBatcher : IDisposable
     Vector3[] _nrm = new Vector3[8192];
     Vector2[] _uv = new Vector2[8192];
     Color[] _col = new Color[8192];
-    int[] _idx = new int[16384];
-    int[] _tri = new int[8192];
-    float[] _key = new float[8192];
-    int[] _mark = new int[8192];
-    int[] _remap = new int[8192];
+    // Room for a big batch's triangles from the start (about 900 KB): growing them when the first one
+    // formed cost 131 KB a time in the middle of play.
+    int[] _idx = new int[3 * 32768];
+    int[] _tri = new int[32768];
+    float[] _key = new float[32768];
+    int[] _mark = new int[32768];
+    int[] _remap = new int[32768];
     int _stamp;
 
     // One piece on its way to the driver (at most a mesh's vertex limit).
