@@ -15,7 +15,9 @@ internal sealed partial class World
 
         for (int i = 0; i < _modules.Count; i++) _modules[i].BeginFrame();
 
+        StartupTrace.EndPart(StartupTrace.Part.Logic);
         RunPendingSceneLoad();
+        StartupTrace.EndPart(StartupTrace.Part.Load);
 
         for (int s = 0; s < fixedSteps; s++)
         {
@@ -41,8 +43,11 @@ internal sealed partial class World
         for (int i = 0; i < _modules.Count; i++) _modules[i].LateFrame();
         Routines.ResumeEndOfFrame();
         FlushDestroyQueue();
+        StartupTrace.EndPart(StartupTrace.Part.Logic);
         for (int i = 0; i < _modules.Count; i++) _modules[i].Render();
+        StartupTrace.EndPart(StartupTrace.Part.Render);
         BuildPendingBackgroundScene();
+        StartupTrace.EndPart(StartupTrace.Part.Build);
         for (int i = 0; i < _modules.Count; i++) _modules[i].EndFrame();
     }
 

@@ -50,6 +50,8 @@ internal sealed class GpuCache : IDisposable
             for (int i = 0; i < parts.Length; i++)
                 if (mesh.SubMeshes[i].Length > 0) parts[i] = GpuMesh.Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.SubMeshes[i]);
             gpu.Parts = parts;
+            StartupTrace.Count(StartupTrace.Work.Meshes, 1);
+            StartupTrace.Count(StartupTrace.Work.Vertices, mesh.vertexCount);
             gpu.Version = mesh.Version;
         }
         gpu.LastUsed = _frame;
@@ -66,6 +68,8 @@ internal sealed class GpuCache : IDisposable
         }
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         var tex = UploadTexture(texture, _trilinear);
+        StartupTrace.Count(StartupTrace.Work.Textures, 1);
+        StartupTrace.Count(StartupTrace.Work.TextureKB, texture.width * texture.height * 4 / 1024.0);
         _textures[texture] = (tex, texture.Version, _frame);
         return tex;
     }

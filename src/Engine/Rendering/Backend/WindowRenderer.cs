@@ -59,6 +59,7 @@ internal sealed partial class WindowRenderer : IDisposable
     public void DrawFrame(string? screenshotPath)
     {
         _frame++;
+        if (StartupTrace.Watching && StartupTrace.SyncDrawing) _sections.Sync = true;
         _cache.BeginFrame(_frame);
         _cache.FollowQuality();
         _stats = new RenderStats { Frames = _frame, Synced = _sections.Sync, RestingShadowRedraws = RestingShadowRedraws };
@@ -78,8 +79,11 @@ internal sealed partial class WindowRenderer : IDisposable
         if (_showStats) DrawStats();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         _sections.Lap();
+        StartupTrace.EndPart(StartupTrace.Part.Render);
         Raylib.EndDrawing();
         _stats.PresentMs = _sections.Lap();
+        StartupTrace.EndPart(StartupTrace.Part.Present);
+        StartupTrace.Drawn(_stats);
         _cache.Evict();
     }
 

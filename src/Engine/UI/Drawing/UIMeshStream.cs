@@ -293,7 +293,7 @@ internal sealed unsafe class UIMeshStream : IDisposable
     {
         if (_plainShaderLoaded) return _plainShader.Id != 0;
         _plainShaderLoaded = true;
-        _plainShader = Raylib.LoadShaderFromMemory((string?)null, PlainFragment);
+        _plainShader = Backend.ShaderLoader.Load((string?)null, PlainFragment);
         if (_plainShader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(_plainShader)) _plainShader = default;
         return _plainShader.Id != 0;
     }
