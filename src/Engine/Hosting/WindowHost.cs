@@ -34,6 +34,8 @@ public static class WindowHost
             Console.Error.WriteLine($"roadcrew: {NoDisplayMessage}");
             return 3;
         }
+        // The UI's glyph atlas needs no window: it is made while the window opens.
+        UIAtlas.PrepareAhead();
         if (!OpenWindow(window))
         {
             Console.Error.WriteLine("roadcrew: the window could not be opened (no usable display or OpenGL driver); try --headless.");
