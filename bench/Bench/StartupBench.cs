@@ -13,6 +13,7 @@ namespace RoadCrew.Bench;
 /// first one with what it was doing. The first run of each case starts on an empty data folder (a
 /// first start); the later ones on the same folder with the file cache warm. Options:
 /// <c>--runs N</c> (5), <c>--level N</c> (1), <c>--no-build</c> (use the build as it is),
+/// <c>--app PATH</c> (another build's program, e.g. an older commit's, to compare; implies --no-build),
 /// <c>--drop-caches</c> (empty the system's file cache before the first run: root only, and it
 /// slows every program on the machine for a moment), <c>--sync</c> (the drawing's parts timed with
 /// the driver finishing each).
@@ -25,6 +26,7 @@ public static partial class StartupBench
     {
         int runs = 5, level = 1;
         bool build = true, drop = false, sync = false;
+        string? other = null;
         for (int i = 1; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,10 +34,11 @@ public static partial class StartupBench
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
                 case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out level) && level is >= 1 and <= 8: i++; break;
                 case "--no-build": build = false; break;
+                case "--app" when i + 1 < args.Length: other = Path.GetFullPath(args[++i]); build = false; break;
                 case "--drop-caches": drop = true; break;
                 case "--sync": sync = true; break;
                 default:
-                    Console.Error.WriteLine($"startup bench: unknown option \"{args[i]}\" (--runs N, --level N, --no-build, --drop-caches, --sync).");
+                    Console.Error.WriteLine($"startup bench: unknown option \"{args[i]}\" (--runs N, --level N, --no-build, --app PATH, --drop-caches, --sync).");
                     return 2;
             }
         }
@@ -51,7 +54,7 @@ public static partial class StartupBench
             return 3;
         }
         if (build && !BuildApp(root)) return 1;
-        var app = App = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "roadcrew.exe" : "roadcrew");
+        var app = App = other ?? Path.Combine(root, "src", "App", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "roadcrew.exe" : "roadcrew");
         if (!File.Exists(app))
         {
             Console.Error.WriteLine($"startup bench: {app} is missing: dotnet build -c Release src/App");
