@@ -37,7 +37,7 @@ public sealed partial class SiteProps
     readonly Mesh _barrier;
     readonly Mesh _unitBox = Mesh.CreateCube();
     readonly Mesh _trunk = Mesh.CreateCylinder(0.18f, 1f, 10);
-    readonly Mesh _crown = Mesh.CreateSphere(1f, 14, 10);
+    readonly Mesh _crown = Mesh.CreateSphere(1f, 10, 7);   // three overlapping lumps hide the facets; a tree is drawn often
     readonly Mesh _pole = Mesh.CreateCylinder(0.09f, 1f, 10);
     readonly Mesh _pool = Mesh.CreateCylinder(1f, 0.02f, 28);
     readonly Mesh _beam = Mesh.CreateCone(1f, 1f, 20, 0.06f);

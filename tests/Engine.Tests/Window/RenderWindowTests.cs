@@ -168,6 +168,49 @@ public class RenderWindowTests
         }
     }
 
+    sealed class BigGroundScene : ISceneContent, ISceneBuildList
+    {
+        public string Name => "big-ground-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+        public static readonly Mesh Ground = Mesh.CreatePlane(400f, 400f, 90, 90);
+
+        public void Build()
+        {
+            var cam = BlackCamera();
+            cam.transform.position = new Vector3(0, 4, -190);   // at one edge, looking across
+            cam.farClipPlane = 150f;
+            var go = new GameObject("Ground");
+            go.AddComponent<MeshFilter>().sharedMesh = Ground;
+            go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.unlit) { color = Green };
+        }
+    }
+
+    [DisplayFact]
+    public void ABigMesh_IsDrawnInPieces_OnlyThoseInView_WithoutHoles()
+    {
+        using var temp = new TempDir();
+        var shot = Path.Combine(temp.Path, "big-ground.png");
+        RenderStats stats = default;
+        int code = WindowHost.Run(
+            new HostOptions { DataDirectory = temp.Path, Scenes = new BigGroundScene(), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 10, ScreenshotPath = shot },
+            host => stats = host.GetModule<RenderModule>()!.Stats);
+        Assert.Equal(0, code);
+        Assert.InRange(stats.Vertices, 1, BigGroundScene.Ground.vertexCount / 2);
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            // Below the horizon every pixel is ground: pieces meet without gaps.
+            for (int y = H / 2 + 8; y < H; y += 3)
+            for (int x = 0; x < W; x += 3)
+            {
+                var c = Raylib.GetImageColor(img, x, y);
+                Assert.True(c.G > 120 && c.R < 40 && c.B < 40, $"({x},{y}) shows ({c.R},{c.G},{c.B})");
+            }
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
     sealed class ParticleScene(ParticlePreset preset) : ISceneContent, ISceneBuildList
     {
         public string Name => "particle-smoke";

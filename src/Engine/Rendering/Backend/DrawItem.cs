@@ -7,6 +7,9 @@ internal struct DrawItem
 {
     public GpuMesh Mesh;
     public int Part;
+
+    /// <summary>0: the whole part; k: piece k - 1 of a big mesh (see <see cref="GpuMesh.Pieces"/>).</summary>
+    public int Piece;
     public Material Material;
     public int MaterialKey;
     public Matrix4x4 World;
@@ -18,6 +21,8 @@ internal struct DrawItem
 
     /// <summary>Its pose, mesh and materials have not changed for a while: its shadow goes into the kept map of resting casters.</summary>
     public bool Resting;
+
+    public readonly Raylib_cs.Mesh Drawn => Piece == 0 ? Mesh.Parts[Part] : Mesh.Pieces[Piece - 1];
 }
 
 /// <summary>Draw orders, as cached delegates (sorting with a comparer object allocates per call).</summary>
@@ -29,6 +34,8 @@ internal static class DrawOrder
         int c = a.Mesh.Id.CompareTo(b.Mesh.Id);
         if (c != 0) return c;
         c = a.Part.CompareTo(b.Part);
+        if (c != 0) return c;
+        c = a.Piece.CompareTo(b.Piece);
         return c != 0 ? c : a.MaterialKey.CompareTo(b.MaterialKey);
     };
 

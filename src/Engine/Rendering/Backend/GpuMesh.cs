@@ -7,6 +7,13 @@ namespace RoadCrew.Engine.Backend;
 internal sealed class GpuMesh
 {
     public RlMesh[] Parts = [];
+
+    /// <summary>
+    /// A big one-part mesh also in pieces that lie together (the terrain), each with its bounds in
+    /// the mesh's space, so the camera leaves out the pieces it does not see; empty otherwise.
+    /// </summary>
+    public RlMesh[] Pieces = [];
+    public Bounds[] PieceBounds = [];
     public int Version = -1;
     public long LastUsed;
 
@@ -43,10 +50,78 @@ internal sealed class GpuMesh
         return m;
     }
 
+    /// <summary>Cuts one index list into a grid of pieces over the mesh's two longest sides and uploads them.</summary>
+    public void UploadPieces(Mesh mesh, int[] indices, int trianglesPerPiece)
+    {
+        int tris = indices.Length / 3;
+        var pos = mesh.Positions;
+        var b = mesh.bounds;
+        var size = b.size;
+        // The grid runs over the two longest sides.
+        int a0 = 0;
+        for (int i = 1; i < 3; i++) if (size[i] > size[a0]) a0 = i;
+        int a1 = a0 == 0 ? 1 : 0;
+        for (int i = 0; i < 3; i++) if (i != a0 && size[i] > size[a1]) a1 = i;
+        int k = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(tris / (float)trianglesPerPiece)));
+        var cellOf = new int[tris];
+        var counts = new int[k * k];
+        for (int t = 0; t < tris; t++)
+        {
+            var c = (pos[indices[3 * t]] + pos[indices[3 * t + 1]] + pos[indices[3 * t + 2]]) * (1f / 3f) - b.min;
+            int i = Math.Clamp((int)(c[a0] / MathF.Max(size[a0], 1e-6f) * k), 0, k - 1);
+            int j = Math.Clamp((int)(c[a1] / MathF.Max(size[a1], 1e-6f) * k), 0, k - 1);
+            cellOf[t] = i * k + j;
+            counts[cellOf[t]]++;
+        }
+        var pieces = new List<RlMesh>();
+        var bounds = new List<Bounds>();
+        var remap = new int[pos.Length];
+        var used = new List<int>();
+        var local = new List<int>();
+        for (int cell = 0; cell < counts.Length; cell++)
+        {
+            if (counts[cell] == 0) continue;
+            Array.Fill(remap, -1);
+            used.Clear();
+            local.Clear();
+            for (int t = 0; t < tris; t++)
+            {
+                if (cellOf[t] != cell) continue;
+                for (int j = 0; j < 3; j++)
+                {
+                    int src = indices[3 * t + j];
+                    if (remap[src] < 0) { remap[src] = used.Count; used.Add(src); }
+                    local.Add(remap[src]);
+                }
+            }
+            var p = new Vector3[used.Count];
+            var n = new Vector3[used.Count];
+            var uv = new Vector2[used.Count];
+            var col = new Color[used.Count];
+            var box = new Bounds(pos[used[0]], Vector3.Zero);
+            for (int v = 0; v < used.Count; v++)
+            {
+                int src = used[v];
+                p[v] = pos[src];
+                n[v] = src < mesh.Normals.Length ? mesh.Normals[src] : Vector3.UnitY;
+                uv[v] = src < mesh.Uvs.Length ? mesh.Uvs[src] : default;
+                col[v] = mesh.Colors.Length == pos.Length ? mesh.Colors[src] : Color.white;
+                box.Encapsulate(p[v]);
+            }
+            pieces.Add(Upload(p, n, uv, col, local.ToArray()));
+            bounds.Add(box);
+        }
+        Pieces = pieces.ToArray();
+        PieceBounds = bounds.ToArray();
+    }
+
     public void Unload()
     {
         foreach (var p in Parts)
             if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
+        foreach (var p in Pieces) Raylib_cs.Raylib.UnloadMesh(p);
         Parts = [];
+        Pieces = [];
+        PieceBounds = [];
     }
 }

@@ -109,8 +109,16 @@ internal sealed partial class WindowRenderer
                     Block = r.BlockFor(p), Renderer = r, Distance = dist, CastShadows = r.castShadows,
                     Resting = m0 is not null && state.StableFrames >= RestingShadowFrames,
                 };
-                if (mat.Surface.Transparent) _transparent.Add(item);
-                else _opaque.Add(item);
+                var list = mat.Surface.Transparent ? _transparent : _opaque;
+                if (gpu.Pieces.Length == 0) list.Add(item);
+                else
+                    for (int k = 0; k < gpu.Pieces.Length; k++)
+                    {
+                        item.Piece = k + 1;
+                        item.Bounds = gpu.PieceBounds[k].Transformed(world);
+                        item.Distance = Vector3.DistanceSquared(item.Bounds.center, camPos);
+                        list.Add(item);
+                    }
             }
             _stats.DynamicRenderers++;
         }
@@ -194,7 +202,7 @@ internal sealed partial class WindowRenderer
             int end = i + 1;
             if (items[i].Block is null)
                 while (end < items.Length && items[end].Block is null && items[end].Mesh == items[i].Mesh && items[end].Part == items[i].Part
-                       && items[end].MaterialKey == items[i].MaterialKey) end++;
+                       && items[end].Piece == items[i].Piece && items[end].MaterialKey == items[i].MaterialKey) end++;
             int visible = 0;
             for (int k = i; k < end; k++)
             {
@@ -213,7 +221,7 @@ internal sealed partial class WindowRenderer
 
     unsafe void DrawRun(ref DrawItem first, int count, bool depthOnly)
     {
-        var mesh = first.Mesh.Parts[first.Part];
+        var mesh = first.Drawn;
         _stats.Vertices += mesh.VertexCount * count;
         if (count >= 3)
         {
@@ -280,7 +288,7 @@ internal sealed partial class WindowRenderer
             it.Renderer.isVisible = true;
             var s = it.Material.Surface;
             if (it.Block is not null) s.Apply(it.Block);
-            Raylib.DrawMesh(it.Mesh.Parts[it.Part], _lit.For(LitVertex.Object, s, _cache).Material, Matrix4x4.Transpose(it.World));
+            Raylib.DrawMesh(it.Drawn, _lit.For(LitVertex.Object, s, _cache).Material, Matrix4x4.Transpose(it.World));
             _stats.DrawCalls++;
         }
         Rlgl.EnableDepthMask();

@@ -199,6 +199,7 @@ internal sealed partial class WindowRenderer
             if (!it.Resting || !it.CastShadows) continue;
             hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.Renderer));
             hash.Add(it.Part);
+            hash.Add(it.Piece);
         }
         return hash.ToHashCode();
     }

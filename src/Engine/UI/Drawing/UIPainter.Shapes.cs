@@ -4,8 +4,22 @@ namespace RoadCrew.Engine;
 
 internal sealed partial class UIPainter
 {
+    /// <summary>
+    /// Segments per rounded corner so the outline strays at most <paramref name="tolerance"/> pixels
+    /// from the true arc: each vertex costs more than the pixels it bounds on a software renderer.
+    /// </summary>
+    int CornerSegments(float radius, float tolerance)
+    {
+        float px = radius * PixelScale;
+        if (px <= tolerance) return 2;
+        float half = MathF.Acos(1f - tolerance / px);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 4f / half), 2, 12);
+    }
+
+    const float ShapeTolerance = 0.3f, ShadowTolerance = 1f;
+
     /// <summary>Points of a rounded rectangle, counter-clockwise; radius clamped to half the shorter side.</summary>
-    int RoundedRectPoints(Vector2[] into, Rect r, float radius)
+    int RoundedRectPoints(Vector2[] into, Rect r, float radius, int seg = 0)
     {
         radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f));
         if (radius < 0.5f)
@@ -16,7 +30,7 @@ internal sealed partial class UIPainter
             into[3] = new(r.xMin, r.yMax);
             return 4;
         }
-        int seg = Math.Clamp((int)(radius * PixelScale / 4f), 2, 12);
+        if (seg <= 0) seg = CornerSegments(radius, ShapeTolerance);
         int n = 0;
         Corner(into, ref n, new(r.xMax - radius, r.yMin + radius), radius, -90f, seg);
         Corner(into, ref n, new(r.xMax - radius, r.yMax - radius), radius, 0f, seg);
@@ -34,21 +48,22 @@ internal sealed partial class UIPainter
         }
     }
 
-    public void RoundedRect(Rect r, float radius, in Paint paint)
+    public void RoundedRect(Rect r, float radius, in Paint paint, float tolerance = ShapeTolerance)
     {
-        int n = RoundedRectPoints(_shape, r, radius);
+        int n = RoundedRectPoints(_shape, r, radius, CornerSegments(radius, tolerance));
         Fill(_shape.AsSpan(0, n), paint);
     }
 
     /// <summary>An outline <paramref name="width"/> wide just inside a rounded rectangle.</summary>
-    public void RoundedOutline(Rect r, float radius, float width, Color color)
+    public void RoundedOutline(Rect r, float radius, float width, Color color, float tolerance = ShapeTolerance)
     {
         if (width <= 0f) return;
-        int n = RoundedRectPoints(_shape, r, radius);
+        int seg = CornerSegments(MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f), tolerance);
+        int n = RoundedRectPoints(_shape, r, radius, seg);
         var inner = new Rect(r.x + width, r.y + width, r.width - 2 * width, r.height - 2 * width);
-        if (inner.width <= 0f || inner.height <= 0f) { RoundedRect(r, radius, Paint.Solid(color)); return; }
+        if (inner.width <= 0f || inner.height <= 0f) { RoundedRect(r, radius, Paint.Solid(color), tolerance); return; }
         // Same point count inside: push every outer point inwards along the shape.
-        int m = RoundedRectPoints(_inner, inner, MathF.Max(0f, radius - width));
+        int m = RoundedRectPoints(_inner, inner, MathF.Max(0f, radius - width), seg);
         if (m != n) { Band(_shape, n, width, color); return; }
         Span<Vector2> quad = stackalloc Vector2[4];
         var paint = Paint.Solid(color);
@@ -86,17 +101,23 @@ internal sealed partial class UIPainter
     /// a band around the offset outline can show, so <paramref name="hollow"/> draws just that band
     /// (software drawing pays per covered pixel).
     /// </summary>
+    const float SmallShadowPixels = 160f * 160f;
+
     public void Shadow(Rect r, float radius, Vector2 offset, Color color, bool hollow)
     {
         const int Layers = 2;
         float band = MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) + 1f;
+        // Under a small opaque widget a whole layer costs fewer vertices than a band round it (a band
+        // is a quad a point): the band only pays where the hidden pixels are many.
+        float s = PixelScale;
+        if (hollow && r.width * r.height * s * s < SmallShadowPixels) hollow = false;
         for (int i = Layers - 1; i >= 0; i--)
         {
             float grow = i * 4f;
             var layer = new Rect(r.x + offset.X - grow, r.y + offset.Y - grow, r.width + 2 * grow, r.height + 2 * grow);
             var c = color.WithAlpha(color.a * (i == 0 ? 0.6f : 0.4f / Layers));
-            if (hollow) RoundedOutline(layer, radius + grow, band + grow, c);
-            else RoundedRect(layer, radius + grow, Paint.Solid(c));
+            if (hollow) RoundedOutline(layer, radius + grow, band + grow, c, ShadowTolerance);
+            else RoundedRect(layer, radius + grow, Paint.Solid(c), ShadowTolerance);
         }
     }
 
