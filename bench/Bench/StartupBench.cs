@@ -10,8 +10,10 @@ namespace RoadCrew.Bench;
 /// src/App several times for the boot scene and for the gameplay scene opened directly, and prints
 /// per run the time from starting the process to its first drawn frame (the bench's clock at the
 /// start against the program's at its first swap), and the longest frame of the first 3 s after the
-/// first one with what it was doing. The first run of each case starts on an empty data folder (a
-/// first start); the later ones on the same folder with the file cache warm. Options:
+/// first one with what it was doing. The first run of each case starts on an empty data folder and an
+/// empty shader cache of the driver's own (a first start on a new machine: the software driver keeps
+/// the machine code of the shaders it made, and a user's cache fills over many runs); the later ones on
+/// the same data folder, the user's shader cache and the file cache warm. Options:
 /// <c>--runs N</c> (5), <c>--level N</c> (1), <c>--no-build</c> (use the build as it is),
 /// <c>--app PATH</c> (another build's program, e.g. an older commit's, to compare; implies --no-build),
 /// <c>--drop-caches</c> (empty the system's file cache before the first run: root only, and it
@@ -61,7 +63,7 @@ public static partial class StartupBench
             return 3;
         }
 
-        Console.WriteLine($"startup: {app}, {runs} runs a case (run 1 on an empty data folder{(drop ? " and an emptied file cache" : "")}, the later ones warm); goal: first frame <= {GoalSeconds:0.0} s warm");
+        Console.WriteLine($"startup: {app}, {runs} runs a case (run 1 on an empty data folder and driver shader cache{(drop ? " and an emptied file cache" : "")}, the later ones warm); goal: first frame <= {GoalSeconds:0.0} s warm");
         bool met = true;
         met &= Case("boot", [], runs, drop, sync);
         met &= Case($"gameplay (level {level})", ["--scene", "GamePlay", "--set", $"level={level}"], runs, drop, sync);
@@ -72,6 +74,7 @@ public static partial class StartupBench
     static bool Case(string name, string[] extra, int runs, bool drop, bool sync)
     {
         var dir = Directory.CreateTempSubdirectory("roadcrew-startup-bench-");
+        var shaders = Directory.CreateTempSubdirectory("roadcrew-startup-bench-shaders-");
         var warm = new List<double>();
         var longest = new List<double>();
         try
@@ -79,7 +82,7 @@ public static partial class StartupBench
             for (int run = 1; run <= runs; run++)
             {
                 if (run == 1 && drop) DropCaches();
-                var r = RunOnce(App!, dir.FullName, extra, sync);
+                var r = RunOnce(App!, dir.FullName, run == 1 ? shaders.FullName : null, extra, sync);
                 if (r is null) return false;
                 if (run > 1)
                 {
@@ -87,7 +90,7 @@ public static partial class StartupBench
                     longest.Add(r.LongestMs);
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {name} run {run} ({(run == 1 ? "first" : "warm")}): first frame {r.FirstFrame:0.000} s (program's own count {r.OwnCount:0.000} s), " +
+                    $"  {name} run {run} ({(run == 1 ? "first, cold shaders" : "warm")}): first frame {r.FirstFrame:0.000} s (program's own count {r.OwnCount:0.000} s), " +
                     $"median frame {r.MedianMs:0.0} ms, longest after the first {r.LongestMs:0.0} ms"));
                 Console.WriteLine($"      steps: {r.Marks}");
                 Console.WriteLine($"      first frame: {r.First}");
@@ -97,6 +100,7 @@ public static partial class StartupBench
         finally
         {
             try { dir.Delete(true); } catch (IOException) { }
+            try { shaders.Delete(true); } catch (IOException) { }
         }
         if (warm.Count == 0) return true;
         warm.Sort();
@@ -120,7 +124,7 @@ public static partial class StartupBench
     [GeneratedRegex(@"startup-trace: first (?<what>frame 0 .*)$")]
     private static partial Regex FirstLine();
 
-    static RunResult? RunOnce(string app, string dataDir, string[] extra, bool sync)
+    static RunResult? RunOnce(string app, string dataDir, string? shaderCache, string[] extra, bool sync)
     {
         var psi = new ProcessStartInfo(app)
         {
@@ -129,6 +133,7 @@ public static partial class StartupBench
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(app)!,
         };
+        if (shaderCache is not null) psi.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
         foreach (var a in (string[])["--data-dir", dataDir, "--frames", "2000", "--set", sync ? "startup-trace=sync" : "startup-trace=1", .. extra]) psi.ArgumentList.Add(a);
         var inv = CultureInfo.InvariantCulture;
         Match? marks = null, longest = null, first = null;
