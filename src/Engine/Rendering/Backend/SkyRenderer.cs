@@ -47,8 +47,36 @@ internal sealed unsafe class SkyRenderer : IDisposable
     public SkyRenderer()
     {
         // Fine enough that the gradient worked out per vertex shows no bands.
-        var sphere = Mesh.CreateSphere(1f, 48, 32);
-        _dome = GpuMesh.Upload(sphere.Positions, sphere.Normals, sphere.Uvs, [], sphere.SubMeshes[0]);
+        _dome = BuildDome();
+    }
+
+    // Elevations of the dome's rings, in degrees: close together at the horizon, where the colours
+    // change fastest (they are worked out per vertex), far apart overhead and underfoot.
+    static readonly float[] Rings = [-90f, -40f, -18f, -8f, -3f, 0f, 2f, 4.5f, 8f, 12.5f, 18f, 25f, 34f, 46f, 62f, 90f];
+    const int Segments = 32;
+
+    static RlMesh BuildDome()
+    {
+        var pos = new Vector3[Rings.Length * (Segments + 1)];
+        for (int r = 0; r < Rings.Length; r++)
+        {
+            float el = Rings[r] * MathEx.Deg2Rad;
+            for (int k = 0; k <= Segments; k++)
+            {
+                float az = k * (2f * MathF.PI / Segments);
+                pos[r * (Segments + 1) + k] = new Vector3(MathF.Cos(el) * MathF.Cos(az), MathF.Sin(el), MathF.Cos(el) * MathF.Sin(az));
+            }
+        }
+        var idx = new int[(Rings.Length - 1) * Segments * 6];
+        int n = 0;
+        for (int r = 0; r < Rings.Length - 1; r++)
+        for (int k = 0; k < Segments; k++)
+        {
+            int a = r * (Segments + 1) + k, b = a + Segments + 1;
+            idx[n++] = a; idx[n++] = b; idx[n++] = a + 1;
+            idx[n++] = a + 1; idx[n++] = b; idx[n++] = b + 1;
+        }
+        return GpuMesh.Upload(pos, [], [], [], idx);
     }
 
     /// <summary>
