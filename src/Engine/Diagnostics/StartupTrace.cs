@@ -35,6 +35,7 @@ public static class StartupTrace
     [System.Runtime.CompilerServices.InlineArray((int)Work.Count)]
     struct WorkCounts { double _e; }
 
+    const int MaxMarks = 64;
     static readonly object Gate = new();
     static readonly long Origin = FindOrigin();
     static readonly List<(string What, double At, double Jit)> Marks = new(32);
@@ -66,7 +67,8 @@ public static class StartupTrace
     /// <summary>Notes that a step of the start-up is done.</summary>
     public static void Mark(string what)
     {
-        if (!Watching) return;
+        // Headless hosts never end the watch: a test process starting hundreds keeps only the first steps.
+        if (!Watching || Marks.Count >= MaxMarks) return;
         lock (Gate) Marks.Add((what, Now, System.Runtime.JitInfo.GetCompilationTime().TotalSeconds));
     }
 
