@@ -27,6 +27,12 @@ public sealed partial class Mesh : Object
     public Mesh() => name = "Mesh";
 
     public int vertexCount => Positions.Length;
+
+    /// <summary>
+    /// A simpler stand-in (one sub-mesh, the same shape and size) drawn for resting copies far from
+    /// the camera; null draws this mesh at every distance.
+    /// </summary>
+    public Mesh? lowDetail { get; set; }
     public int subMeshCount
     {
         get => SubMeshes.Length;

@@ -36,8 +36,8 @@ public sealed partial class SiteProps
     readonly Mesh _cone;
     readonly Mesh _barrier;
     readonly Mesh _unitBox = Mesh.CreateCube();
-    readonly Mesh _trunk = Mesh.CreateCylinder(0.18f, 1f, 10);
-    readonly Mesh _crown = Mesh.CreateSphere(1f, 10, 7);   // three overlapping lumps hide the facets; a tree is drawn often
+    readonly Mesh _trunk = WithLowDetail(Mesh.CreateCylinder(0.18f, 1f, 10), Mesh.CreateCylinder(0.18f, 1f, 5, capped: false));
+    readonly Mesh _crown = WithLowDetail(Mesh.CreateSphere(1f, 10, 7), Mesh.CreateSphere(1f, 6, 4));   // three overlapping lumps hide the facets; a tree is drawn often
     readonly Mesh _pole = Mesh.CreateCylinder(0.09f, 1f, 10);
     readonly Mesh _pool = Mesh.CreateCylinder(1f, 0.02f, 28);
     readonly Mesh _beam = Mesh.CreateCone(1f, 1f, 20, 0.06f);
@@ -73,6 +73,12 @@ public sealed partial class SiteProps
     }
 
     /// <summary>An object showing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
+    static Mesh WithLowDetail(Mesh mesh, Mesh far)
+    {
+        mesh.lowDetail = far;
+        return mesh;
+    }
+
     public static GameObject Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, Vector3? scale = null, Transform? parent = null)
     {
         var go = parent is null ? new GameObject(name) : new GameObject(name, parent);

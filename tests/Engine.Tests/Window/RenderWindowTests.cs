@@ -211,6 +211,53 @@ public class RenderWindowTests
         finally { Raylib.UnloadImage(img); }
     }
 
+    sealed class FarScene(float distance) : ISceneContent, ISceneBuildList
+    {
+        public string Name => "far-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+        public static readonly Mesh Full = Mesh.CreateSphere(1f, 24, 16);
+        public static readonly Mesh Low = Mesh.CreateSphere(1f, 6, 4);
+        public const int Count = 10;
+
+        public void Build()
+        {
+            Full.lowDetail = Low;
+            var cam = BlackCamera();
+            cam.farClipPlane = 400f;
+            var white = new Material(Shader.unlit) { color = Yellow };
+            for (int i = 0; i < Count; i++)
+            {
+                var go = new GameObject("Ball");
+                go.transform.position = Eye + new Vector3(1f + i * 1.2f, 0, distance);   // one ground cell, all in view
+                go.AddComponent<MeshFilter>().sharedMesh = Full;
+                go.AddComponent<MeshRenderer>().sharedMaterial = white;
+            }
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(20f, false)]
+    [InlineData(150f, true)]
+    public void RestingCopies_FarFromTheCamera_AreDrawnWithTheirStandIns(float distance, bool far)
+    {
+        using var temp = new TempDir();
+        var shot = Path.Combine(temp.Path, "far.png");
+        RenderStats stats = default;
+        int code = WindowHost.Run(
+            new HostOptions { DataDirectory = temp.Path, Scenes = new FarScene(distance), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 10, ScreenshotPath = shot },
+            host => stats = host.GetModule<RenderModule>()!.Stats);
+        Assert.Equal(0, code);
+        Assert.Equal(1, stats.Batches);
+        // Pieces cut through a ball or two, so counts are about, not exactly, the members' own.
+        int full = FarScene.Count * FarScene.Full.vertexCount;
+        if (far) Assert.InRange(stats.Vertices, 1, full / 4);
+        else Assert.InRange(stats.Vertices, full * 9 / 10, full * 11 / 10);
+        var img = Raylib.LoadImage(shot);
+        try { Assert.Equal(Yellow, At(img, Eye + new Vector3(1f, 0, distance))); }   // drawn either way
+        finally { Raylib.UnloadImage(img); }
+    }
+
     sealed class ParticleScene(ParticlePreset preset) : ISceneContent, ISceneBuildList
     {
         public string Name => "particle-smoke";

@@ -11,7 +11,9 @@ namespace RoadCrew.Engine.Backend;
 internal sealed class GpuCache : IDisposable
 {
     const long EvictAfterFrames = 600;
-    const int PieceTriangles = 1500;
+    // A one-part mesh of more triangles than this (the terrain) is also kept in pieces of about
+    // PieceTriangles: the far plane and the sides of the view leave most of them out.
+    const int SplitTriangles = 8192, PieceTriangles = 400;
 
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Texture2D, (RlTexture tex, int version, long used)> _textures = new(ReferenceEqualityComparer.Instance);
@@ -51,7 +53,7 @@ internal sealed class GpuCache : IDisposable
             for (int i = 0; i < parts.Length; i++)
                 if (mesh.SubMeshes[i].Length > 0) parts[i] = GpuMesh.Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.SubMeshes[i]);
             gpu.Parts = parts;
-            if (parts.Length == 1 && mesh.SubMeshes[0].Length / 3 > 2 * PieceTriangles) gpu.UploadPieces(mesh, mesh.SubMeshes[0], PieceTriangles);
+            if (parts.Length == 1 && mesh.SubMeshes[0].Length / 3 > SplitTriangles) gpu.UploadPieces(mesh, mesh.SubMeshes[0], PieceTriangles);
             StartupTrace.Count(StartupTrace.Work.Meshes, 1);
             StartupTrace.Count(StartupTrace.Work.Vertices, mesh.vertexCount);
             gpu.Version = mesh.Version;

@@ -18,6 +18,9 @@ internal sealed class StaticBatch
     public readonly bool CastShadows;
     public readonly List<Renderer> Members = new();
     public readonly List<(RlMesh mesh, Bounds bounds)> Chunks = new();
+
+    /// <summary>The same members drawn with their simpler stand-ins (empty when none has one), for a batch far from the camera.</summary>
+    public readonly List<(RlMesh mesh, Bounds bounds)> FarChunks = new();
     public bool Dirty;
     public float SortDistance;
 
@@ -31,6 +34,8 @@ internal sealed class StaticBatch
     public void Unload()
     {
         foreach (var c in Chunks) Raylib_cs.Raylib.UnloadMesh(c.mesh);
+        foreach (var c in FarChunks) Raylib_cs.Raylib.UnloadMesh(c.mesh);
         Chunks.Clear();
+        FarChunks.Clear();
     }
 }

@@ -198,8 +198,25 @@ internal sealed class StaticBatcher : IDisposable
     /// </summary>
     void Build(StaticBatch batch)
     {
+        Build(batch, batch.Chunks, far: false);
+        foreach (var r in batch.Members)
+            if (((RendererState)r.DrawState!).Mesh!.lowDetail is { } low && low.vertexCount > 0 && low.vertexCount <= MaxMemberVertices)
+            {
+                Build(batch, batch.FarChunks, far: true);
+                return;
+            }
+    }
+
+    /// <summary>Members that are this far from the camera (at their batch's nearest piece) are drawn with their stand-ins.</summary>
+    public const float FarDistance = 90f;
+
+    List<(Raylib_cs.Mesh mesh, Bounds bounds)> _into = null!;
+
+    void Build(StaticBatch batch, List<(Raylib_cs.Mesh mesh, Bounds bounds)> into, bool far)
+    {
+        _into = into;
         int verts = 0, idx = 0;
-        foreach (var r in batch.Members) Append(r, ref verts, ref idx);
+        foreach (var r in batch.Members) Append(r, ref verts, ref idx, far);
         int tris = idx / 3;
         if (_tri.Length < tris)
         {
@@ -281,9 +298,10 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>Puts a member's triangles in world space at the end of the scratch arrays; returns its world bounds.</summary>
-    Bounds Append(Renderer r, ref int verts, ref int idx)
+    Bounds Append(Renderer r, ref int verts, ref int idx, bool far)
     {
         var mesh = ((RendererState)r.DrawState!).Mesh!;
+        if (far && mesh.lowDetail is { } low && low.vertexCount > 0 && low.vertexCount <= MaxMemberVertices) mesh = low;
         int n = mesh.vertexCount;
         var tris = mesh.SubMeshes[0];
         Grow(verts + n, idx + tris.Length);
@@ -315,7 +333,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         if (idx == 0) return;
         var mesh = GpuMesh.Upload(_oPos.AsSpan(0, verts), _oNrm.AsSpan(0, verts), _oUv.AsSpan(0, verts), _oCol.AsSpan(0, verts), _oIdx.AsSpan(0, idx));
-        batch.Chunks.Add((mesh, bounds));
+        _into.Add((mesh, bounds));
     }
 
     void Grow(int verts, int indices)

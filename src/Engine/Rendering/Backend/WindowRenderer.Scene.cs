@@ -175,9 +175,12 @@ internal sealed partial class WindowRenderer
             var batch = batches[b];
             if (depthOnly && !batch.CastShadows) continue;
             bool any = false;
-            for (int c = 0; c < batch.Chunks.Count; c++)
+            // Shadows keep the full shapes: the kept map is drawn once for every distance.
+            var chunks = !depthOnly && batch.FarChunks.Count > 0 && batch.SortDistance > StaticBatcher.FarDistance * StaticBatcher.FarDistance
+                ? batch.FarChunks : batch.Chunks;
+            for (int c = 0; c < chunks.Count; c++)
             {
-                var (mesh, bounds) = batch.Chunks[c];
+                var (mesh, bounds) = chunks[c];
                 if (!frustum.Intersects(bounds)) continue;
                 if (depthOnly) Raylib.DrawMesh(mesh, _depth.Material, identity);
                 else Raylib.DrawMesh(mesh, _lit.For(LitVertex.World, batch.Material.Surface, _cache).Material, identity);
