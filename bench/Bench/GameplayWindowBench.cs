@@ -122,6 +122,7 @@ public static class GameplayWindowBench
         using var sites = settings.Sites ? new AllocationSites() : null;
         var cpuBefore = process.TotalProcessorTime;
         long vertexSum = 0, drawSum = 0;
+        int shadowRedrawsBefore = render.Stats.RestingShadowRedraws;
         for (int f = 0; f < max && !finished; f++)
         {
             if (f % FloorEvery == FloorEvery - 1) bare.Measure(FloorFrames, floor);
@@ -149,7 +150,8 @@ public static class GameplayWindowBench
         var st = render.Stats;
         var ui = host.GetModule<UIModule>()!.LastDraw;
         Console.WriteLine($"  level {number}: {Figures(all)} over {all.Count} frames{(finished ? " (level finished)" : "")}, CPU of all threads {cpu:0.0} ms a frame; floor (bare clear and swap) {Median(floor):0.0} ms; " +
-                          $"{(double)drawSum / all.Count:0} draw calls, {(double)vertexSum / all.Count:0} vertices (means), {st.Particles} particles, 3D at {st.SceneWidth}x{st.SceneHeight}, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window in {ui.Draws} draws");
+                          $"{(double)drawSum / all.Count:0} draw calls, {(double)vertexSum / all.Count:0} vertices (means), {st.Particles} particles, 3D at {st.SceneWidth}x{st.SceneHeight}, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window in {ui.Draws} draws; " +
+                          $"kept shadow map of resting casters drawn {render.Stats.RestingShadowRedraws - shadowRedrawsBefore} times");
         for (int p = 0; p < 3; p++)
         {
             var list = byPhase[p];

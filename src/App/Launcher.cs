@@ -17,6 +17,7 @@ public static class Launcher
             error.WriteLine("Try --help.");
             return 2;
         }
+        StartupTrace.Mark("command line");
         if (cl.Informational is not null) return cl.Answer(output, error);
         if (cl.ExportConfigDir is not null) return ConfigExportCommand.Run(cl.ExportConfigDir, output, error);
         if (SettingsValidator.Validate(cl, error) is { } unusable)

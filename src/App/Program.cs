@@ -2,5 +2,9 @@ namespace RoadCrew.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => Launcher.Run(args);
+    public static int Main(string[] args)
+    {
+        RoadCrew.Engine.StartupTrace.Mark("main");
+        return Launcher.Run(args);
+    }
 }

@@ -15,7 +15,9 @@ internal sealed partial class World
 
         for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].BeginFrame(); AllocationProbe.Close(o, _modules[i], "BeginFrame"); }
 
+        StartupTrace.EndPart(StartupTrace.Part.Logic);
         RunPendingSceneLoad();
+        StartupTrace.EndPart(StartupTrace.Part.Load);
 
         for (int s = 0; s < fixedSteps; s++)
         {
@@ -43,10 +45,13 @@ internal sealed partial class World
         for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].LateFrame(); AllocationProbe.Close(o, _modules[i], "LateFrame"); }
         Routines.ResumeEndOfFrame();
         FlushDestroyQueue();
+        StartupTrace.EndPart(StartupTrace.Part.Logic);
         for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].Render(); AllocationProbe.Close(o, _modules[i], "Render"); }
+        StartupTrace.EndPart(StartupTrace.Part.Render);
         opened = AllocationProbe.Open();
         BuildPendingBackgroundScene();
         AllocationProbe.Close(opened, typeof(World), "background scene building");
+        StartupTrace.EndPart(StartupTrace.Part.Build);
         for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].EndFrame(); AllocationProbe.Close(o, _modules[i], "EndFrame"); }
     }
 

@@ -80,10 +80,12 @@ public sealed partial class GameHost : IDisposable
         _current = this;
 
         foreach (var module in CreateModules(headless)) _world.AddModule(module);
+        StartupTrace.Mark("modules");
 
         var scenes = options.Scenes ?? GameAssemblies.FindBuildList();
         if (scenes is not null) _world.SetBuildList(scenes.Scenes);
         GameAssemblies.RunInitializers();
+        StartupTrace.Mark("scene list");
 
         int start = 0;
         if (options.StartScene is { } startName)
@@ -97,6 +99,7 @@ public sealed partial class GameHost : IDisposable
         }
         if (_world.BuildList.Count > 0) _world.LoadNow(start);
         else Log.Warning("No scenes in the build list; the game has nothing to show.");
+        StartupTrace.Mark("first scene built");
     }
 
     /// <summary>Starts the game without a window, on a virtual clock.</summary>

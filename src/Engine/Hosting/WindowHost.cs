@@ -34,11 +34,14 @@ public static class WindowHost
             Console.Error.WriteLine($"roadcrew: {NoDisplayMessage}");
             return 3;
         }
+        // The UI's glyph atlas needs no window: it is made while the window opens.
+        UIAtlas.PrepareAhead();
         if (!OpenWindow(window))
         {
             Console.Error.WriteLine("roadcrew: the window could not be opened (no usable display or OpenGL driver); try --headless.");
             return 3;
         }
+        StartupTrace.Mark("window open");
         // Ctrl+C or a polite kill ends the game like closing the window: preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -49,6 +52,7 @@ public static class WindowHost
             using var host = GameHost.StartRealtime(options, headless: false);
             Application.targetFrameRate = window.TargetFps;
             RunLoop(host, window);
+            StartupTrace.Report();
             beforeExit?.Invoke(host);
             return 0;
         }
@@ -124,9 +128,14 @@ public static class WindowHost
                 nextShot += every;
             }
             double now = clock.Elapsed.TotalSeconds;
+            StartupTrace.BeginFrame(host.ActiveSceneName);
             host.Frame(Math.Min(now - last, 0.25));
             last = now;
-            if (frame == 0) LogStartUp();
+            if (frame == 0)
+            {
+                StartupTrace.FirstFrameShown();
+                LogStartUp();
+            }
             frame++;
         }
         // Closed early or quit: still hand over a picture of where the game was.

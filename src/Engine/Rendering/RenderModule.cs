@@ -29,7 +29,12 @@ internal sealed class RenderModule : EngineModule
         ApplyScaleSetting(Application.GetSetting("render-scale"));
         // A window will draw the scene about to be built: its pictures are painted meanwhile.
         Texture2D.PaintAhead = !headless;
-        if (!headless) Texture2D.PaintSharedAhead();
+        if (!headless)
+        {
+            // The sky's clouds are asked for only by the first sky drawn: painted then, the first frame waited about 12 ms.
+            Texture2D.Procedural(TexturePattern.CloudNoise);
+            Texture2D.PaintSharedAhead();
+        }
     }
 
     /// <summary>"auto" follows the frame rate; a number from 0.25 to 1 fixes the 3D resolution's share of the window.</summary>

@@ -30,12 +30,25 @@ public sealed partial class Image
         if (shadowColor.a > 0f && type == Type.Simple)
             painter.Shadow(r, radius, shadowOffset, shadowColor.WithAlpha(shadowColor.a * c.a), hollow: c.a >= 0.999f);
         var bottom = new Color(c.r * (1f - shade), c.g * (1f - shade), c.b * (1f - shade), c.a);
-        painter.RoundedRect(r, radius, new UIPainter.Paint(c, bottom, r.yMin, r.yMax));
-        if (outlineWidth > 0f)
+        var paint = new UIPainter.Paint(c, bottom, r.yMin, r.yMax);
+        if (outlineWidth <= 0f)
         {
-            var o = outlineColor * Tint;
-            painter.RoundedOutline(r, radius, outlineWidth, o.WithAlpha(o.a * groupAlpha));
+            painter.RoundedRect(r, radius, paint);
+            return;
         }
+        var o = outlineColor * Tint;
+        o = o.WithAlpha(o.a * groupAlpha);
+        var inner = new Rect(r.x + outlineWidth, r.y + outlineWidth, r.width - 2 * outlineWidth, r.height - 2 * outlineWidth);
+        if (c.a >= 0.999f && o.a >= 0.999f && inner.width > 0f && inner.height > 0f)
+        {
+            // Both opaque: the outline's colour filled, the body inset over it. Two fills cost a
+            // third of the vertices of a body and a band of quads round it, and look the same.
+            painter.RoundedRect(r, radius, UIPainter.Paint.Solid(o));
+            painter.RoundedRect(inner, MathF.Max(0f, radius - outlineWidth), paint);
+            return;
+        }
+        painter.RoundedRect(r, radius, paint);
+        painter.RoundedOutline(r, radius, outlineWidth, o);
     }
 
     Rect SpriteRect(Rect r)

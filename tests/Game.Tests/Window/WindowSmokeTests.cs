@@ -57,4 +57,23 @@ public class WindowSmokeTests
         Assert.False(Near(outside, want), $"the timer panel should end at its layout edge, found its colour at {outside}");
         Assert.True(File.Exists(Path.Combine(dir.Path, "prefs.json")), "a clean exit saves the preferences");
     }
+
+    [SkippableWindowFact]
+    public void StartupTrace_ReportsTheFirstFrameAndTheEarlyFrames_OnlyWhenAsked()
+    {
+        using var dir = new TempDir();
+        var quiet = AppProcess.Run(["--frames", "5", "--data-dir", dir.Path]);
+        Assert.True(quiet.ExitCode == 0, $"exit {quiet.ExitCode}\n{quiet.Output}\n{quiet.Error}");
+        Assert.DoesNotContain("startup-trace:", quiet.Output);
+
+        // Shorter than the watched 3 s: the report comes at the exit, with every frame of the run.
+        var traced = AppProcess.Run(["--frames", "20", "--data-dir", dir.Path, "--set", "startup-trace=1"]);
+        Assert.True(traced.ExitCode == 0, $"exit {traced.ExitCode}\n{traced.Output}\n{traced.Error}");
+        var shown = System.Text.RegularExpressions.Regex.Match(traced.Output, @"startup-trace: first frame shown ([0-9.]+) s; unix-us [0-9]+; marks .*\| window open .*\| first scene built .*\| first frame shown");
+        Assert.True(shown.Success, traced.Output);
+        double seconds = double.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 0.01, 60);
+        Assert.Contains("startup-trace: frames 20 in the first 3 s", traced.Output);
+        Assert.Matches(@"startup-trace: first frame 0 at [0-9.]+ s: [0-9.]+ ms in ""Boot"" \(load", traced.Output);
+    }
 }

@@ -13,7 +13,7 @@ internal sealed unsafe class DepthProgram : IDisposable
 
     public DepthProgram(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.DepthVertexInstanced : ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        Shader = ShaderLoader.Load(instanced ? ShaderSources.DepthVertexInstanced : ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         Valid = Shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(Shader);
         if (instanced && Valid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();

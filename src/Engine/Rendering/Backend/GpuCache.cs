@@ -54,6 +54,8 @@ internal sealed class GpuCache : IDisposable
                 if (mesh.SubMeshes[i].Length > 0) parts[i] = GpuMesh.Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.SubMeshes[i]);
             gpu.Parts = parts;
             if (parts.Length == 1 && mesh.SubMeshes[0].Length / 3 > SplitTriangles) gpu.UploadPieces(mesh, mesh.SubMeshes[0], PieceTriangles);
+            StartupTrace.Count(StartupTrace.Work.Meshes, 1);
+            StartupTrace.Count(StartupTrace.Work.Vertices, mesh.vertexCount);
             gpu.Version = mesh.Version;
         }
         gpu.LastUsed = _frame;
@@ -70,6 +72,8 @@ internal sealed class GpuCache : IDisposable
         }
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         var tex = UploadTexture(texture, _trilinear);
+        StartupTrace.Count(StartupTrace.Work.Textures, 1);
+        StartupTrace.Count(StartupTrace.Work.TextureKB, texture.width * texture.height * 4 / 1024.0);
         _textures[texture] = (tex, texture.Version, _frame);
         return tex;
     }

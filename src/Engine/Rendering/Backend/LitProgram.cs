@@ -29,7 +29,7 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         Features = features;
         string defines = LitFeaturesOf.Defines(features, vertex);
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(defines), ShaderSources.LitFragment(defines));
+        Shader = ShaderLoader.Load(ShaderSources.LitVertex(defines), ShaderSources.LitFragment(defines));
         Valid = Shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(Shader);
         if (!Valid) Log.Error($"The lit shader ({vertex}, {features}) did not compile; drawing falls back to flat colours.");
         if (vertex == LitVertex.Instanced && Valid)

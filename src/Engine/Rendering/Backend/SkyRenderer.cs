@@ -22,7 +22,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
 
         public Program(bool stars)
         {
-            Shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex(stars), ShaderSources.SkyFragment(stars));
+            Shader = ShaderLoader.Load(ShaderSources.SkyVertex(stars), ShaderSources.SkyFragment(stars));
             Valid = Shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(Shader);
             if (!Valid) Log.Error("The sky shader did not compile; the sky shows the camera's background colour.");
             Top = Loc("skyTop"); Horizon = Loc("skyHorizon"); Ground = Loc("skyGround"); Cloud = Loc("cloudColor");

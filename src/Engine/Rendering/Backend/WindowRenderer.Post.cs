@@ -44,7 +44,7 @@ internal sealed partial class WindowRenderer
         if (_fxaaBroken) return false;
         if (_fxaaLoaded[i]) return true;
         _fxaaLoaded[i] = true;
-        var shader = Raylib.LoadShaderFromMemory((string?)null, ShaderSources.FxaaFragment(scaled: (i & 1) != 0, exact: (i & 2) != 0));
+        var shader = ShaderLoader.Load((string?)null, ShaderSources.FxaaFragment(scaled: (i & 1) != 0, exact: (i & 2) != 0));
         _fxaaBroken = shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader);
         if (_fxaaBroken)
         {

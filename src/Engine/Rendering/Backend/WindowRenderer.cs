@@ -59,6 +59,7 @@ internal sealed partial class WindowRenderer : IDisposable
     public void DrawFrame(string? screenshotPath)
     {
         _frame++;
+        if (StartupTrace.Watching && StartupTrace.SyncDrawing) _sections.Sync = true;
         bool probe = AllocationProbe.Open();
         _cache.BeginFrame(_frame);
         _cache.FollowQuality();
@@ -80,8 +81,11 @@ internal sealed partial class WindowRenderer : IDisposable
         if (_showStats) DrawStats();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         _sections.Lap();
+        StartupTrace.EndPart(StartupTrace.Part.Render);
         Raylib.EndDrawing();
         _stats.PresentMs = _sections.Lap();
+        StartupTrace.EndPart(StartupTrace.Part.Present);
+        StartupTrace.Drawn(_stats);
         probe = AllocationProbe.Open();
         _cache.Evict();
         AllocationProbe.Close(probe, typeof(GpuCache), "evict");

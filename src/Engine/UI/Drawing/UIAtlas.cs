@@ -13,7 +13,7 @@ internal sealed unsafe class UIAtlas : IDisposable
     const int GlyphSize = 72;
     const int WhiteBlock = 8;
 
-    readonly Dictionary<int, Glyph>[] _glyphs = [new(), new()];
+    readonly Dictionary<int, Glyph>[] _glyphs;
 
     public Raylib_cs.Texture2D Texture { get; }
     public int BaseSize => GlyphSize;
@@ -24,44 +24,97 @@ internal sealed unsafe class UIAtlas : IDisposable
     /// <summary>A glyph: where it sits relative to the pen (atlas pixels at <see cref="BaseSize"/>), and its texture rectangle.</summary>
     public readonly record struct Glyph(float OffsetX, float OffsetY, float Width, float Height, Vector2 Uv0, Vector2 Uv1);
 
+    /// <summary>
+    /// The atlas as pixels (every mip-map size made on the CPU) and its glyph tables: no GPU is
+    /// involved, so it can be made on a worker while the window opens. On a software renderer the
+    /// driver's own mip-maps of this 1024x2056 picture cost about 60 ms of the first frame.
+    /// </summary>
+    sealed class Pixels
+    {
+        public required byte[] Chain;
+        public required int Width, Height, Levels;
+        public required Dictionary<int, Glyph>[] Glyphs;
+    }
+
+    static Task<Pixels>? _ahead;
+
+    /// <summary>Starts making the atlas's pixels on a worker; the next atlas created takes them.</summary>
+    public static void PrepareAhead() => _ahead ??= Task.Run(MakePixels);
+
     public UIAtlas()
     {
-        var regular = Raylib.LoadFontFromMemory(".ttf", FontFace.Regular.Data, GlyphSize, FontFace.Charset, FontFace.Charset.Length);
-        var bold = Raylib.LoadFontFromMemory(".ttf", FontFace.Bold.Data, GlyphSize, FontFace.Charset, FontFace.Charset.Length);
+        var ahead = Interlocked.Exchange(ref _ahead, null);
+        var pixels = ahead?.GetAwaiter().GetResult() ?? MakePixels();
+        Raylib_cs.Texture2D tex;
+        fixed (byte* p = pixels.Chain)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        // Bilinear within the nearest mip-map size: text stays crisp at every size, and on a software
+        // renderer it costs half of blending two sizes.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Texture = tex;
+        WhiteUv = new Vector2(WhiteBlock * 0.5f / pixels.Width, (pixels.Height - WhiteBlock * 0.5f) / pixels.Height);
+        _glyphs = pixels.Glyphs;
+    }
+
+    static Pixels MakePixels()
+    {
+        var regular = RasterFace(FontFace.Regular.Data);
+        var bold = RasterFace(FontFace.Bold.Data);
         try
         {
-            var imgR = Raylib.LoadImageFromTexture(regular.Texture);
-            var imgB = Raylib.LoadImageFromTexture(bold.Texture);
-            int width = Math.Max(imgR.Width, imgB.Width);
-            int height = imgR.Height + imgB.Height + WhiteBlock;
+            int width = Math.Max(regular.Image.Width, bold.Image.Width);
+            int height = regular.Image.Height + bold.Image.Height + WhiteBlock;
             var rgba = new byte[width * height * 4];
-            Blit(imgR, rgba, width, 0);
-            Blit(imgB, rgba, width, imgR.Height);
+            Blit(regular.Image, rgba, width, 0);
+            Blit(bold.Image, rgba, width, regular.Image.Height);
             for (int y = height - WhiteBlock; y < height; y++)
                 for (int x = 0; x < WhiteBlock; x++)
                     rgba.AsSpan(((y * width) + x) * 4, 4).Fill(255);
-            Raylib.UnloadImage(imgR);
-            Raylib.UnloadImage(imgB);
-
-            Raylib_cs.Texture2D tex;
-            fixed (byte* p = rgba)
-            {
-                var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = Raylib.LoadTextureFromImage(img);
-            }
-            Raylib.GenTextureMipmaps(ref tex);
-            // Bilinear within the nearest mip-map size: text stays crisp at every size, and on a software
-            // renderer it costs half of blending two sizes.
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Texture = tex;
-            WhiteUv = new Vector2(WhiteBlock * 0.5f / width, (height - WhiteBlock * 0.5f) / height);
-            Index(regular, _glyphs[0], 0, width, height);
-            Index(bold, _glyphs[1], imgR.Height, width, height);
+            Dictionary<int, Glyph>[] glyphs = [new(), new()];
+            Index(regular, glyphs[0], 0, width, height);
+            Index(bold, glyphs[1], regular.Image.Height, width, height);
+            var chain = MipMaps.Chain(rgba, width, height, out int levels);
+            return new Pixels { Chain = chain, Width = width, Height = height, Levels = levels, Glyphs = glyphs };
         }
         finally
         {
-            Raylib.UnloadFont(regular);
-            Raylib.UnloadFont(bold);
+            regular.Free();
+            bold.Free();
+        }
+    }
+
+    /// <summary>The padding the drawing library's own font loading puts round each glyph.</summary>
+    const int GlyphPadding = 4;
+
+    /// <summary>A face's glyphs rasterised and packed into one grey + alpha picture, as the drawing library's font loading does, without its texture.</summary>
+    readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, int count, Raylib_cs.Image image)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly int Count = count;
+        public readonly Raylib_cs.Image Image = image;
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Image);
+        }
+    }
+
+    static Raster RasterFace(byte[] ttf)
+    {
+        var charset = FontFace.Charset;
+        fixed (byte* data = ttf)
+        fixed (int* codepoints = charset)
+        {
+            var glyphs = Raylib.LoadFontData(data, ttf.Length, GlyphSize, codepoints, charset.Length, FontType.Default);
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, charset.Length, GlyphSize, GlyphPadding, 0);
+            return new Raster(glyphs, recs, charset.Length, image);
         }
     }
 
@@ -85,10 +138,10 @@ internal sealed unsafe class UIAtlas : IDisposable
         finally { Raylib.UnloadImageColors(colors); }
     }
 
-    static void Index(Font font, Dictionary<int, Glyph> into, int top, int width, int height)
+    static void Index(in Raster font, Dictionary<int, Glyph> into, int top, int width, int height)
     {
-        float pad = font.GlyphPadding;
-        for (int i = 0; i < font.GlyphCount; i++)
+        float pad = GlyphPadding;
+        for (int i = 0; i < font.Count; i++)
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];

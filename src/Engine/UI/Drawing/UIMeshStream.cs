@@ -145,6 +145,7 @@ internal sealed unsafe class UIMeshStream : IDisposable
             _hasMaterial = true;
         }
         double ownDrawArea = EnsurePlainShader() ? windowPixels * OwnDrawShare : double.PositiveInfinity;
+        if (!_warmed) WarmKeptPath(texture);
         int from = Keep(texture, ownDrawArea, windowPixels);
         if (from > 0)
         {
@@ -204,6 +205,44 @@ internal sealed unsafe class UIMeshStream : IDisposable
         Raylib.EndTextureMode();
         _keptCount = same;
         return same;
+    }
+
+    bool _warmed;
+
+    /// <summary>
+    /// Sends a triangle of no size through the kept picture's path (into the picture with both
+    /// programs, and the copy out without blending) at the first frame, which waits anyway: a software
+    /// driver makes the machine code for each such way of drawing at its first use and keeps it on
+    /// disk, so on a machine that has not kept it yet the first still screen (the consent form, 0.4 s
+    /// after the first frame) took about 60 ms to come up.
+    /// </summary>
+    void WarmKeptPath(Raylib_cs.Texture2D texture)
+    {
+        _warmed = true;
+        if (!SameSize())
+        {
+            if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+            _kept = Raylib.LoadRenderTexture(Screen.width, Screen.height);
+        }
+        if (_kept.Id == 0) return;
+        while (_count + 3 > _pos.Length / 3) Grow();
+        // Same corner three times, no colour: nothing is drawn anywhere.
+        _pos.AsSpan(_count * 3, 9).Clear();
+        _uv.AsSpan(_count * 2, 6).Clear();
+        _col.AsSpan(_count * 4, 12).Clear();
+        _draws.Clear();
+        _draws.Add(new Run { Start = _count, Count = 3, Textured = true });
+        if (_plainShader.Id != 0) _draws.Add(new Run { Start = _count, Count = 3, Textured = false });
+        Raylib.BeginTextureMode(_kept);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        DrawPlanned(texture);
+        Raylib.EndTextureMode();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_kept.Texture, new Rectangle(0, 0, 0, 0), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _draws.Clear();
     }
 
     bool SameSize() => _kept.Id != 0 && _kept.Texture.Width == Screen.width && _kept.Texture.Height == Screen.height;
@@ -293,7 +332,7 @@ internal sealed unsafe class UIMeshStream : IDisposable
     {
         if (_plainShaderLoaded) return _plainShader.Id != 0;
         _plainShaderLoaded = true;
-        _plainShader = Raylib.LoadShaderFromMemory((string?)null, PlainFragment);
+        _plainShader = Backend.ShaderLoader.Load((string?)null, PlainFragment);
         if (_plainShader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(_plainShader)) _plainShader = default;
         return _plainShader.Id != 0;
     }

@@ -101,7 +101,7 @@ internal sealed partial class UIPainter
     /// a band around the offset outline can show, so <paramref name="hollow"/> draws just that band
     /// (software drawing pays per covered pixel).
     /// </summary>
-    const float SmallShadowPixels = 160f * 160f;
+    const float SmallShadowPixels = 160f * 160f, TinyShadowPixels = 48f * 48f;
 
     public void Shadow(Rect r, float radius, Vector2 offset, Color color, bool hollow)
     {
@@ -111,7 +111,9 @@ internal sealed partial class UIPainter
         // is a quad a point): the band only pays where the hidden pixels are many.
         float s = PixelScale;
         if (hollow && r.width * r.height * s * s < SmallShadowPixels) hollow = false;
-        for (int i = Layers - 1; i >= 0; i--)
+        // A badge a few letters wide shows no soft fringe: its shadow is the inner layer alone.
+        int layers = r.width * r.height * s * s < TinyShadowPixels ? 1 : Layers;
+        for (int i = layers - 1; i >= 0; i--)
         {
             float grow = i * 4f;
             var layer = new Rect(r.x + offset.X - grow, r.y + offset.Y - grow, r.width + 2 * grow, r.height + 2 * grow);

@@ -31,7 +31,7 @@ internal sealed class ConsentRecord
         {
             try
             {
-                var record = JsonSerializer.Deserialize<ConsentRecord>(bytes, Options) ?? throw new JsonException("the record is empty");
+                var record = JsonSerializer.Deserialize(bytes, ConsentRecordJson.Default.ConsentRecord) ?? throw new JsonException("the record is empty");
                 if (!Enum.IsDefined(record.Status)) throw new JsonException($"\"Status\" {(int)record.Status} is not a consent status");
                 return record;
             }
@@ -54,7 +54,7 @@ internal sealed class ConsentRecord
             Updated = Time.now.ToString("O");
             using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(s, this, Options);
+                JsonSerializer.Serialize(s, this, ConsentRecordJson.Default.ConsentRecord);
                 s.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -70,10 +70,4 @@ internal sealed class ConsentRecord
         try { File.Delete(FilePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"{FileName} could not be removed: {e.Message}"); }
     }
-
-    static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
-    };
 }
