@@ -14,6 +14,7 @@ internal sealed class AudioModule : EngineModule
     public AudioModule(bool headless)
     {
         AudioListener.Reset();
+        SoundBank.PrepareInBackground();
         if (!headless) _device = new RaylibAudio();
     }
 

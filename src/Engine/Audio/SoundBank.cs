@@ -34,6 +34,23 @@ public static class SoundBank
     public static AudioClip Win => _win.Value;
     public static AudioClip Lose => _lose.Value;
 
+    static int _preparing;
+
+    /// <summary>
+    /// Makes the short sounds on a worker thread, once a run: made on first use, each cost the frame
+    /// that first played it up to 120 KB (the machine hum as the first machine started). A sound asked
+    /// for meanwhile is waited for.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref _preparing, 1) != 0) return;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            foreach (var clip in new[] { _engineHum, _horn, _click, _hit, _dust, _footstep, _coin, _win, _lose })
+                _ = clip.Value;
+        });
+    }
+
     public static int MusicCount => _music.Length;
 
     /// <summary>Music loop <paramref name="index"/> (0..<see cref="MusicCount"/>-1), about eight seconds, seamless.</summary>
