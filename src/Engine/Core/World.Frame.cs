@@ -13,7 +13,7 @@ internal sealed partial class World
     {
         int fixedSteps = Time.BeginFrame(realDelta);
 
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].BeginFrame(); AllocationProbe.Close(o, _modules[i], "BeginFrame"); }
+        EachModule(static m => m.BeginFrame(), "BeginFrame");
 
         StartupTrace.EndPart(StartupTrace.Part.Logic);
         RunPendingSceneLoad();
@@ -25,34 +25,40 @@ internal sealed partial class World
             try
             {
                 RunList(_fixed, ref _fixedDirty, static b => b.CallFixedUpdate(), needStarted: true, "FixedUpdate");
-                for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].FixedStep(Time.fixedDeltaTime); AllocationProbe.Close(o, _modules[i], "FixedStep"); }
+                EachModule(static m => m.FixedStep(Time.fixedDeltaTime), "FixedStep");
                 Routines.ResumeFixed();
             }
             finally { Time.ExitFixedStep(); }
         }
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].AfterFixedSteps(); AllocationProbe.Close(o, _modules[i], "AfterFixedSteps"); }
+        EachModule(static m => m.AfterFixedSteps(), "AfterFixedSteps");
 
         RunStarts();
         RunList(_update, ref _updateDirty, static b => b.CallUpdate(), needStarted: true, "Update");
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].AfterUpdate(); AllocationProbe.Close(o, _modules[i], "AfterUpdate"); }
+        EachModule(static m => m.AfterUpdate(), "AfterUpdate");
         Invokes.Run();
         RunDelayedDestroys();
-        bool opened = AllocationProbe.Open();
-        Context.RunPending();
-        AllocationProbe.Close(opened, typeof(MainThreadContext), "continuations");
+        using (AllocationProbe.Measure(typeof(MainThreadContext), "continuations")) Context.RunPending();
         Routines.ResumeFrame();
         RunList(_late, ref _lateDirty, static b => b.CallLateUpdate(), needStarted: true, "LateUpdate");
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].LateFrame(); AllocationProbe.Close(o, _modules[i], "LateFrame"); }
+        EachModule(static m => m.LateFrame(), "LateFrame");
         Routines.ResumeEndOfFrame();
         FlushDestroyQueue();
         StartupTrace.EndPart(StartupTrace.Part.Logic);
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].Render(); AllocationProbe.Close(o, _modules[i], "Render"); }
+        EachModule(static m => m.Render(), "Render");
         StartupTrace.EndPart(StartupTrace.Part.Render);
-        opened = AllocationProbe.Open();
-        BuildPendingBackgroundScene();
-        AllocationProbe.Close(opened, typeof(World), "background scene building");
+        using (AllocationProbe.Measure(typeof(World), "background scene building")) BuildPendingBackgroundScene();
         StartupTrace.EndPart(StartupTrace.Part.Build);
-        for (int i = 0; i < _modules.Count; i++) { bool o = AllocationProbe.Open(); _modules[i].EndFrame(); AllocationProbe.Close(o, _modules[i], "EndFrame"); }
+        EachModule(static m => m.EndFrame(), "EndFrame");
+    }
+
+    /// <summary>One phase of every module, in module order.</summary>
+    void EachModule(Action<EngineModule> phase, string name)
+    {
+        for (int i = 0; i < _modules.Count; i++)
+        {
+            using var probe = AllocationProbe.Measure(_modules[i], name);
+            phase(_modules[i]);
+        }
     }
 
     void RunStarts()
@@ -80,10 +86,7 @@ internal sealed partial class World
         {
             var b = list[i];
             if (!b.Live || (needStarted && !b.Started)) continue;
-            bool o = AllocationProbe.Open();
-            try { call(b); }
-            catch (Exception e) { ReportCallbackError(b, e); }
-            AllocationProbe.Close(o, b, phase);
+            Guard(b, call, phase);
         }
         if (!dirty) return;
         dirty = false;

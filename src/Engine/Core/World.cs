@@ -192,10 +192,9 @@ internal sealed partial class World
 
     internal static void Guard(Behaviour b, Action<Behaviour> call, string phase = "callback")
     {
-        bool o = AllocationProbe.Open();
+        using var probe = AllocationProbe.Measure(b, phase);
         try { call(b); }
         catch (Exception e) { ReportCallbackError(b, e); }
-        AllocationProbe.Close(o, b, phase);
     }
 
     internal static void ReportCallbackError(Component c, Exception e)

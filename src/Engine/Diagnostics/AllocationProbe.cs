@@ -32,8 +32,16 @@ internal static class AllocationProbe
         _depth = 0;
     }
 
+    /// <summary>A site from here to the end of the <c>using</c> that holds it.</summary>
+    public static Scope Measure(object owner, string phase) => new(Open(), owner, phase);
+
+    public readonly ref struct Scope(bool opened, object owner, string phase)
+    {
+        public void Dispose() => Close(opened, owner, phase);
+    }
+
     /// <summary>Opens a site; pair with <see cref="Close"/>. Returns whether it was opened.</summary>
-    public static bool Open()
+    static bool Open()
     {
         if (!Enabled || _depth >= MaxDepth) return false;
         Inner[_depth] = 0;
@@ -42,7 +50,7 @@ internal static class AllocationProbe
     }
 
     /// <summary>Closes a site opened by <see cref="Open"/>: charged to <paramref name="owner"/>'s type (or to the type given) and <paramref name="phase"/>.</summary>
-    public static void Close(bool opened, object owner, string phase)
+    static void Close(bool opened, object owner, string phase)
     {
         if (!opened) return;
         var type = owner as Type ?? owner.GetType();

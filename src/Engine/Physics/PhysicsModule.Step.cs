@@ -19,21 +19,22 @@ internal sealed partial class PhysicsModule
     public override void FixedStep(float dt)
     {
         if (dt <= 0f) return;
-        bool probe = AllocationProbe.Open();
-        SyncStaticsIn();
-        SyncBodiesIn(dt);
-        AllocationProbe.Close(probe, typeof(PhysicsModule), "bodies in");
-        probe = AllocationProbe.Open();
-        SimulateWheels(dt);
-        AllocationProbe.Close(probe, typeof(PhysicsModule), "wheels");
-        probe = AllocationProbe.Open();
-        _world.Gravity = Physics.gravity.ToJ();
-        _world.Step(dt, multiThread: false);
-        AllocationProbe.Close(probe, typeof(Jitter2.World), "Step");
-        probe = AllocationProbe.Open();
-        SyncBodiesOut();
-        UpdateTriggers(dt);
-        AllocationProbe.Close(probe, typeof(PhysicsModule), "bodies out and triggers");
+        using (AllocationProbe.Measure(typeof(PhysicsModule), "bodies in"))
+        {
+            SyncStaticsIn();
+            SyncBodiesIn(dt);
+        }
+        using (AllocationProbe.Measure(typeof(PhysicsModule), "wheels")) SimulateWheels(dt);
+        using (AllocationProbe.Measure(typeof(Jitter2.World), "Step"))
+        {
+            _world.Gravity = Physics.gravity.ToJ();
+            _world.Step(dt, multiThread: false);
+        }
+        using (AllocationProbe.Measure(typeof(PhysicsModule), "bodies out and triggers"))
+        {
+            SyncBodiesOut();
+            UpdateTriggers(dt);
+        }
     }
 
     public override void AfterFixedSteps() => Interpolate(Time.FixedStepFraction);

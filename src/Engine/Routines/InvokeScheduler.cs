@@ -59,14 +59,13 @@ internal sealed class InvokeScheduler
                 MarkCancelled(i);
                 remove = true;
             }
-            bool o = AllocationProbe.Open();
+            using var probe = AllocationProbe.Measure(e.Owner, "Invoke");
             try { e.Action(); }
             catch (Exception ex)
             {
                 var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : ex;
                 Log.Error($"Invoked {e.Name ?? "action"} of {e.Owner.GetType().Name} failed: {inner}");
             }
-            AllocationProbe.Close(o, e.Owner, "Invoke");
         }
         _running = false;
         if (remove) _entries.RemoveAll(static e => e.Cancelled);

@@ -150,9 +150,8 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the routine until its next wait (or its end).</summary>
     void Advance(Routine r)
     {
-        bool o = AllocationProbe.Open();
+        using var probe = AllocationProbe.Measure(r.Owner, "routine");
         Step(r);
-        AllocationProbe.Close(o, r.Owner, "routine");
     }
 
     void Step(Routine r)

@@ -73,25 +73,31 @@ internal sealed class GpuMesh
             cellOf[t] = i * k + j;
             counts[cellOf[t]]++;
         }
+        // Triangles in cell order (a counting sort), so each piece is one run of them.
+        var start = new int[k * k + 1];
+        for (int cell = 0; cell < counts.Length; cell++) start[cell + 1] = start[cell] + counts[cell];
+        var order = new int[tris];
+        var fill = (int[])start.Clone();
+        for (int t = 0; t < tris; t++) order[fill[cellOf[t]]++] = t;
+
         var pieces = new List<RlMesh>();
         var bounds = new List<Bounds>();
         var remap = new int[pos.Length];
+        var stamp = new int[pos.Length];   // which piece last took the vertex (pieces counted from 1)
         var used = new List<int>();
-        var local = new List<int>();
         for (int cell = 0; cell < counts.Length; cell++)
         {
             if (counts[cell] == 0) continue;
-            Array.Fill(remap, -1);
             used.Clear();
-            local.Clear();
-            for (int t = 0; t < tris; t++)
+            var local = new int[3 * counts[cell]];
+            for (int o = start[cell], w = 0; o < start[cell + 1]; o++)
             {
-                if (cellOf[t] != cell) continue;
+                int t = order[o];
                 for (int j = 0; j < 3; j++)
                 {
                     int src = indices[3 * t + j];
-                    if (remap[src] < 0) { remap[src] = used.Count; used.Add(src); }
-                    local.Add(remap[src]);
+                    if (stamp[src] != cell + 1) { stamp[src] = cell + 1; remap[src] = used.Count; used.Add(src); }
+                    local[w++] = remap[src];
                 }
             }
             var p = new Vector3[used.Count];
@@ -108,7 +114,7 @@ internal sealed class GpuMesh
                 col[v] = mesh.Colors.Length == pos.Length ? mesh.Colors[src] : Color.white;
                 box.Encapsulate(p[v]);
             }
-            pieces.Add(Upload(p, n, uv, col, local.ToArray()));
+            pieces.Add(Upload(p, n, uv, col, local));
             bounds.Add(box);
         }
         Pieces = pieces.ToArray();

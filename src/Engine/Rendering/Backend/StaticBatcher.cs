@@ -207,11 +207,11 @@ internal sealed class StaticBatcher : IDisposable
     /// </summary>
     void Build(StaticBatch batch)
     {
-        Build(batch, batch.Chunks, far: false);
+        Build(batch.Members, batch.Chunks, far: false);
         foreach (var r in batch.Members)
-            if (((RendererState)r.DrawState!).Mesh!.lowDetail is { } low && low.vertexCount > 0 && low.vertexCount <= MaxMemberVertices)
+            if (StandIn(((RendererState)r.DrawState!).Mesh!) is not null)
             {
-                Build(batch, batch.FarChunks, far: true);
+                Build(batch.Members, batch.FarChunks, far: true);
                 return;
             }
     }
@@ -219,13 +219,14 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Members that are this far from the camera (at their batch's nearest piece) are drawn with their stand-ins.</summary>
     public const float FarDistance = 90f;
 
-    List<(Raylib_cs.Mesh mesh, Bounds bounds)> _into = null!;
+    /// <summary>The mesh's stand-in for far away, when it has one that can be merged.</summary>
+    static Mesh? StandIn(Mesh mesh) => mesh.lowDetail is { } low && low.vertexCount > 0 && low.vertexCount <= MaxMemberVertices ? low : null;
 
-    void Build(StaticBatch batch, List<(Raylib_cs.Mesh mesh, Bounds bounds)> into, bool far)
+    /// <summary>Merges the members (or their stand-ins) into chunks added to <paramref name="into"/>.</summary>
+    void Build(List<Renderer> members, List<(Raylib_cs.Mesh mesh, Bounds bounds)> into, bool far)
     {
-        _into = into;
         int verts = 0, idx = 0;
-        foreach (var r in batch.Members) Append(r, ref verts, ref idx, far);
+        foreach (var r in members) Append(r, ref verts, ref idx, far);
         int tris = idx / 3;
         if (_tri.Length < tris)
         {
@@ -238,14 +239,14 @@ internal sealed class StaticBatcher : IDisposable
             _remap = new int[_mark.Length];
         }
         for (int t = 0; t < tris; t++) _tri[t] = t;
-        Split(batch, 0, tris);
+        Split(into, 0, tris);
     }
 
-    void Split(StaticBatch batch, int start, int count)
+    void Split(List<(Raylib_cs.Mesh mesh, Bounds bounds)> into, int start, int count)
     {
         if (count <= PieceTriangles)
         {
-            Emit(batch, start, count);
+            Emit(into, start, count);
             return;
         }
         var min = new Vector3(float.MaxValue);
@@ -260,21 +261,21 @@ internal sealed class StaticBatcher : IDisposable
         float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         if (longest < MinPieceSize)
         {
-            Emit(batch, start, count);   // a dense cluster: more pieces would only cost draw calls
+            Emit(into, start, count);   // a dense cluster: more pieces would only cost draw calls
             return;
         }
         int axis = longest == size.X ? 0 : longest == size.Y ? 1 : 2;
         for (int k = start; k < start + count; k++) _key[k] = Centroid(_tri[k])[axis];
         _key.AsSpan(start, count).Sort(_tri.AsSpan(start, count));
         int half = count / 2;
-        Split(batch, start, half);
-        Split(batch, start + half, count - half);
+        Split(into, start, half);
+        Split(into, start + half, count - half);
     }
 
     Vector3 Centroid(int t) => (_pos[_idx[3 * t]] + _pos[_idx[3 * t + 1]] + _pos[_idx[3 * t + 2]]) * (1f / 3f);
 
-    /// <summary>Uploads the triangles listed in <c>_tri[start..start+count]</c> as chunks of the batch, with only the vertices they use.</summary>
-    void Emit(StaticBatch batch, int start, int count)
+    /// <summary>Uploads the triangles listed in <c>_tri[start..start+count]</c> as chunks, with only the vertices they use.</summary>
+    void Emit(List<(Raylib_cs.Mesh mesh, Bounds bounds)> into, int start, int count)
     {
         int stamp = ++_stamp;
         int v = 0, n = 0;
@@ -283,7 +284,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (v + 3 > Mesh.MaxVertices || n + 3 > _oIdx.Length)
             {
-                Flush(batch, v, n, bounds);
+                Flush(into, v, n, bounds);
                 v = n = 0;
                 stamp = ++_stamp;
             }
@@ -303,14 +304,14 @@ internal sealed class StaticBatcher : IDisposable
                 _oIdx[n++] = _remap[src];
             }
         }
-        if (v > 0) Flush(batch, v, n, bounds);
+        if (v > 0) Flush(into, v, n, bounds);
     }
 
     /// <summary>Puts a member's triangles in world space at the end of the scratch arrays; returns its world bounds.</summary>
     Bounds Append(Renderer r, ref int verts, ref int idx, bool far)
     {
         var mesh = ((RendererState)r.DrawState!).Mesh!;
-        if (far && mesh.lowDetail is { } low && low.vertexCount > 0 && low.vertexCount <= MaxMemberVertices) mesh = low;
+        if (far && StandIn(mesh) is { } low) mesh = low;
         int n = mesh.vertexCount;
         var tris = mesh.SubMeshes[0];
         Grow(verts + n, idx + tris.Length);
@@ -338,11 +339,11 @@ internal sealed class StaticBatcher : IDisposable
         return mesh.bounds.Transformed(world);
     }
 
-    void Flush(StaticBatch batch, int verts, int idx, Bounds bounds)
+    void Flush(List<(Raylib_cs.Mesh mesh, Bounds bounds)> into, int verts, int idx, Bounds bounds)
     {
         if (idx == 0) return;
         var mesh = GpuMesh.Upload(_oPos.AsSpan(0, verts), _oNrm.AsSpan(0, verts), _oUv.AsSpan(0, verts), _oCol.AsSpan(0, verts), _oIdx.AsSpan(0, idx));
-        _into.Add((mesh, bounds));
+        into.Add((mesh, bounds));
     }
 
     void Grow(int verts, int indices)

@@ -23,15 +23,14 @@ internal sealed partial class WindowRenderer
         _scale.Update(width, height, _clock.Elapsed.TotalSeconds);
         _stats.SceneWidth = _scale.Width;
         _stats.SceneHeight = _scale.Height;
-        { bool probe = AllocationProbe.Open(); Collect(camPos); AllocationProbe.Close(probe, typeof(WindowRenderer), "collect"); }
-        { bool probe = AllocationProbe.Open(); _batcher.RebuildDirty(); AllocationProbe.Close(probe, typeof(WindowRenderer), "batch rebuilds"); }
+        using (AllocationProbe.Measure(typeof(WindowRenderer), "collect")) Collect(camPos);
+        using (AllocationProbe.Measure(typeof(WindowRenderer), "batch rebuilds")) _batcher.RebuildDirty();
         _stats.BatchRebuilds = _batcher.Rebuilds;
         _stats.CollectMs = _sections.Lap();
 
         var light = Lighting(camera, camPos);
-        bool probeShadows = AllocationProbe.Open();
-        bool shadows = !Skips(FrameParts.Shadows) && ShadowPass(camera, ref light);
-        AllocationProbe.Close(probeShadows, typeof(WindowRenderer), "shadows");
+        bool shadows;
+        using (AllocationProbe.Measure(typeof(WindowRenderer), "shadows")) shadows = !Skips(FrameParts.Shadows) && ShadowPass(camera, ref light);
         _stats.ShadowMs = _sections.Lap();
 
         var clear = camera.clearFlags == CameraClearFlags.SolidColor || RenderSettings.skybox is null
@@ -53,24 +52,24 @@ internal sealed partial class WindowRenderer
         // Opaque surfaces replace what is behind them: blending would only read the picture back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        { bool probe = AllocationProbe.Open(); if (!Skips(FrameParts.Batches)) DrawBatches(frustum, depthOnly: false); AllocationProbe.Close(probe, typeof(WindowRenderer), "batches"); }
+        using (AllocationProbe.Measure(typeof(WindowRenderer), "batches")) if (!Skips(FrameParts.Batches)) DrawBatches(frustum, depthOnly: false);
         _stats.BatchMs = _sections.Lap();
-        { bool probe = AllocationProbe.Open(); if (!Skips(FrameParts.Singles)) DrawOpaque(frustum, depthOnly: false); AllocationProbe.Close(probe, typeof(WindowRenderer), "singles"); }
+        using (AllocationProbe.Measure(typeof(WindowRenderer), "singles")) if (!Skips(FrameParts.Singles)) DrawOpaque(frustum, depthOnly: false);
         _stats.SingleMs = _sections.Lap();
         if (camera.clearFlags == CameraClearFlags.Skybox && !Skips(FrameParts.Sky))
             _sky.Draw(RenderSettings.skybox, camPos, 10f, light, _cache.Get(Texture2D.Procedural(TexturePattern.CloudNoise)), RenderSettings.fog ? 0.65f : 0f);
         Rlgl.EnableColorBlend();
         _stats.SkyMs = _sections.Lap();
-        { bool probe = AllocationProbe.Open(); if (!Skips(FrameParts.Transparent)) DrawTransparent(frustum); AllocationProbe.Close(probe, typeof(WindowRenderer), "see-through"); }
+        using (AllocationProbe.Measure(typeof(WindowRenderer), "see-through")) if (!Skips(FrameParts.Transparent)) DrawTransparent(frustum);
         _stats.TransparentMs = _sections.Lap();
-        { bool probe = AllocationProbe.Open(); if (!Skips(FrameParts.Particles)) _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light); AllocationProbe.Close(probe, typeof(WindowRenderer), "particles"); }
+        using (AllocationProbe.Measure(typeof(WindowRenderer), "particles")) if (!Skips(FrameParts.Particles)) _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light);
         _stats.ParticleMs = _sections.Lap();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
-        { bool probe = AllocationProbe.Open(); if (post) EndPost(width, height); AllocationProbe.Close(probe, typeof(WindowRenderer), "post"); }
+        using (AllocationProbe.Measure(typeof(WindowRenderer), "post")) if (post) EndPost(width, height);
         _stats.PostMs = _sections.Lap();
     }
 

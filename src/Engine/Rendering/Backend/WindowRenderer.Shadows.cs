@@ -116,11 +116,18 @@ internal sealed partial class WindowRenderer
         Rlgl.DisableBackfaceCulling(); // thin and open shapes still shade what is under them
         Rlgl.Viewport(0, 0, size, size);
 
-        bool kept = KeepsResting(size) && RestingMapFor(vp, size, frustum);
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        if (kept) CopyRestingMap(size);
-        else Rlgl.ClearScreenBuffers();
-        if (!kept) DrawBatches(frustum, depthOnly: true);
+        bool kept = KeepsResting(size);
+        if (kept)
+        {
+            RefreshRestingMap(vp, frustum);
+            CopyRestingMap(size);
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(_shadowFbo);
+            Rlgl.ClearScreenBuffers();
+            DrawBatches(frustum, depthOnly: true);
+        }
         DrawOpaque(frustum, depthOnly: true, kept ? ShadowCasters.Moving : ShadowCasters.All);
         Rlgl.DrawRenderBatchActive();
 
@@ -147,7 +154,7 @@ internal sealed partial class WindowRenderer
     bool _restBroken;
     readonly bool _keepRestingShadows;   // the setting "shadow-cache" "off": every caster every frame
 
-    int RestingShadowRedraws { get; set; }
+    int _restRedraws;
 
     /// <summary>A single object counts as resting after this many frames without a change.</summary>
     const int RestingShadowFrames = 120;
@@ -171,11 +178,11 @@ internal sealed partial class WindowRenderer
         return true;
     }
 
-    /// <summary>Brings the kept map up to date for this square; false when it cannot be used.</summary>
-    bool RestingMapFor(in Matrix4x4 vp, int size, in Frustum frustum)
+    /// <summary>Draws the kept map again when what rests or the square changed since it was drawn.</summary>
+    void RefreshRestingMap(in Matrix4x4 vp, in Frustum frustum)
     {
         int singles = RestingSinglesKey();
-        if (vp == _restViewProjection && _restBatches == _batcher.ShadowGeneration && singles == _restSingles) return true;
+        if (vp == _restViewProjection && _restBatches == _batcher.ShadowGeneration && singles == _restSingles) return;
         Rlgl.EnableFramebuffer(_restFbo);
         Rlgl.ClearScreenBuffers();
         DrawBatches(frustum, depthOnly: true);
@@ -184,8 +191,7 @@ internal sealed partial class WindowRenderer
         _restViewProjection = vp;
         _restBatches = _batcher.ShadowGeneration;
         _restSingles = singles;
-        RestingShadowRedraws++;
-        return true;
+        _restRedraws++;
     }
 
     /// <summary>Which single objects rest and cast shadows this frame (they stop resting when they change).</summary>

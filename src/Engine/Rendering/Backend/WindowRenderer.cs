@@ -59,12 +59,13 @@ internal sealed partial class WindowRenderer : IDisposable
     public void DrawFrame(string? screenshotPath)
     {
         _frame++;
-        if (StartupTrace.Watching && StartupTrace.SyncDrawing) _sections.Sync = true;
-        bool probe = AllocationProbe.Open();
-        _cache.BeginFrame(_frame);
-        _cache.FollowQuality();
-        AllocationProbe.Close(probe, typeof(GpuCache), "frame start");
-        _stats = new RenderStats { Frames = _frame, Synced = _sections.Sync, RestingShadowRedraws = RestingShadowRedraws };
+        if (StartupTrace.SyncDrawing) _sections.Sync = true;
+        using (AllocationProbe.Measure(typeof(GpuCache), "frame start"))
+        {
+            _cache.BeginFrame(_frame);
+            _cache.FollowQuality();
+        }
+        _stats = new RenderStats { Frames = _frame, Synced = _sections.Sync, RestingShadowRedraws = _restRedraws };
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
 
         Raylib.BeginDrawing();
@@ -86,9 +87,7 @@ internal sealed partial class WindowRenderer : IDisposable
         _stats.PresentMs = _sections.Lap();
         StartupTrace.EndPart(StartupTrace.Part.Present);
         StartupTrace.Drawn(_stats);
-        probe = AllocationProbe.Open();
-        _cache.Evict();
-        AllocationProbe.Close(probe, typeof(GpuCache), "evict");
+        using (AllocationProbe.Measure(typeof(GpuCache), "evict")) _cache.Evict();
     }
 
     void DrawOverlays()
@@ -99,13 +98,12 @@ internal sealed partial class WindowRenderer : IDisposable
         for (int i = 0; i < modules.Count; i++)
         {
             var m = modules[i];
-            bool probe = AllocationProbe.Open();
+            using var probe = AllocationProbe.Measure(m, "DrawOverlay");
             try { m.DrawOverlay(); }
             catch (Exception e)
             {
                 if (_failedOverlays.Add(m)) Log.Error($"{m.GetType().Name} failed drawing its overlay: {e}");
             }
-            AllocationProbe.Close(probe, m, "DrawOverlay");
         }
         Rlgl.DrawRenderBatchActive();
     }

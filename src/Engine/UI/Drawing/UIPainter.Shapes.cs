@@ -19,7 +19,7 @@ internal sealed partial class UIPainter
     const float ShapeTolerance = 0.3f, ShadowTolerance = 1f;
 
     /// <summary>Points of a rounded rectangle, counter-clockwise; radius clamped to half the shorter side.</summary>
-    int RoundedRectPoints(Vector2[] into, Rect r, float radius, int seg = 0)
+    int RoundedRectPoints(Vector2[] into, Rect r, float radius, int seg)
     {
         radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f));
         if (radius < 0.5f)
@@ -30,7 +30,6 @@ internal sealed partial class UIPainter
             into[3] = new(r.xMin, r.yMax);
             return 4;
         }
-        if (seg <= 0) seg = CornerSegments(radius, ShapeTolerance);
         int n = 0;
         Corner(into, ref n, new(r.xMax - radius, r.yMin + radius), radius, -90f, seg);
         Corner(into, ref n, new(r.xMax - radius, r.yMax - radius), radius, 0f, seg);
@@ -96,23 +95,23 @@ internal sealed partial class UIPainter
         }
     }
 
+    const float SmallShadowPixels = 160f * 160f, TinyShadowPixels = 48f * 48f;
+
     /// <summary>
     /// A soft shadow: a few widening, fading layers of the shape, offset. Under an opaque shape only
     /// a band around the offset outline can show, so <paramref name="hollow"/> draws just that band
     /// (software drawing pays per covered pixel).
     /// </summary>
-    const float SmallShadowPixels = 160f * 160f, TinyShadowPixels = 48f * 48f;
-
     public void Shadow(Rect r, float radius, Vector2 offset, Color color, bool hollow)
     {
         const int Layers = 2;
         float band = MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) + 1f;
         // Under a small opaque widget a whole layer costs fewer vertices than a band round it (a band
         // is a quad a point): the band only pays where the hidden pixels are many.
-        float s = PixelScale;
-        if (hollow && r.width * r.height * s * s < SmallShadowPixels) hollow = false;
+        float s = PixelScale, pixels = r.width * r.height * s * s;
+        if (hollow && pixels < SmallShadowPixels) hollow = false;
         // A badge a few letters wide shows no soft fringe: its shadow is the inner layer alone.
-        int layers = r.width * r.height * s * s < TinyShadowPixels ? 1 : Layers;
+        int layers = pixels < TinyShadowPixels ? 1 : Layers;
         for (int i = layers - 1; i >= 0; i--)
         {
             float grow = i * 4f;
