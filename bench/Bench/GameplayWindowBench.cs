@@ -16,14 +16,18 @@ namespace RoadCrew.Bench;
 /// frame goes (a short stretch timed with the driver finishing each part). Then the menu scenes and the
 /// no-internet panel. Options: <c>--size WxH</c> (1280x720), <c>--quality NAME</c> (High),
 /// <c>--levels 1,5</c> (all), <c>--seconds S</c> of play per level (60), <c>--whole</c>,
-/// <c>--sites</c> (where the frames allocate, by script, routine and module phase; its own bookkeeping adds a little).
+/// <c>--sites</c> (where the frames allocate, by script, routine and module phase; its own bookkeeping adds a little),
+/// <c>--synced</c> (every played frame timed part by part with the driver finishing each, and the parts
+/// printed for each stretch: slower frames, honest parts), <c>--shots DIR</c> (a picture every half
+/// second of each working stretch, at most eight a level).
 /// </summary>
 public static class GameplayWindowBench
 {
     const int Warmup = 90, FloorEvery = 120, FloorFrames = 12, SyncedFrames = 90;
     const double FrameGoalMs = 10, P99GoalMs = 16.7, MenuGoalMs = 8;
 
-    sealed record Settings(int Width, int Height, int Quality, int[] Levels, double Seconds, bool Whole, bool Parts, bool Sites, Dictionary<string, string> Game);
+    sealed record Settings(int Width, int Height, int Quality, int[] Levels, double Seconds, bool Whole, bool Parts, bool Sites, bool Synced, string? Shots,
+        Dictionary<string, string> Game);
 
     public static int Run(string[] args)
     {
@@ -57,7 +61,8 @@ public static class GameplayWindowBench
         int w = 1280, h = 720, quality = Array.IndexOf(QualitySettings.names, "High");
         int[] levels = [1, 2, 3, 4, 5, 6, 7, 8];
         double seconds = 60;
-        bool whole = false, parts = false, sites = false;
+        bool whole = false, parts = false, sites = false, synced = false;
+        string? shots = null;
         var game = new Dictionary<string, string>();
         for (int i = 1; i < args.Length; i++)
         {
@@ -74,13 +79,15 @@ public static class GameplayWindowBench
                 case "--whole": whole = true; break;
                 case "--parts": parts = true; break;
                 case "--sites": sites = true; break;
+                case "--synced": synced = true; break;
+                case "--shots" when next is not null: shots = Path.GetFullPath(next); i++; break;
                 case "--set" when next?.Split('=', 2) is [var key, var value]: game[key] = value; i++; break;
                 default:
-                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts, --sites, --set KEY=VALUE");
+                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts, --sites, --synced, --shots DIR, --set KEY=VALUE");
                     return null;
             }
         }
-        return new Settings(w, h, quality, levels, seconds, whole, parts, sites, game);
+        return new Settings(w, h, quality, levels, seconds, whole, parts, sites, synced, shots, game);
     }
 
     static HostOptions Options(Settings settings, string dir, string scene, bool autoplay, NetworkReachability reach = NetworkReachability.NotReachable)
@@ -113,6 +120,9 @@ public static class GameplayWindowBench
         var all = new List<double>();
         var byPhase = new[] { new List<double>(), new List<double>(), new List<double>() };
         var bytes = new long[3];
+        var phaseParts = new RenderStats[3];
+        int shotsTaken = 0, workingFrames = 0;
+        render.SyncedTimings = settings.Synced;
         var floor = new List<double>();
         var bare = new BareFloor();
         int max = settings.Whole ? 400 * 60 : (int)(settings.Seconds * 60);
@@ -127,6 +137,8 @@ public static class GameplayWindowBench
         {
             if (f % FloorEvery == FloorEvery - 1) bare.Measure(FloorFrames, floor);
             var phase = GameplayPhases.Now();
+            if (settings.Shots is not null && phase == Phase.Working && workingFrames++ % 30 == 15 && shotsTaken < 8)
+                render.RequestScreenshot(Path.Combine(settings.Shots, $"level{number}-working-{shotsTaken++}.png"));
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             host.Frame(1.0 / 60.0);
@@ -137,6 +149,7 @@ public static class GameplayWindowBench
             {
                 byPhase[(int)phase].Add(ms);
                 bytes[(int)phase] += allocated;
+                phaseParts[(int)phase].AddTimes(render.Stats);
             }
             sites?.Frame($"level {number}", phase, steady);
             all.Add(ms);
@@ -144,6 +157,7 @@ public static class GameplayWindowBench
             drawSum += render.Stats.DrawCalls;
             finished = GamePlayManager.instance is { } m && m.LcompletePanel.activeInHierarchy;
         }
+        render.SyncedTimings = false;
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / (all.Count + floor.Count);
         var parts = Synced(host, render);
@@ -158,6 +172,7 @@ public static class GameplayWindowBench
             if (list.Count == 0) continue;
             double perFrame = (double)bytes[p] / list.Count;
             Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame (goal 0: {(perFrame < 1 ? "met" : "NOT met")})");
+            if (settings.Synced) Console.WriteLine($"             synced: {Breakdown(phaseParts[p], list.Count)}");
         }
         Console.WriteLine($"    where a frame goes (synced): {Breakdown(parts)}");
         sites?.Print(10);
@@ -218,9 +233,8 @@ public static class GameplayWindowBench
         return sum;
     }
 
-    static string Breakdown(in RenderStats s)
+    static string Breakdown(in RenderStats s, double n = SyncedFrames)
     {
-        double n = SyncedFrames;
         return $"scene {s.SceneMs / n:0.0} ms (collect {s.CollectMs / n:0.0}, shadows {s.ShadowMs / n:0.0}, batches {s.BatchMs / n:0.0}, single {s.SingleMs / n:0.0}, " +
                $"sky {s.SkyMs / n:0.0}, see-through {s.TransparentMs / n:0.0}, particles {s.ParticleMs / n:0.0}, smoothing and scaling {s.PostMs / n:0.0}), " +
                $"overlay {s.OverlayMs / n:0.0}, present {s.PresentMs / n:0.0}";
