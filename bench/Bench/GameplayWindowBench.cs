@@ -17,7 +17,8 @@ namespace RoadCrew.Bench;
 /// no-internet panel. Options: <c>--size WxH</c> (1280x720), <c>--quality NAME</c> (High),
 /// <c>--levels 1,5</c> (all), <c>--seconds S</c> of play per level (60), <c>--whole</c>,
 /// <c>--sites</c> (where the frames allocate, by script, routine and module phase; its own bookkeeping adds a little),
-/// <c>--synced</c> (every played frame timed part by part with the driver finishing each, and the parts
+/// <c>--parts</c> (what each part of the frame costs, while driving; <c>--parts working</c>: half a second
+/// into the first working stretch, with the game's clock stopped), <c>--synced</c> (every played frame timed part by part with the driver finishing each, and the parts
 /// printed for each stretch: slower frames, honest parts), <c>--shots DIR</c> (a picture every half
 /// second of each working stretch, at most eight a level).
 /// </summary>
@@ -26,7 +27,7 @@ public static class GameplayWindowBench
     const int Warmup = 90, FloorEvery = 120, FloorFrames = 12, SyncedFrames = 90;
     const double FrameGoalMs = 10, P99GoalMs = 16.7, MenuGoalMs = 8;
 
-    sealed record Settings(int Width, int Height, int Quality, int[] Levels, double Seconds, bool Whole, bool Parts, bool Sites, bool Synced, string? Shots,
+    sealed record Settings(int Width, int Height, int Quality, int[] Levels, double Seconds, bool Whole, bool Parts, bool PartsWorking, bool Sites, bool Synced, string? Shots,
         Dictionary<string, string> Game);
 
     public static int Run(string[] args)
@@ -61,7 +62,7 @@ public static class GameplayWindowBench
         int w = 1280, h = 720, quality = Array.IndexOf(QualitySettings.names, "High");
         int[] levels = [1, 2, 3, 4, 5, 6, 7, 8];
         double seconds = 60;
-        bool whole = false, parts = false, sites = false, synced = false;
+        bool whole = false, parts = false, partsWorking = false, sites = false, synced = false;
         string? shots = null;
         var game = new Dictionary<string, string>();
         for (int i = 1; i < args.Length; i++)
@@ -77,17 +78,18 @@ public static class GameplayWindowBench
                     break;
                 case "--seconds" when double.TryParse(next, System.Globalization.CultureInfo.InvariantCulture, out seconds): i++; break;
                 case "--whole": whole = true; break;
+                case "--parts" when next == "working": parts = partsWorking = true; i++; break;
                 case "--parts": parts = true; break;
                 case "--sites": sites = true; break;
                 case "--synced": synced = true; break;
                 case "--shots" when next is not null: shots = Path.GetFullPath(next); i++; break;
                 case "--set" when next?.Split('=', 2) is [var key, var value]: game[key] = value; i++; break;
                 default:
-                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts, --sites, --synced, --shots DIR, --set KEY=VALUE");
+                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts [working], --sites, --synced, --shots DIR, --set KEY=VALUE");
                     return null;
             }
         }
-        return new Settings(w, h, quality, levels, seconds, whole, parts, sites, synced, shots, game);
+        return new Settings(w, h, quality, levels, seconds, whole, parts, partsWorking, sites, synced, shots, game);
     }
 
     static HostOptions Options(Settings settings, string dir, string scene, bool autoplay, NetworkReachability reach = NetworkReachability.NotReachable)
@@ -110,6 +112,22 @@ public static class GameplayWindowBench
         QualitySettings.SetQualityLevel(settings.Quality);
         var render = host.GetModule<RenderModule>()!;
         for (int f = 0; f < Warmup; f++) host.Frame(1.0 / 60.0);
+        if (settings.PartsWorking)
+        {
+            // Half a second into the work, the game's clock stopped: the same picture every frame.
+            int f = 0;
+            for (; f < 400 * 60 && GameplayPhases.Now() != Phase.Working; f++) host.Frame(1.0 / 60.0);
+            for (int k = 0; k < 30; k++) host.Frame(1.0 / 60.0);
+            if (GameplayPhases.Now() != Phase.Working)
+            {
+                Console.WriteLine($"  level {number} parts: no working stretch found");
+                return;
+            }
+            Time.timeScale = 0f;
+            GameplayPartsBench.Level(host, number);
+            Time.timeScale = 1f;
+            return;
+        }
         if (settings.Parts)
         {
             for (int f = 0; f < 1800 && GameplayPhases.Now() != Phase.Driving; f++) host.Frame(1.0 / 60.0);

@@ -257,6 +257,43 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Particles: positions already in world space, colour per vertex (light and fog worked out per particle).</summary>
+    public const string ParticleVertex = Header + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Particles' pixels: SOFT works out the round puff from the texture coordinate (a filtered
+    /// look-up of a round picture costs several times more on a software renderer, and dust close
+    /// to the camera covers much of the screen); without it the colour is flat.
+    /// </summary>
+    public static string ParticleFragment(bool soft) => Header + (soft ? "#define SOFT\n" : "") + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+        #if defined(SOFT)
+            vec2 d = fragTexCoord * 2.0 - 1.0;
+            float a = clamp(1.0 - sqrt(dot(d, d)), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a * a * (3.0 - 2.0 * a));
+        #else
+            finalColor = fragColor;
+        #endif
+        }
+        """;
+
     public const string DepthVertex = Header + """
         in vec3 vertexPosition;
         uniform mat4 mvp;
