@@ -17,8 +17,8 @@ namespace RoadCrew.Bench;
 /// no-internet panel. Options: <c>--size WxH</c> (1280x720), <c>--quality NAME</c> (High),
 /// <c>--levels 1,5</c> (all), <c>--seconds S</c> of play per level (60), <c>--whole</c>,
 /// <c>--sites</c> (where the frames allocate, by script, routine and module phase; its own bookkeeping adds a little),
-/// <c>--parts</c> (what each part of the frame costs, while driving; <c>--parts working</c>: half a second
-/// into the first working stretch, with the game's clock stopped), <c>--synced</c> (every played frame timed part by part with the driver finishing each, and the parts
+/// <c>--parts</c> (what each part of the frame costs, while driving; <c>--parts working</c>: two and a
+/// half seconds into the first working stretch, with the game's clock stopped), <c>--synced</c> (every played frame timed part by part with the driver finishing each, and the parts
 /// printed for each stretch: slower frames, honest parts), <c>--shots DIR</c> (a picture every half
 /// second of each working stretch, at most eight a level).
 /// </summary>
@@ -114,16 +114,18 @@ public static class GameplayWindowBench
         for (int f = 0; f < Warmup; f++) host.Frame(1.0 / 60.0);
         if (settings.PartsWorking)
         {
-            // Half a second into the work, the game's clock stopped: the same picture every frame.
+            // Two and a half seconds into the work (level 4's bed is up and its dust out), the game's
+            // clock stopped: the same picture every frame.
             int f = 0;
             for (; f < 400 * 60 && GameplayPhases.Now() != Phase.Working; f++) host.Frame(1.0 / 60.0);
-            for (int k = 0; k < 30; k++) host.Frame(1.0 / 60.0);
+            for (int k = 0; k < 150; k++) host.Frame(1.0 / 60.0);
             if (GameplayPhases.Now() != Phase.Working)
             {
                 Console.WriteLine($"  level {number} parts: no working stretch found");
                 return;
             }
             Time.timeScale = 0f;
+            if (settings.Shots is not null) render.RequestScreenshot(Path.Combine(settings.Shots, $"level{number}-working-stopped.png"));
             GameplayPartsBench.Level(host, number);
             Time.timeScale = 1f;
             return;

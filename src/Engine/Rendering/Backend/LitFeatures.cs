@@ -41,16 +41,21 @@ internal static class LitFeaturesOf
         var f = LitFeatures.None;
         if (s.Blend > 0f) f |= LitFeatures.Blend;
         if (s.Unlit) return f | LitFeatures.Unlit;
-        if (frame.ShadowParams.X > 0.5f) f |= LitFeatures.Shadows | frame.ShadowCompare;
         if (MathF.Max(s.Glossiness, s.Wetness * 0.85f) > 0.02f) f |= LitFeatures.Gloss;
-        f |= frame.FogParams.X switch
+        return f | OfFrame(frame);
+    }
+
+    /// <summary>What every lit surface of this frame shares: its shadows and its fog.</summary>
+    public static LitFeatures OfFrame(in FrameLighting frame)
+    {
+        var f = frame.ShadowParams.X > 0.5f ? LitFeatures.Shadows | frame.ShadowCompare : LitFeatures.None;
+        return f | frame.FogParams.X switch
         {
             < 0.5f => LitFeatures.None,
             < 1.5f => LitFeatures.FogLinear,
             < 2.5f => LitFeatures.FogExp,
             _ => LitFeatures.FogExp2,
         };
-        return f;
     }
 
     /// <summary>The preprocessor lines that switch the features on in the shader sources.</summary>
