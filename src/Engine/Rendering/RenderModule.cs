@@ -18,6 +18,7 @@ internal sealed class RenderModule : EngineModule
     long _cameraSerial;
     Backend.WindowRenderer? _window;
     string? _screenshotPath;
+    bool _sceneLoaded = true;
 
     public RenderModule(bool headless)
     {
@@ -164,12 +165,19 @@ internal sealed class RenderModule : EngineModule
             _window = new Backend.WindowRenderer(this);
             SyncedTimings |= _window.SyncedTimings;
         }
+        if (_sceneLoaded)
+        {
+            _sceneLoaded = false;
+            _window.PrepareScene();
+        }
         _window.SyncedTimings = SyncedTimings;
         _window.Skipped = SkippedParts;
         var shot = _screenshotPath;
         _screenshotPath = null;
         _window.DrawFrame(shot);
     }
+
+    public override void SceneUnloading(Scene scene) => _sceneLoaded = true;
 
     public override void Shutdown()
     {

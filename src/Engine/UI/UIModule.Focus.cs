@@ -13,6 +13,9 @@ internal sealed partial class UIModule
     Vector2 _repeatDir;
     float _repeatAt;
     Vector2 _lastMouse;
+    readonly List<Selectable> _members = new(64);
+    readonly Dictionary<Selectable, Vector2> _firstStep = new(64, ReferenceEqualityComparer.Instance);
+    readonly Queue<Selectable> _queue = new(64);
 
     /// <summary>The focused control of the group in use, or null.</summary>
     public Selectable? Focused => _focus is { } f && !f.IsDestroyed ? f : null;
@@ -183,8 +186,11 @@ internal sealed partial class UIModule
     {
         var group = _group;
         if (group is null || !ReferenceEquals(GroupOf(from), group) || !ReferenceEquals(GroupOf(to), group)) return null;
-        var firstStep = new Dictionary<Selectable, Vector2> { [from] = Vector2.Zero };
-        var queue = new Queue<Selectable>();
+        var firstStep = _firstStep;
+        var queue = _queue;
+        firstStep.Clear();
+        queue.Clear();
+        firstStep[from] = Vector2.Zero;
         queue.Enqueue(from);
         while (queue.Count > 0)
         {
@@ -205,7 +211,8 @@ internal sealed partial class UIModule
     /// <summary>The next (or previous) control of the group in hierarchy order, wrapping round.</summary>
     Selectable? Step(FocusGroup group, int by)
     {
-        var members = new List<Selectable>();
+        var members = _members;
+        members.Clear();
         for (int i = 0; i < _selectables.Count; i++)
             if (ReferenceEquals(_selectableGroups[i], group) && Usable(_selectables[i])) members.Add(_selectables[i]);
         if (members.Count == 0) return null;

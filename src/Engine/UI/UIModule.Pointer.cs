@@ -8,8 +8,8 @@ internal sealed partial class UIModule
     public static int PixelDragThreshold = 10;
 
     PointerEventData _data = new();
-    readonly List<GameObject> _hovered = new();
-    readonly List<GameObject> _chain = new();
+    readonly List<GameObject> _hovered = new(32);
+    readonly List<GameObject> _chain = new(32);
     bool _pressing;
     bool _eligibleForClick;
     Vector2 _last;

@@ -9,12 +9,13 @@ namespace RoadCrew.Engine;
 /// </summary>
 internal sealed partial class UIModule : EngineModule
 {
-    readonly List<Canvas> _canvases = new();
-    readonly List<Canvas> _roots = new();
-    readonly List<UIDrawItem> _items = new(256);
-    readonly List<Selectable> _selectables = new(64);
-    readonly List<FocusGroup?> _selectableGroups = new(64);
-    readonly List<FocusGroup> _groups = new(8);
+    // Sized for the busiest screen (a level's HUD under a dialog): a panel shown mid-level grows none of them.
+    readonly List<Canvas> _canvases = new(32);
+    readonly List<Canvas> _roots = new(16);
+    readonly List<UIDrawItem> _items = new(1024);
+    readonly List<Selectable> _selectables = new(256);
+    readonly List<FocusGroup?> _selectableGroups = new(256);
+    readonly List<FocusGroup> _groups = new(32);
     InputField? _focused;
 
     public override int Order => -900;

@@ -6,7 +6,10 @@ namespace RoadCrew.Engine.Backend;
 
 /// <summary>
 /// Meshes and textures uploaded to the GPU, keyed by the engine object. Entries unused for a while
-/// are released (scenes make new meshes on every load, and nothing tells the GPU when they die).
+/// are released (scenes make new meshes on every load, and nothing tells the GPU when they die),
+/// except those pinned for the scene: what its renderers, hidden ones included, had when it was
+/// loaded, uploaded then, so a piece shown mid-level (or a picture out of sight for a while) is not
+/// uploaded in the middle of play.
 /// </summary>
 internal sealed class GpuCache : IDisposable
 {
@@ -15,8 +18,11 @@ internal sealed class GpuCache : IDisposable
     // PieceTriangles: the far plane and the sides of the view leave most of them out.
     const int SplitTriangles = 8192, PieceTriangles = 400;
 
-    readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Texture2D, (RlTexture tex, int version, long used)> _textures = new(ReferenceEqualityComparer.Instance);
+    // Sized for a whole level: an entry added mid-level grows nothing.
+    readonly Dictionary<Mesh, GpuMesh> _meshes = new(2048, ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, (RlTexture tex, int version, long used)> _textures = new(128, ReferenceEqualityComparer.Instance);
+    readonly HashSet<Mesh> _pinnedMeshes = new(2048, ReferenceEqualityComparer.Instance);
+    readonly HashSet<Texture2D> _pinnedTextures = new(128, ReferenceEqualityComparer.Instance);
     bool _trilinear = QualitySettings.trilinearFiltering;
     readonly List<Mesh> _deadMeshes = new();
     readonly List<Texture2D> _deadTextures = new();
@@ -78,6 +84,28 @@ internal sealed class GpuCache : IDisposable
         return tex;
     }
 
+    /// <summary>Uploads <paramref name="mesh"/> now and keeps it until <see cref="Unpin"/>.</summary>
+    public void Pin(Mesh mesh)
+    {
+        if (mesh.IsDestroyed || Get(mesh) is null) return;
+        _pinnedMeshes.Add(mesh);
+    }
+
+    /// <summary>Uploads <paramref name="texture"/> now and keeps it until <see cref="Unpin"/>.</summary>
+    public void Pin(Texture2D? texture)
+    {
+        if (texture is null || texture.IsDestroyed) return;
+        Get(texture);
+        _pinnedTextures.Add(texture);
+    }
+
+    /// <summary>What was pinned goes back to being released when unused for a while.</summary>
+    public void Unpin()
+    {
+        _pinnedMeshes.Clear();
+        _pinnedTextures.Clear();
+    }
+
     /// <summary>Follows the quality level's texture filtering (checked once a frame).</summary>
     public void FollowQuality()
     {
@@ -118,19 +146,21 @@ internal sealed class GpuCache : IDisposable
     {
         if (_frame % 120 != 0) return;
         foreach (var (mesh, gpu) in _meshes)
-            if (_frame - gpu.LastUsed > EvictAfterFrames || mesh.IsDestroyed) _deadMeshes.Add(mesh);
+            if (mesh.IsDestroyed || (_frame - gpu.LastUsed > EvictAfterFrames && !_pinnedMeshes.Contains(mesh))) _deadMeshes.Add(mesh);
         foreach (var m in _deadMeshes)
         {
             _meshes[m].Unload();
             _meshes.Remove(m);
+            _pinnedMeshes.Remove(m);
         }
         _deadMeshes.Clear();
         foreach (var (tex, e) in _textures)
-            if (_frame - e.used > EvictAfterFrames || tex.IsDestroyed) _deadTextures.Add(tex);
+            if (tex.IsDestroyed || (_frame - e.used > EvictAfterFrames && !_pinnedTextures.Contains(tex))) _deadTextures.Add(tex);
         foreach (var t in _deadTextures)
         {
             Raylib.UnloadTexture(_textures[t].tex);
             _textures.Remove(t);
+            _pinnedTextures.Remove(t);
         }
         _deadTextures.Clear();
     }

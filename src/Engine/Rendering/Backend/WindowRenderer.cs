@@ -50,6 +50,28 @@ internal sealed partial class WindowRenderer : IDisposable
         InitShadows();
     }
 
+    /// <summary>
+    /// A scene was loaded: what its renderers can show, hidden ones included, is uploaded now (the
+    /// first frame waits for the scene anyway) and kept while it lasts; the last scene's goes back
+    /// to being released when unused.
+    /// </summary>
+    public void PrepareScene()
+    {
+        _cache.Unpin();
+        if (World.Current is not { } world) return;
+        foreach (var r in world.FindComponents<Renderer>(includeInactive: true))
+        {
+            if (r.DrawnMesh is { } mesh) _cache.Pin(mesh);
+            for (int i = 0; i < r.MaterialCount; i++)
+            {
+                if (r.MaterialAt(i) is not { } m) continue;
+                ref readonly var s = ref m.Surface;
+                _cache.Pin(s.MainTex);
+                _cache.Pin(s.BlendTex);
+            }
+        }
+    }
+
     /// <summary>The renderer was disabled or destroyed: take it out of its batch.</summary>
     public void Forget(Renderer r)
     {

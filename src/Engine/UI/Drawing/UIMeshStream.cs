@@ -24,6 +24,8 @@ internal sealed unsafe class UIMeshStream : IDisposable
     /// <summary>An unchanged start worth keeping as a picture covers at least this many windows (copying it costs about a third of one).</summary>
     const double KeepShare = 1.5;
 
+    const int PresetDraws = 8;
+
     struct Run
     {
         public int Start, Count;
@@ -41,9 +43,9 @@ internal sealed unsafe class UIMeshStream : IDisposable
     float[] _uv = new float[2 * 16384];
     byte[] _col = new byte[4 * 16384];
     int _count;
-    readonly List<Run> _runs = new(64);
-    readonly List<Run> _draws = new(16);
-    readonly List<GpuRun> _gpu = new();
+    readonly List<Run> _runs = new(256);
+    readonly List<Run> _draws = new(32);
+    readonly List<GpuRun> _gpu = new(16);
     Raylib_cs.Shader _plainShader;
     bool _plainShaderLoaded;
     Raylib_cs.Material _material;
@@ -143,6 +145,13 @@ internal sealed unsafe class UIMeshStream : IDisposable
         {
             _material = Raylib.LoadMaterialDefault();
             _hasMaterial = true;
+            // Buffers for the most draws a screen has been seen to need, made at the first frame:
+            // a dialog that splits the UI into more draws mid-level makes none.
+            for (int i = _gpu.Count; i < PresetDraws; i++)
+            {
+                _gpu.Add(new GpuRun());
+                Reserve(_gpu[i], 4096);
+            }
         }
         double ownDrawArea = EnsurePlainShader() ? windowPixels * OwnDrawShare : double.PositiveInfinity;
         if (!_warmed) WarmKeptPath(texture);

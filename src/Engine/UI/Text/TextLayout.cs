@@ -8,13 +8,14 @@ namespace RoadCrew.Engine;
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly List<TextLine> Lines = new();
+    // Room for a few lines from the start: a caption that first wraps mid-level grows nothing.
+    public readonly List<TextLine> Lines = new(4);
     public float Size;
     public float LineHeight;
     public FontFace Face = FontFace.Regular;
     public bool Truncated;
 
-    readonly List<TextLine> _scratch = new();
+    readonly List<TextLine> _scratch = new(4);
 
     public void Compute(string text, FontFace face, in TextSettings s, Rect rect)
     {
