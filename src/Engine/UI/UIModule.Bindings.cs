@@ -4,6 +4,9 @@ namespace RoadCrew.Engine;
 // the element's centre would send, on their own event data so the real pointer is left alone.
 internal sealed partial class UIModule
 {
+    // Event data of ended key presses, for the next ones: a press mid-level allocates nothing.
+    readonly Stack<PointerEventData> _spareBindingData = new([new(), new(), new(), new()]);
+
     /// <summary>
     /// Presses <paramref name="target"/> as a pointer at its centre would (pointer down); the returned
     /// press must be ended with <see cref="EndBindingPress"/>. Null when a press there would not reach it.
@@ -13,14 +16,18 @@ internal sealed partial class UIModule
         if (!PointerTargets.TryFindPressPoint(target, out var point, out _)) return null;
         var hit = Raycast(point)?.gameObject;
         if (hit is null) return null;
-        var data = new PointerEventData
-        {
-            position = point,
-            pressPosition = point,
-            button = PointerEventData.InputButton.Left,
-            pointerEnter = hit,
-            clickCount = 1,
-        };
+        var data = _spareBindingData.TryPop(out var spare) ? spare : new PointerEventData();
+        data.Reset();
+        data.position = point;
+        data.pressPosition = point;
+        data.delta = default;
+        data.button = PointerEventData.InputButton.Left;
+        data.pointerEnter = hit;
+        data.pointerPress = null;
+        data.pointerDrag = null;
+        data.dragging = false;
+        data.clickCount = 1;
+        data.useDragThreshold = true;
         var pressed = HandlerOf<IPointerDownHandler>(hit);
         if (pressed is not null) Execute<IPointerDownHandler>(pressed, data, static (h, d) => h.OnPointerDown(d));
         data.pointerPress = pressed ?? HandlerOf<IPointerClickHandler>(hit);
@@ -34,11 +41,17 @@ internal sealed partial class UIModule
     public void EndBindingPress(PointerEventData data, bool click)
     {
         var target = data.pointerPress;
-        if (target is null || target.IsDestroyed) return;
-        Execute<IPointerUpHandler>(target, data, static (h, d) => h.OnPointerUp(d));
-        if (!click) return;
-        var hit = Raycast(data.position)?.gameObject;
-        var clickHandler = hit is null ? null : HandlerOf<IPointerClickHandler>(hit);
-        if (ReferenceEquals(clickHandler, target)) Execute<IPointerClickHandler>(target, data, static (h, d) => h.OnPointerClick(d));
+        if (target is not null && !target.IsDestroyed)
+        {
+            Execute<IPointerUpHandler>(target, data, static (h, d) => h.OnPointerUp(d));
+            if (click)
+            {
+                var hit = Raycast(data.position)?.gameObject;
+                var clickHandler = hit is null ? null : HandlerOf<IPointerClickHandler>(hit);
+                if (ReferenceEquals(clickHandler, target)) Execute<IPointerClickHandler>(target, data, static (h, d) => h.OnPointerClick(d));
+            }
+        }
+        // The press is over: its data serves the next one (handlers get it only while it lasts).
+        if (_spareBindingData.Count < 16) _spareBindingData.Push(data);
     }
 }

@@ -16,11 +16,13 @@ internal sealed class StaticBatch
 
     /// <summary>Whether the members cast the sun's shadow (those that do not are left out of the shadow map).</summary>
     public bool CastShadows;
-    public readonly List<Renderer> Members = new();
-    public readonly List<(RlMesh mesh, Bounds bounds)> Chunks = new();
+    // Room for a patch of ground's stones and gravel: objects coming to rest one by one mid-level
+    // grow nothing.
+    public readonly List<Renderer> Members = new(256);
+    public readonly List<(RlMesh mesh, Bounds bounds)> Chunks = new(8);
 
     /// <summary>The same members drawn with their simpler stand-ins (empty when none has one), for a batch far from the camera.</summary>
-    public readonly List<(RlMesh mesh, Bounds bounds)> FarChunks = new();
+    public readonly List<(RlMesh mesh, Bounds bounds)> FarChunks = new(8);
     public bool Dirty;
     public float SortDistance;
 

@@ -23,10 +23,11 @@ internal sealed class StaticBatcher : IDisposable
     const float MinPieceSize = 12f;
     const int RestFrames = 30;
 
-    readonly Dictionary<(int, int, int, bool), StaticBatch> _batches = new();
-    readonly Dictionary<SurfaceParams, int> _looks = new();
-    readonly List<StaticBatch> _all = new();
-    readonly List<(int, int, int, bool)> _emptyKeys = new();
+    // Sized for a level's batches and looks: one formed mid-level grows none of them.
+    readonly Dictionary<(int, int, int, bool), StaticBatch> _batches = new(256);
+    readonly Dictionary<SurfaceParams, int> _looks = new(256);
+    readonly List<StaticBatch> _all = new(256);
+    readonly List<(int, int, int, bool)> _emptyKeys = new(64);
 
     // Emptied batches, kept with the room of their lists: objects that come to rest in a new patch of
     // ground take one instead of making a batch and growing its lists again.
