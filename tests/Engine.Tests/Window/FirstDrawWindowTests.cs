@@ -45,12 +45,6 @@ public class FirstDrawWindowTests
         }
     }
 
-    /// <summary>Something moves from the start, as a level's machine does (the frame's moving-shadow work is warm).</summary>
-    sealed class Slide : Behaviour
-    {
-        protected override void Update() => transform.position += new Vector3(0.01f, 0, 0);
-    }
-
     sealed class Scene : ISceneContent, ISceneBuildList
     {
         public Reveal Probe = null!;
@@ -87,10 +81,6 @@ public class FirstDrawWindowTests
             look.SetPropertyBlock(block);
             piece.SetActive(false);
 
-            var mover = new GameObject("Mover");
-            mover.AddComponent<MeshFilter>().sharedMesh = Mesh.CreateCube();
-            mover.AddComponent<MeshRenderer>().sharedMaterial = Material.Lit(Color.white);
-            mover.AddComponent<Slide>();
             Probe = new GameObject("Reveal").AddComponent<Reveal>();
             Probe.Hidden = piece;
             Probe.Look = look;

@@ -6,9 +6,6 @@ namespace RoadCrew.Engine.Backend;
 internal struct DrawItem
 {
     public GpuMesh Mesh;
-
-    /// <summary>The mesh <see cref="Mesh"/> was uploaded from.</summary>
-    public Mesh Source;
     public int Part;
 
     /// <summary>0: the whole part; k: piece k - 1 of a big mesh (see <see cref="GpuMesh.Pieces"/>).</summary>

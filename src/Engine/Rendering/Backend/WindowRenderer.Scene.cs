@@ -106,7 +106,7 @@ internal sealed partial class WindowRenderer
                 if (mat is null || gpu.Parts[p].VertexCount == 0 || mat.shader.Kind == ShaderKind.Sky) continue;
                 var item = new DrawItem
                 {
-                    Mesh = gpu, Source = mesh, Part = p, Material = mat, MaterialKey = mat.DrawKey, World = world, Bounds = bounds,
+                    Mesh = gpu, Part = p, Material = mat, MaterialKey = mat.DrawKey, World = world, Bounds = bounds,
                     Block = r.BlockFor(p), Renderer = r, Distance = dist, CastShadows = r.castShadows,
                     Resting = m0 is not null && state.StableFrames >= RestingShadowFrames,
                 };

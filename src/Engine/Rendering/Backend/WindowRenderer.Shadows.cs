@@ -19,7 +19,6 @@ internal sealed partial class WindowRenderer
         _depth = new DepthProgram(instanced: false);
         _depthInstanced = new DepthProgram(instanced: true);
         _shadowsBroken = !_depth.Valid || !_depthInstanced.Valid;
-        _depthMerge.Upload();
     }
 
     bool EnsureShadowTarget(int size)
@@ -129,8 +128,7 @@ internal sealed partial class WindowRenderer
             Rlgl.ClearScreenBuffers();
             DrawBatches(frustum, depthOnly: true);
         }
-        if (kept) DrawMovingDepth(frustum);
-        else DrawOpaque(frustum, depthOnly: true, ShadowCasters.All);
+        DrawOpaque(frustum, depthOnly: true, kept ? ShadowCasters.Moving : ShadowCasters.All);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.EnableBackfaceCulling();
@@ -145,31 +143,6 @@ internal sealed partial class WindowRenderer
         light.ShadowOffset = texel * 1.5f;
         light.ShadowCompare = _shadowCompare;
         return true;
-    }
-
-    readonly DepthMerge _depthMerge = new();
-
-    /// <summary>
-    /// What moves and casts a shadow, over the copy of the kept map: merged into one draw (a part
-    /// too big for the merge, or a piece of a split mesh, is drawn on its own).
-    /// </summary>
-    void DrawMovingDepth(in Frustum frustum)
-    {
-        _depthMerge.Begin();
-        var items = Items(_opaque);
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref var it = ref items[i];
-            if (!it.CastShadows || it.Resting || !frustum.Intersects(it.Bounds)) continue;
-            if (it.Piece == 0 && _depthMerge.Add(it.Source, it.Part, it.World)) continue;
-            var mesh = it.Drawn;
-            Raylib.DrawMesh(mesh, _depth.Material, Matrix4x4.Transpose(it.World));
-            _stats.DrawCalls++;
-            _stats.Vertices += mesh.VertexCount;
-        }
-        if (!_depthMerge.Draw(_depth.Material)) return;
-        _stats.DrawCalls++;
-        _stats.Vertices += _depthMerge.Vertices;
     }
 
     // The kept map of resting casters, and what it was drawn from.
@@ -256,7 +229,6 @@ internal sealed partial class WindowRenderer
 
     void DisposeShadows()
     {
-        _depthMerge.Dispose();
         ReleaseRestingMap();
         ReleaseShadowTarget();
         _depth.Dispose();
