@@ -307,6 +307,65 @@ public class RenderWindowTests
         }
     }
 
+    sealed class OnePuff : Behaviour
+    {
+        protected override void Start() => GetComponent<ParticleSystem>()!.Emit(1);
+    }
+
+    sealed class PuffScene : ISceneContent, ISceneBuildList
+    {
+        public string Name => "puff-smoke";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        public void Build()
+        {
+            BlackCamera();
+            new GameObject("Sun").AddComponent<Light>().transform.forward = new Vector3(0, -1, 1);
+            var fx = new GameObject("Puff");
+            var ps = fx.AddComponent<ParticleSystem>();
+            ps.preset = ParticlePreset.Dust;
+            ps.rateOverTime = 0f;
+            ps.startSpeed = 0f;
+            ps.gravityModifier = 0f;
+            ps.variation = 0f;
+            ps.sizeOverLifetime = 1f;
+            ps.shapeRadius = 0f;
+            ps.startSize = 4f;
+            ps.startLifetime = 6f;
+            ps.startColor = Engine.Color.white;
+            fx.AddComponent<OnePuff>();
+        }
+    }
+
+    [DisplayFact]
+    public void A_SoftPuff_IsRound_FullAtItsCentre_FadingOut_AndNothingBeyondItsRadius()
+    {
+        using var temp = new TempDir();
+        var shot = Path.Combine(temp.Path, "puff.png");
+        int code = WindowHost.Run(new HostOptions { DataDirectory = temp.Path, Scenes = new PuffScene(), LogToConsole = false },
+            new WindowOptions { Width = W, Height = H, Frames = 40, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            // A puff of 4 m at the origin, facing the camera: radius 2 m.
+            static int Level(Engine.Color c) => (int)((c.r + c.g + c.b) / 3f * 255f);
+            int centre = Level(At(img, Vector3.Zero));
+            Assert.True(centre > 80, $"centre {centre}");
+            foreach (var half in (Vector3[])[new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0.71f, 0.71f, 0)])
+            {
+                int mid = Level(At(img, half));
+                Assert.InRange(mid, centre / 4, centre * 3 / 4);   // half way out: about half as strong
+            }
+            foreach (var corner in (Vector3[])[new(1.7f, 1.7f, 0), new(-1.7f, 1.7f, 0), new(1.7f, -1.7f, 0), new(-1.7f, -1.7f, 0), new(2.2f, 0, 0)])
+                Assert.True(Level(At(img, corner)) < 4, $"drawn beyond the radius at {corner}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
     [DisplayFact]
     public void Batched_Objects_ShowMovesColourChangesAndRemovals_AfterTheyWereMerged()
     {
