@@ -113,6 +113,7 @@ public static class GameplayWindowBench
         var all = new List<double>();
         var byPhase = new[] { new List<double>(), new List<double>(), new List<double>() };
         var bytes = new long[3];
+        var allocating = new int[3];
         var floor = new List<double>();
         var bare = new BareFloor();
         int max = settings.Whole ? 400 * 60 : (int)(settings.Seconds * 60);
@@ -137,6 +138,7 @@ public static class GameplayWindowBench
             {
                 byPhase[(int)phase].Add(ms);
                 bytes[(int)phase] += allocated;
+                if (allocated > 0) allocating[(int)phase]++;
             }
             sites?.Frame($"level {number}", phase, steady);
             all.Add(ms);
@@ -157,7 +159,7 @@ public static class GameplayWindowBench
             var list = byPhase[p];
             if (list.Count == 0) continue;
             double perFrame = (double)bytes[p] / list.Count;
-            Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame (goal 0: {(perFrame < 1 ? "met" : "NOT met")})");
+            Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame (goal 0: {(perFrame < 1 ? "met" : "NOT met")}; {allocating[p]} of the frames allocated)");
         }
         Console.WriteLine($"    where a frame goes (synced): {Breakdown(parts)}");
         sites?.Print(10);
