@@ -246,23 +246,6 @@ public static class GameplayWindowBench
     }
 
     /// <summary>The drawing library alone in the same window: clear and swap, nothing drawn.</summary>
-    sealed class BareFloor
-    {
-        readonly Stopwatch _sw = new();
-
-        public void Measure(int frames, List<double> into)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                _sw.Restart();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
-                Raylib.EndDrawing();
-                into.Add(_sw.Elapsed.TotalMilliseconds);
-            }
-        }
-    }
-
     sealed class BenchDir : IDisposable
     {
         readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("roadcrew-gameplay-bench-");
