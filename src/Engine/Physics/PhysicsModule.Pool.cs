@@ -17,13 +17,38 @@ internal sealed partial class PhysicsModule
         float Friction, float Restitution, TimeSpan DeactivationTime, (float, float) DeactivationThreshold,
         (float, float) Damping, bool Gyroscopic, MotionAxes AllowedMotion, bool Gravity, bool Ccd, float Mass, JSymmetricMatrix InverseInertia);
 
+    /// <summary>
+    /// Spare bodies kept at the end of a frame that loaded a scene (the level set up in it has taken
+    /// its own), so the first bodies taken in play (a truck's load getting bodies) are not made then.
+    /// </summary>
+    const int SpareBodies = 64;
+
+    bool _topUpDue;
+
     void InitPool()
     {
-        var fresh = _world.CreateRigidBody();
+        var made = new JRigidBody[SpareBodies];
+        for (int i = 0; i < made.Length; i++) made[i] = _world.CreateRigidBody();
+        var fresh = made[0];
         _defaults = new BodyDefaults(fresh.Friction, fresh.Restitution, fresh.DeactivationTime, fresh.DeactivationThreshold,
             fresh.Damping, fresh.EnableGyroscopicForces, fresh.AllowedMotion, fresh.AffectedByGravity, fresh.EnableCcd,
             fresh.Mass, fresh.InverseInertia);
-        Park(fresh);
+        // The world keeps a set of the bodies with continuous collision, grown as they come: grown here
+        // once for as many (the set keeps its room), it does not grow when stones get theirs.
+        foreach (var b in made) b.EnableCcd = true;
+        foreach (var b in made) b.EnableCcd = false;
+        // Handed out in creation order.
+        for (int i = made.Length - 1; i >= 0; i--) Park(made[i]);
+        if (_owner is not null) _owner.SceneLoaded += OnSceneLoaded;
+    }
+
+    void OnSceneLoaded(Scene scene) => _topUpDue = true;
+
+    public override void EndFrame()
+    {
+        if (!_topUpDue) return;
+        _topUpDue = false;
+        while (_parked.Count < SpareBodies) Park(_world.CreateRigidBody());
     }
 
     internal int ParkedBodies => _parked.Count;

@@ -65,6 +65,7 @@ internal sealed partial class PhysicsModule : EngineModule
         _triggers.Clear();
         _wheels.Clear();
         _parked.Clear();
+        if (_owner is not null) _owner.SceneLoaded -= OnSceneLoaded;
         _world.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }
