@@ -140,6 +140,7 @@ public static class GameplayWindowBench
         var all = new List<double>();
         var byPhase = new[] { new List<double>(), new List<double>(), new List<double>() };
         var bytes = new long[3];
+        var allocating = new int[3];
         var phaseParts = new RenderStats[3];
         int shotsTaken = 0, workingFrames = 0;
         render.SyncedTimings = settings.Synced;
@@ -169,6 +170,7 @@ public static class GameplayWindowBench
             {
                 byPhase[(int)phase].Add(ms);
                 bytes[(int)phase] += allocated;
+                if (allocated > 0) allocating[(int)phase]++;
                 phaseParts[(int)phase].AddTimes(render.Stats);
             }
             sites?.Frame($"level {number}", phase, steady);
@@ -191,7 +193,7 @@ public static class GameplayWindowBench
             var list = byPhase[p];
             if (list.Count == 0) continue;
             double perFrame = (double)bytes[p] / list.Count;
-            Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame (goal 0: {(perFrame < 1 ? "met" : "NOT met")})");
+            Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame (goal 0: {(perFrame < 1 ? "met" : "NOT met")}; {allocating[p]} of the frames allocated)");
             if (settings.Synced) Console.WriteLine($"             synced: {Breakdown(phaseParts[p], list.Count)}");
         }
         Console.WriteLine($"    where a frame goes (synced): {Breakdown(parts)}");
@@ -278,23 +280,6 @@ public static class GameplayWindowBench
     }
 
     /// <summary>The drawing library alone in the same window: clear and swap, nothing drawn.</summary>
-    sealed class BareFloor
-    {
-        readonly Stopwatch _sw = new();
-
-        public void Measure(int frames, List<double> into)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                _sw.Restart();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
-                Raylib.EndDrawing();
-                into.Add(_sw.Elapsed.TotalMilliseconds);
-            }
-        }
-    }
-
     sealed class BenchDir : IDisposable
     {
         readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("roadcrew-gameplay-bench-");

@@ -83,6 +83,8 @@ public static class RenderBench
             using var bare = new BareLoop(moving, ui);
             var engineTimes = new List<double>(Rounds * Block);
             var bareTimes = new List<double>(Rounds * Block);
+            var floorTimes = new List<double>(Rounds * Block);
+            var floor = new BareFloor();
             var sw = new Stopwatch();
             long allocated = 0;
             double overlayMs = 0, sceneMs = 0, presentMs = 0;
@@ -111,11 +113,15 @@ public static class RenderBench
                     bare.Frame(r * Block + f);
                     bareTimes.Add(sw.Elapsed.TotalMilliseconds);
                 }
+                floor.Measure(Block, floorTimes);
             }
             var stats = module.Stats;
             double ours = Median(engineTimes), theirs = Median(bareTimes), ratio = ours / theirs;
             double alloc = (double)allocated / (Rounds * Block);
+            // The clear and swap both sides pay is the window's, not the drawing's: shown apart.
+            double bottom = Median(floorTimes), above = (ours - bottom) / Math.Max(1e-6, theirs - bottom);
             Console.WriteLine($"  {what}: bare {theirs:0.00} ms, engine {ours:0.00} ms, ratio {ratio:0.00} (goal <= {goal}: {(ratio <= goal ? "met" : "NOT met")}); " +
+                              $"above the window's bare clear and swap ({bottom:0.00} ms) {above:0.00}; " +
                               $"engine draw calls {stats.DrawCalls}, mean scene {sceneMs / (Rounds * Block):0.00} ms + UI {overlayMs / (Rounds * Block):0.00} ms + present {presentMs / (Rounds * Block):0.00} ms; bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
         }
         finally

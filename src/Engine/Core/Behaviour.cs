@@ -126,6 +126,8 @@ public abstract class Behaviour : Component
             Log.Error($"Trying to Invoke method: {GetType().Name}.{methodName} couldn't be called.");
             return null;
         }
+        // A bound delegate: calling through reflection built its invoker at the first call, mid-level.
+        if (m.ReturnType == typeof(void)) return m.CreateDelegate<Action>(this);
         return () => m.Invoke(this, null);
     }
 }

@@ -61,13 +61,36 @@ public sealed partial class GameObject : Object
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
+    // Made ahead by PrepareComponent: the next AddComponent of its type hands it out.
+    Component? _prepared;
+
+    /// <summary>
+    /// Makes a <typeparamref name="T"/> now, for the next <see cref="AddComponent{T}"/> of that type on
+    /// this object to hand out: an object that gains a component in the middle of play (a slab broken
+    /// loose gets its body) then allocates nothing. Until added it is no part of the object; call it after
+    /// the object's other components, so their list has room for it too.
+    /// </summary>
+    public void PrepareComponent<T>() where T : Component, new()
+    {
+        if (typeof(T) == typeof(Transform) || IsDestroyed) return;
+        if (_prepared is T) return;
+        _prepared = new T();
+        Components.EnsureCapacity(Components.Count + 1);
+    }
+
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type that can be added.", nameof(type));
         if (type == typeof(Transform))
             throw new ArgumentException("A game object already has its transform.", nameof(type));
-        var c = (Component)Activator.CreateInstance(type)!;
+        Component c;
+        if (_prepared is { } ready && ready.GetType() == type)
+        {
+            c = ready;
+            _prepared = null;
+        }
+        else c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         Components.Add(c);
         World.Current?.OnComponentAdded(c);

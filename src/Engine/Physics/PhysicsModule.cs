@@ -41,6 +41,7 @@ internal sealed partial class PhysicsModule : EngineModule
         _current = this;
         InitTriggers();
         InitQueries();
+        InitPool();
     }
 
     /// <summary>The physics of the running game, or null when no game runs.</summary>
@@ -63,6 +64,8 @@ internal sealed partial class PhysicsModule : EngineModule
         _colliders.Clear();
         _triggers.Clear();
         _wheels.Clear();
+        _parked.Clear();
+        if (_owner is not null) _owner.SceneLoaded -= OnSceneLoaded;
         _world.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }
@@ -115,7 +118,7 @@ internal sealed partial class PhysicsModule : EngineModule
     public void AddBody(Rigidbody rb)
     {
         if (rb.Body is not null || rb.IsDestroyed) return;
-        var body = _world.CreateRigidBody();
+        var body = TakeBody();
         rb.Body = body;
         rb.Configure(body);
         var t = rb.transform;
@@ -149,7 +152,7 @@ internal sealed partial class PhysicsModule : EngineModule
         attached.Clear();
         attached.AddRange(rb.Colliders);
         foreach (var c in attached) Detach(c);
-        _world.Remove(body);
+        Park(body);
         rb.Body = null;
         _bodies.Remove(rb);
         // Colliders that stay in the scene fall back to a body further up, or become static.
@@ -197,7 +200,7 @@ internal sealed partial class PhysicsModule : EngineModule
         }
         else
         {
-            var st = _world.CreateRigidBody();
+            var st = TakeBody();
             st.MotionType = MotionType.Static;
             st.Tag = c;
             PlaceStatic(c, st);
@@ -214,7 +217,7 @@ internal sealed partial class PhysicsModule : EngineModule
         if (c.OwnStatic is { } st)
         {
             st.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            _world.Remove(st);
+            Park(st);
             c.OwnStatic = null;
         }
         if (c.Attached is { } rb)

@@ -9,19 +9,19 @@ public sealed partial class AdmobManager
 
     public void Show_BannerAd(int index)
     {
-        PrintStatus($"Show_BannerAd [{index}] Called");
+        PrintStatus(SlotLine("Show_BannerAd [{0}] Called", index));
         if (lowRam || !BannerSlot(index)) return;
         if (_bannerShowing[index])
         {
-            PrintStatus($"Already bannerShowing [{index}] because _bannerShowing[{index}]==true");
+            PrintStatus(SlotLine("Already bannerShowing [{0}] because _bannerShowing[{0}]==true", index));
             return;
         }
         _bannerShowing[index] = true;
-        PrintStatus($"_bannerLoaded[index] at index {index} is {_bannerLoaded[index]}");
+        PrintStatus(SlotLine("_bannerLoaded[index] at index {0} is {1}", index, _bannerLoaded[index]));
         if (_bannerViews[index] is { } view)
         {
             view.Show();
-            PrintStatus("Banner showb at index " + index);
+            PrintStatus(SlotLine("Banner showb at index {0}", index));
         }
         else if (_bannerLoaded[index])
         {
@@ -30,7 +30,7 @@ public sealed partial class AdmobManager
         else
         {
             LoadAndShow_BannerAd(index);
-            PrintStatus("Banner Not Loaded at index " + index + " so loading to Show");
+            PrintStatus(SlotLine("Banner Not Loaded at index {0} so loading to Show", index));
         }
     }
 
@@ -79,13 +79,13 @@ public sealed partial class AdmobManager
 
     public void Hide_BannerAd(int index)
     {
-        PrintStatus($"Hide_BannerAd [{index}] Called");
+        PrintStatus(SlotLine("Hide_BannerAd [{0}] Called", index));
         if (!BannerSlot(index)) return;
         _bannerShowing[index] = false;
         if (_bannerViews[index] is { } view)
         {
             view.Hide();
-            PrintStatus("Banner Hidden at index " + index);
+            PrintStatus(SlotLine("Banner Hidden at index {0}", index));
         }
     }
 

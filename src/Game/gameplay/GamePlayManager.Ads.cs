@@ -13,7 +13,7 @@ public sealed partial class GamePlayManager
     {
         Log.Info("=== ChangePosition Called ===");
         int position = RemoteConfiguration.GpBannersAdsPosition;
-        Log.Info("GpBannersAdsPosition: " + position);
+        Log.Info("GpBannersAdsPosition: ", Digits(position));
         bool bottom = position != 0;
         if (bottom)
         {
@@ -42,9 +42,9 @@ public sealed partial class GamePlayManager
         int adaptive = RemoteConfiguration.GpBottomAdoptiveBanner;
         int left = RemoteConfiguration.GpBottomLeftBanner;
         int right = RemoteConfiguration.GpBottomRightBanner;
-        Log.Info("GpBottomAdoptiveBanner: " + adaptive);
-        Log.Info("GpBottomLeftBanner: " + left);
-        Log.Info("GpBottomRightBanner: " + right);
+        Log.Info("GpBottomAdoptiveBanner: ", Digits(adaptive));
+        Log.Info("GpBottomLeftBanner: ", Digits(left));
+        Log.Info("GpBottomRightBanner: ", Digits(right));
         if (adaptive == 1)
         {
             Log.Info("Showing BOTTOM ADAPTIVE Banner (3)");
@@ -71,9 +71,9 @@ public sealed partial class GamePlayManager
         int adaptive = RemoteConfiguration.GpTopAdoptiveBanner;
         int left = RemoteConfiguration.GpTopLeftBanner;
         int right = RemoteConfiguration.GpTopRightBanner;
-        Log.Info("GpTopAdoptiveBanner: " + adaptive);
-        Log.Info("GpTopLeftBanner: " + left);
-        Log.Info("GpTopRightBanner: " + right);
+        Log.Info("GpTopAdoptiveBanner: ", Digits(adaptive));
+        Log.Info("GpTopLeftBanner: ", Digits(left));
+        Log.Info("GpTopRightBanner: ", Digits(right));
         if (adaptive == 1)
         {
             Log.Info("Showing TOP ADAPTIVE Banner (0)");
@@ -116,6 +116,11 @@ public sealed partial class GamePlayManager
         }
         if (RemoteConfiguration.MmTopAdoptiveBanner == 1) { Hide(1); Hide(2); Show(0); }
     }
+
+    // The remote values are small switches: their texts are kept (the banners are arranged at every level's start).
+    static readonly string[] SmallNumbers = [.. Enumerable.Range(0, 10).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    static string Digits(int value) => (uint)value < SmallNumbers.Length ? SmallNumbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static void Show(int slot) => Ads?.ShowBannerAd_Admob(slot);
     static void Hide(int slot) => Ads?.HideBannerAd_Admob(slot);

@@ -74,6 +74,7 @@ public sealed class ExcavatorHandPickup : Behaviour
         handFillSlider.gameObject.SetActive(false);
         handFillSlider.minValue = 0f;
         handFillSlider.maxValue = insideHandPieces.Length;
+        SliderCountText.PrepareCounts(handFillSlider.maxValue);
         handFillSlider.value = 0f;
     }
 

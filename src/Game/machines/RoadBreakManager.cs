@@ -47,6 +47,7 @@ public sealed class RoadBreakManager : Behaviour
         {
             progressSlider.minValue = 0f;
             progressSlider.maxValue = totalPieces;
+            SliderCountText.PrepareCounts(progressSlider.maxValue);
             progressSlider.value = 0f;
         }
         successPanel?.SetActive(false);

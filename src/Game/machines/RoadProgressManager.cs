@@ -27,6 +27,7 @@ public sealed class RoadProgressManager : Behaviour
         {
             blendSlider!.minValue = 0f;
             blendSlider.maxValue = totalPatches;
+            SliderCountText.PrepareCounts(blendSlider.maxValue);
             blendSlider.value = 0f;
         }
         // The log's lines for the counts a level reaches, made with it: a report allocates nothing.

@@ -22,10 +22,20 @@ public sealed class SliderCountText : Behaviour
         float max = slider.maxValue;
         if (max == _preparedMax || max < 0f || max > 1000f) return;
         _preparedMax = max;
-        for (int n = 0; n <= (int)max; n++) Lookup(n, max);
+        PrepareCounts(max);
     }
 
     float _preparedMax = float.NaN;
+
+    /// <summary>
+    /// Makes the counts of a bar whose maximum is set while it is hidden, so its first showing, in
+    /// the middle of the work, makes nothing.
+    /// </summary>
+    public static void PrepareCounts(float max)
+    {
+        if (max < 0f || max > 1000f) return;
+        for (int n = 0; n <= (int)max; n++) Lookup(n, max);
+    }
 
     static string Lookup(float value, float max)
     {

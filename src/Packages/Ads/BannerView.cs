@@ -117,6 +117,12 @@ public sealed class BannerView
     {
         if (!_impressionDue || !IsOnScreen) return;
         _impressionDue = false;
+        RecordImpression();
+    }
+
+    // Apart from the check above: the closure's captures are made on entry to the method that has them.
+    void RecordImpression()
+    {
         var impression = OnAdImpressionRecorded;
         var paid = OnAdPaid;
         var value = AdNetwork.Impression(AdFormat.Banner);

@@ -1,4 +1,5 @@
-using System.Text;
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 using RoadCrew.Engine;
 
@@ -24,6 +25,7 @@ public static class AnalyticsClient
         {
             _collectionEnabled = true;
             _warned = false;
+            CloseFile();
         }
     }
 
@@ -49,18 +51,17 @@ public static class AnalyticsClient
             Log.Warning("Analytics event without a name dropped.");
             return;
         }
-        var line = Format(name, parameters ?? []);
         lock (Gate)
         {
             if (!_collectionEnabled) return;
+            Format(name, parameters ?? []);
             try
             {
-                // Appending to a pipe in the data folder would wait for a reader for ever.
-                if (!LocalFile.IsWritableTarget(FilePath)) throw new IOException("it is not a regular file");
-                File.AppendAllText(FilePath, line + "\n", new UTF8Encoding(false));
+                OpenFile().Write(Line.WrittenSpan);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                CloseFile();
                 if (_warned) return;
                 _warned = true;
                 Log.Warning($"Analytics events cannot be written to {FilePath} ({e.Message}); they are dropped.");
@@ -68,28 +69,64 @@ public static class AnalyticsClient
         }
     }
 
-    static string Format(string name, AnalyticsParameter[] parameters)
+    // One line buffer, one writer and the open file for every event: opening the file and a fresh
+    // buffer for each cost about 7 KB an event, on the thread that logged it (the main thread for
+    // an ad's impression). All under Gate.
+    static readonly ArrayBufferWriter<byte> Line = new(512);
+    static readonly Utf8JsonWriter Json = new(Line);
+    static FileStream? _file;
+    static string? _filePath, _folder;
+
+    static FileStream OpenFile()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        var folder = Application.persistentDataPath;
+        // Reopened when the data folder changes, or when the file was removed under us (the events
+        // after would go nowhere).
+        if (_file is not null && folder == _folder && File.Exists(_filePath)) return _file;
+        CloseFile();
+        var path = Path.Combine(folder, FileName);
+        // Appending to a pipe in the data folder would wait for a reader for ever.
+        if (!LocalFile.IsWritableTarget(path)) throw new IOException("it is not a regular file");
+        _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        _filePath = path;
+        _folder = folder;
+        return _file;
+    }
+
+    static void CloseFile()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+        _filePath = _folder = null;
+    }
+
+    /// <summary>Writes the event's line, newline included, into <see cref="Line"/>.</summary>
+    static void Format(string name, AnalyticsParameter[] parameters)
+    {
+        Line.Clear();
+        var w = Json;
+        w.Reset(Line);
+        Span<char> time = stackalloc char[48];
+        Time.now.TryFormat(time, out int length, "O", CultureInfo.InvariantCulture);
+        w.WriteStartObject();
+        w.WriteString("time", time[..length]);
+        w.WriteString("name", name);
+        w.WriteStartObject("params");
+        foreach (var p in parameters)
         {
-            w.WriteStartObject();
-            w.WriteString("time", Time.now.ToString("O"));
-            w.WriteString("name", name);
-            w.WriteStartObject("params");
-            foreach (var p in parameters)
+            if (string.IsNullOrEmpty(p.Name)) continue;
+            if (p.Number is { } n)
             {
-                if (string.IsNullOrEmpty(p.Name)) continue;
-                if (p.Number is { } n)
-                {
-                    if (double.IsFinite(n)) w.WriteNumber(p.Name, n);
-                    else w.WriteString(p.Name, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                }
-                else w.WriteString(p.Name, p.Text ?? "");
+                if (double.IsFinite(n)) w.WriteNumber(p.Name, n);
+                else w.WriteString(p.Name, n.ToString(CultureInfo.InvariantCulture));
             }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            else w.WriteString(p.Name, p.Text ?? "");
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        Line.GetSpan(1)[0] = (byte)'\n';
+        Line.Advance(1);
     }
 }

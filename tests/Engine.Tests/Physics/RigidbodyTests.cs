@@ -229,4 +229,49 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(0f, 0.5f, 0f), arm.transform.position);
         Assert.True(box.transform.position.Z > 1.5f, $"box at {box.transform.position}: the arm should have swept it along");
     }
+
+    [Fact]
+    public void BodyMadeWhereOthersWereRemoved_MovesExactlyAsOneInAFreshGame()
+    {
+        // Removed bodies are kept and handed out again: nothing of what they were may carry over.
+        (Vector3, Quaternion, bool)[] Drop(bool leftovers)
+        {
+            using var h = new PhysicsHarness();
+            PhysicsHarness.Ground();
+            if (leftovers)
+            {
+                var gone = new List<GameObject>();
+                for (int i = 0; i < 80; i++)
+                {
+                    var rb = PhysicsHarness.Box("Old" + i, new Vector3(i % 9 * 1.5f - 6f, 0.6f + i / 9 * 1.1f, 2f), mass: 40f);
+                    rb.linearDamping = 3f;
+                    rb.angularDamping = 2f;
+                    rb.useGravity = i % 3 != 0;
+                    rb.isKinematic = i % 4 == 0;
+                    rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+                    rb.constraints = i % 2 == 0 ? RigidbodyConstraints.FreezeRotation : RigidbodyConstraints.FreezePositionX;
+                    rb.linearVelocity = new Vector3(1f, 2f, -3f);
+                    rb.angularVelocity = new Vector3(4f, 0f, 1f);
+                    if (i % 5 == 0) rb.Sleep();
+                    gone.Add(rb.gameObject);
+                }
+                h.Step(60); // in contact with the ground and each other, some asleep
+                foreach (var go in gone) Object.Destroy(go);
+                h.Step(1);
+            }
+            var box = PhysicsHarness.Box("Box", new Vector3(0.3f, 2f, -0.2f), mass: 2f);
+            box.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
+            var path = new (Vector3, Quaternion, bool)[150];
+            for (int i = 0; i < path.Length; i++)
+            {
+                h.Step();
+                path[i] = (box.transform.position, box.transform.rotation, box.IsSleeping());
+            }
+            return path;
+        }
+
+        var fresh = Drop(leftovers: false);
+        Assert.True(fresh[^1].Item3); // it came to rest and fell asleep, as it should
+        Assert.Equal(fresh, Drop(leftovers: true));
+    }
 }

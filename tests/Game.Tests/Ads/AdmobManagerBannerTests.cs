@@ -23,6 +23,28 @@ public class AdmobManagerBannerTests
     }
 
     [Fact]
+    public void ShowingAndHidingALoadedBanner_LogsItsLines_AndAllocatesNothingTheSecondTime()
+    {
+        // The banners are arranged at every level's start; each status line once made its strings.
+        using var dir = new TempDir();
+        using var host = AdsHosts.Start(dir.Path);
+        host.RunUntilStarted();
+        var m = AdsHosts.Manager;
+        m.Show_BannerAd(4);
+        Assert.True(host.RunUntil(() => m._bannerLoaded[4], 5));
+        m.Hide_BannerAd(4);
+        m.Show_BannerAd(4);
+        m.Hide_BannerAd(4);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.Show_BannerAd(4);
+        long mid = GC.GetAllocatedBytesForCurrentThread();
+        m.Hide_BannerAd(4);
+        Assert.Equal((0L, 0L), (mid - before, GC.GetAllocatedBytesForCurrentThread() - mid));
+        foreach (var line in new[] { "Show_BannerAd [4] Called", "_bannerLoaded[index] at index 4 is True", "Banner showb at index 4", "Hide_BannerAd [4] Called", "Banner Hidden at index 4" })
+            Assert.True(host.Logged(AdsHosts.Admob(line)), line);
+    }
+
+    [Fact]
     public void HideWhileLoading_HidesTheViewAgainWhenItLoads_AndALaterShowReusesIt()
     {
         using var dir = new TempDir();

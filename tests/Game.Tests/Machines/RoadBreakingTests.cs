@@ -100,4 +100,31 @@ public class RoadBreakingTests
         Assert.True(g.Host.RunUntil(() => m.LcompletePanel.activeSelf, 5));
         Assert.Single(g.Host.Logs, r => r.Text == "Broken Pieces: 100");
     }
+
+    [Fact]
+    public void BreakingSlabsLoose_AllocatesNothing_AndTheyFlyAsBodies()
+    {
+        // A slab breaking loose once made its body component and a Jitter2 body (840 B a slab, a
+        // hundred slabs a level); both are made ahead or kept now.
+        using var g = GamePlayHost.Start(1);
+        var pieces = Enumerable.Range(0, 13).Select(n => Piece(g, n)).ToArray();
+        void Break(RoadPieceRealistic piece) { for (int k = 0; k < 3; k++) piece.HitPiece(Vector3.UnitY); }
+        Break(pieces[0]); // the code it runs is compiled
+        g.Host.RunFor(1);
+        var rest = pieces[1].transform.position;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 1; n < pieces.Length; n++) Break(pieces[n]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(13, RoadBreakManager.instance!.brokenPieces);
+        g.Host.RunFor(0.25);
+        foreach (var piece in pieces)
+        {
+            Assert.False(piece.rb!.isKinematic);
+            Assert.Same(piece.rb, piece.GetComponent<Rigidbody>());
+        }
+        Assert.True(Vector3.Distance(pieces[1].transform.position, rest) > 0.01f, $"thrown, as a free body is: {pieces[1].transform.position - rest}");
+    }
 }

@@ -45,6 +45,40 @@ public class UnloadingTests
     }
 
     [Fact]
+    public void ThrowingTheStones_AllocatesNothing()
+    {
+        // A throw once made a sequence, a jump, a turn and their closures per stone: 16 KB at once.
+        using var g = GamePlayHost.Start(3);
+        var drop = new GameObject("TestDrop").AddComponent<StoneDropTween>();
+        var parent = new GameObject("TestHeap").transform;
+        for (int i = 0; i < 6; i++)
+        {
+            var s = Stone("TestStone" + i, new Vector3(-80f + i, 0.2f, -300f));
+            s.transform.SetParent(parent, true);
+            drop.stones.Add(s.transform);
+            drop.targetPoints.Add(GamePlayContext.Place("TestPoint" + i, parent, new Vector3(-80f + i, 0.2f, -290f), 0f));
+        }
+        g.Host.RunFrames(1);
+        drop.DropAllStones();   // the first throw compiles the code it runs
+        g.Host.RunFor(2.0);
+        for (int i = 0; i < 6; i++)
+        {
+            drop.stones[i].SetParent(parent, true);
+            drop.stones[i].position = new Vector3(-80f + i, 0.2f, -300f);
+        }
+        g.Host.RunFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        drop.DropAllStones();
+        g.Host.RunFor(0.5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(drop.stones[0].position.Z, -299.9f, -290.1f);   // still flying
+        Assert.Equal(0, allocated);
+        g.Host.RunFor(1.5);
+        for (int i = 0; i < 6; i++) Assert.Equal(drop.targetPoints[i].position, drop.stones[i].position);
+    }
+
+    [Fact]
     public void The15thStoneEndsTheLevel_LaterOnesAreIgnored_AndTheEndingWritesTheRecord()
     {
         using var g = GamePlayHost.Start(3);

@@ -30,6 +30,26 @@ public class AnalyticsClientTests
     }
 
     [Fact]
+    public void LogEvent_AllocatesNothingOnceWarm_AndMakesTheFileAgainWhenItWasRemoved()
+    {
+        // Each event once opened the file and made a fresh buffer: about 7 KB on the main thread.
+        using var dir = new TempDir();
+        using var host = Hosts.Start(dir.Path);
+        AnalyticsParameter[] parameters = [new("ad_format", "Banner"), new("value", 0.0021)];
+        AnalyticsClient.LogEvent("ad_impression", parameters);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) AnalyticsClient.LogEvent("ad_impression", parameters);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21, File.ReadAllLines(AnalyticsClient.FilePath).Length);
+
+        File.Delete(AnalyticsClient.FilePath);
+        AnalyticsClient.LogEvent("level_start", "level", 2);
+        var line = Assert.Single(File.ReadAllLines(AnalyticsClient.FilePath));
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal("level_start", doc.RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
     public void LogEvent_DropsEventWithWarning_WhenNameIsEmpty()
     {
         using var dir = new TempDir();

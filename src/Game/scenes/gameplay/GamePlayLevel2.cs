@@ -111,6 +111,7 @@ public static class GamePlayLevel2
                 var box = go.AddComponent<BoxCollider>();
                 box.size = size;
                 box.isTrigger = true;
+                go.PrepareComponent<Rigidbody>(); // its body comes with the first hit
                 var piece = go.AddComponent<RoadPieceRealistic>();
                 piece.dustParticle = dust;
                 piece.hitSound = hit;

@@ -82,6 +82,7 @@ public static class GamePlayLevel4
             go.tag = "Stone";
             // Boxes: chunks of broken road lie where they fall instead of rolling away.
             go.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1f, 1.6f);
+            go.PrepareComponent<Rigidbody>(); // its body comes with the unloading
             var look = go.GetComponent<MeshRenderer>()!;
             look.enabled = false;
             looks.Add(look);

@@ -44,6 +44,7 @@ public static class GamePlayLevel6
         var spreader = m.player[6].GetComponentInChildren<TriggerEnableOtherMesh>(includeInactive: true)!;
         spreader.progressSlider = HudStyle.WorkProgress("GravelSlider", m.AllGamePlayBnts.transform, "GRAVEL", HudStyle.Teal);
         spreader.progressSlider.maxValue = 100f;
+        SliderCountText.PrepareCounts(spreader.progressSlider.maxValue);
 
         var spread = m.MixerMachinheBtn.GetComponent<Button>()!;
         spread.onClick.AddListener(() =>

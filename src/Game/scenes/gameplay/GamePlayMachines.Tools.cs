@@ -133,6 +133,8 @@ public sealed partial class GamePlayMachines
         var pickup = hand.AddComponent<ExcavatorHandPickup>();
         var load = new GameObject("HandLoad", arm.Hand);
         pickup.insideHandPieces = StoneHeap(load.transform, ExcavatorHandPickup.StonesToFinish, new Vector3(2.2f, 0.5f, 0.75f), new Vector3(0f, -0.25f, 0.45f), 5);
+        // Each gets its body when the hand empties over the truck.
+        foreach (var stone in pickup.insideHandPieces) stone!.PrepareComponent<Rigidbody>();
     }
 
     /// <summary>
