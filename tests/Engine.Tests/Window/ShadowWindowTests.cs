@@ -16,10 +16,20 @@ public class ShadowWindowTests
     sealed class Slide : Behaviour
     {
         // A step a frame, not a speed: the same frame shows the same place in every run.
-        protected override void Update() => transform.position += new Vector3(0.03f, 0, 0);
+        public int From, To = int.MaxValue;
+        public Vector3 Step = new(0.03f, 0, 0);
+        int _frame;
+
+        protected override void Update()
+        {
+            _frame++;
+            if (_frame >= From && _frame < To) transform.position += Step;
+        }
     }
 
-    sealed class Scene(bool moverCasts) : ISceneContent, ISceneBuildList
+    /// <param name="landerStops">The frame the lander comes to rest (merged again about 60 frames later).</param>
+    /// <param name="lifterStarts">The frame the lifter, resting from the start, sets off.</param>
+    sealed class Scene(bool moverCasts, int landerStops, int lifterStarts) : ISceneContent, ISceneBuildList
     {
         public string Name => "shadow-smoke";
         public IReadOnlyList<ISceneContent> Scenes => [this];
@@ -58,13 +68,21 @@ public class ShadowWindowTests
             var mover = Box("Moving", new Vector3(-3, 1.5f, -3), new Vector3(1.5f, 3, 1.5f), new Engine.Color(0.9f, 0.2f, 0.2f));
             mover.AddComponent<Slide>();
             mover.GetComponent<MeshRenderer>()!.castShadows = moverCasts;
+            // What comes to rest is drawn over the kept map until it is folded in (at most once a
+            // second); what sets off leaves the map at once.
+            var lander = Box("Lander", new Vector3(3, 1.5f, 5), new Vector3(1.5f, 3, 1.5f), new Engine.Color(0.2f, 0.8f, 0.3f)).AddComponent<Slide>();
+            lander.To = landerStops;
+            lander.Step = new Vector3(0, 0, -0.02f);
+            var lifter = Box("Lifter", new Vector3(-6, 1.5f, 4), new Vector3(1.5f, 3, 1.5f), new Engine.Color(0.9f, 0.8f, 0.2f)).AddComponent<Slide>();
+            lifter.From = lifterStarts;
+            lifter.Step = new Vector3(-0.05f, 0, 0);
         }
     }
 
-    static (Raylib_cs.Image image, int redraws) Draw(bool keep, bool moverCasts, string dir)
+    static (Raylib_cs.Image image, int redraws) Draw(bool keep, bool moverCasts, string dir, int landerStops, int lifterStarts)
     {
         var shot = Path.Combine(dir, $"shadow-{keep}-{moverCasts}.png");
-        var options = new HostOptions { DataDirectory = dir, Scenes = new Scene(moverCasts), LogToConsole = false };
+        var options = new HostOptions { DataDirectory = dir, Scenes = new Scene(moverCasts, landerStops, lifterStarts), LogToConsole = false };
         if (!keep) options.Settings["shadow-cache"] = "off";
         int redraws = -1;
         int code = WindowHost.Run(options, new WindowOptions { Width = W, Height = H, Frames = Frames, ScreenshotPath = shot },
@@ -86,18 +104,24 @@ public class ShadowWindowTests
         return n;
     }
 
-    [DisplayFact]
-    public void KeptShadowsOfWhatRests_PlusWhatMoves_DrawTheSamePicture_AsEveryCasterEveryFrame()
+    // (80, 110): the lifter's setting off redraws the map, the lander is merged again 30 frames later
+    // and is not folded in by the picture. (60, 150): the lander is merged and folded in at once (a
+    // second after the last redraw), the lifter sets off 30 frames later.
+    [DisplayTheory]
+    [InlineData(80, 110)]
+    [InlineData(60, 150)]
+    public void KeptShadowsOfWhatRests_PlusWhatMoves_DrawTheSamePicture_AsEveryCasterEveryFrame(int landerStops, int lifterStarts)
     {
         using var temp = new TempDir();
-        var (kept, redraws) = Draw(keep: true, moverCasts: true, temp.Path);
-        var (full, _) = Draw(keep: false, moverCasts: true, temp.Path);
-        var (noMoverShadow, _) = Draw(keep: true, moverCasts: false, temp.Path);
+        var (kept, redraws) = Draw(keep: true, moverCasts: true, temp.Path, landerStops, lifterStarts);
+        var (full, _) = Draw(keep: false, moverCasts: true, temp.Path, landerStops, lifterStarts);
+        var (noMoverShadow, _) = Draw(keep: true, moverCasts: false, temp.Path, landerStops, lifterStarts);
         try
         {
             Assert.Equal(W, kept.Width);
-            // Kept once at the start and once more when the boxes built with the scene count as resting.
-            Assert.InRange(redraws, 1, 3);
+            // Kept once at the start and when the boxes built with the scene count as resting, again
+            // when the lander and the lifter leave their batches and when the lander's rest is folded in.
+            Assert.InRange(redraws, 1, 6);
             Assert.True(Differing(kept, full) < W * H / 2000, $"{Differing(kept, full)} pixels differ from the picture drawn without the kept map");
             // The moving box's shadow is in the picture (so the comparison above covers it).
             Assert.True(Differing(kept, noMoverShadow) > W * H / 400, $"the moving box's shadow does not show ({Differing(kept, noMoverShadow)} pixels)");

@@ -22,6 +22,9 @@ internal struct DrawItem
     /// <summary>Its pose, mesh and materials have not changed for a while: its shadow goes into the kept map of resting casters.</summary>
     public bool Resting;
 
+    /// <summary>The frame it came to rest (resting ones only).</summary>
+    public long RestedAt;
+
     public readonly Raylib_cs.Mesh Drawn => Piece == 0 ? Mesh.Parts[Part] : Mesh.Pieces[Piece - 1];
 }
 

@@ -26,6 +26,9 @@ internal sealed class StaticBatch
     public bool Dirty;
     public float SortDistance;
 
+    /// <summary>The batcher's <see cref="StaticBatcher.ShadowGeneration"/> when this batch was last built.</summary>
+    public long ShadowStamp;
+
     public StaticBatch(Material material, int group, bool castShadows)
     {
         Material = material;

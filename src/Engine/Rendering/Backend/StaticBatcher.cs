@@ -60,6 +60,9 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Counts every change of what the shadow-casting batches hold (a kept shadow map of them is stale when it moved on).</summary>
     public long ShadowGeneration { get; private set; }
 
+    /// <summary>Counts members leaving shadow-casting batches (a kept shadow map of them then shows what is no longer there).</summary>
+    public long ShadowLosses { get; private set; }
+
     static int Required(RendererState s) => s.Demotions == 0 ? RestFrames : RestFrames * Math.Min(1 + s.Demotions, 20);
 
     /// <summary>
@@ -158,6 +161,7 @@ internal sealed class StaticBatcher : IDisposable
     public void Leave(RendererState s, bool counted)
     {
         if (s.Batch is null) return;
+        if (s.Batch.CastShadows) ShadowLosses++;
         s.Batch.Dirty = true;
         s.Batch = null;
         if (counted) s.Demotions++;
@@ -173,7 +177,7 @@ internal sealed class StaticBatcher : IDisposable
             batch.Dirty = false;
             Compact(batch);
             batch.Unload();
-            if (batch.CastShadows) ShadowGeneration++;
+            if (batch.CastShadows) batch.ShadowStamp = ++ShadowGeneration;
             if (batch.Members.Count == 0) { _emptyKeys.Add(key); continue; }
             batch.Material = batch.Members[0].MaterialAt(0) ?? batch.Material;
             Build(batch);

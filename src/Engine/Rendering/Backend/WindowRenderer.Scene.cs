@@ -110,6 +110,7 @@ internal sealed partial class WindowRenderer
                     Block = r.BlockFor(p), Renderer = r, Distance = dist, CastShadows = r.castShadows,
                     Resting = m0 is not null && state.StableFrames >= RestingShadowFrames,
                 };
+                if (item.Resting) item.RestedAt = _frame - (state.StableFrames - RestingShadowFrames);
                 var list = mat.Surface.Transparent ? _transparent : _opaque;
                 if (gpu.Pieces.Length == 0) list.Add(item);
                 else
@@ -166,7 +167,8 @@ internal sealed partial class WindowRenderer
         return f;
     }
 
-    void DrawBatches(in Frustum frustum, bool depthOnly)
+    /// <param name="builtAfter">Depth only: just the batches built after this shadow generation.</param>
+    void DrawBatches(in Frustum frustum, bool depthOnly, long builtAfter = -1)
     {
         var batches = _batcher.Batches;
         if (!depthOnly) _batcher.SortNearFirst(_cameraPosition); // hidden pixels fail the depth test before they are shaded
@@ -174,7 +176,7 @@ internal sealed partial class WindowRenderer
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if (depthOnly && !batch.CastShadows) continue;
+            if (depthOnly && (!batch.CastShadows || batch.ShadowStamp <= builtAfter)) continue;
             bool any = false;
             // Shadows keep the full shapes: the kept map is drawn once for every distance.
             var chunks = !depthOnly && batch.FarChunks.Count > 0 && batch.SortDistance > StaticBatcher.FarDistance * StaticBatcher.FarDistance
@@ -211,7 +213,9 @@ internal sealed partial class WindowRenderer
             for (int k = i; k < end; k++)
             {
                 ref var it = ref items[k];
-                if (depthOnly && (!it.CastShadows || (casters == ShadowCasters.Resting && !it.Resting) || (casters == ShadowCasters.Moving && it.Resting)))
+                // Moving: what is not in the kept map (it moves, or came to rest after the map was drawn).
+                if (depthOnly && (!it.CastShadows || (casters == ShadowCasters.Resting && !it.Resting)
+                                  || (casters == ShadowCasters.Moving && it.Resting && it.RestedAt <= _restFrame)))
                     continue;
                 if (!frustum.Intersects(it.Bounds)) { if (!depthOnly) _stats.CulledRenderers++; continue; }
                 if (!depthOnly) it.Renderer.isVisible = true;

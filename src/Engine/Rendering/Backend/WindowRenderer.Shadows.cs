@@ -129,6 +129,7 @@ internal sealed partial class WindowRenderer
             DrawBatches(frustum, depthOnly: true);
         }
         DrawOpaque(frustum, depthOnly: true, kept ? ShadowCasters.Moving : ShadowCasters.All);
+        if (kept) DrawBatches(frustum, depthOnly: true, builtAfter: _restBatches);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.EnableBackfaceCulling();
@@ -175,14 +176,26 @@ internal sealed partial class WindowRenderer
         }
         _restSize = size;
         _restBatches = -1;
+        _restLosses = -1;   // a new map holds nothing: drawn at once
         return true;
     }
 
-    /// <summary>Draws the kept map again when what rests or the square changed since it was drawn.</summary>
+    /// <summary>Frames what only came to rest is drawn over the copy of the kept map before it is drawn into it.</summary>
+    const int FoldRestingFrames = 60;
+
+    long _restLosses = -1, _restFrame = -1;
+
+    /// <summary>
+    /// Draws the kept map again at once when the square moved or something in it moved on (its shadow
+    /// would stay behind). What only came to rest since is drawn over the copy each frame and folded
+    /// into the map at most once a second: level 4's stones landing one by one redrew it up to eight
+    /// times a second, about 2.4 ms each.
+    /// </summary>
     void RefreshRestingMap(in Matrix4x4 vp, in Frustum frustum)
     {
-        int singles = RestingSinglesKey();
-        if (vp == _restViewProjection && _restBatches == _batcher.ShadowGeneration && singles == _restSingles) return;
+        bool stale = vp != _restViewProjection || _batcher.ShadowLosses != _restLosses || KeptSinglesKey() != _restSingles;
+        bool joined = _batcher.ShadowGeneration != _restBatches || RestedSinceKept();
+        if (!stale && (!joined || _frame - _restFrame < FoldRestingFrames)) return;
         Rlgl.EnableFramebuffer(_restFbo);
         Rlgl.ClearScreenBuffers();
         DrawBatches(frustum, depthOnly: true);
@@ -190,24 +203,38 @@ internal sealed partial class WindowRenderer
         Rlgl.DrawRenderBatchActive();
         _restViewProjection = vp;
         _restBatches = _batcher.ShadowGeneration;
-        _restSingles = singles;
+        _restLosses = _batcher.ShadowLosses;
+        _restFrame = _frame;
+        _restSingles = KeptSinglesKey();
         _restRedraws++;
     }
 
-    /// <summary>Which single objects rest and cast shadows this frame (they stop resting when they change).</summary>
-    int RestingSinglesKey()
+    /// <summary>
+    /// Which single objects that cast shadows rest since the kept map was drawn (or longer): one of
+    /// them that moved, or went, changes it.
+    /// </summary>
+    int KeptSinglesKey()
     {
         var hash = new HashCode();
         var items = Items(_opaque);
         for (int i = 0; i < items.Length; i++)
         {
             ref var it = ref items[i];
-            if (!it.Resting || !it.CastShadows) continue;
+            if (!it.Resting || !it.CastShadows || it.RestedAt > _restFrame) continue;
             hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.Renderer));
             hash.Add(it.Part);
             hash.Add(it.Piece);
         }
         return hash.ToHashCode();
+    }
+
+    /// <summary>Whether a single shadow caster came to rest after the kept map was drawn.</summary>
+    bool RestedSinceKept()
+    {
+        var items = Items(_opaque);
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].Resting && items[i].CastShadows && items[i].RestedAt > _restFrame) return true;
+        return false;
     }
 
     unsafe void CopyRestingMap(int size)
