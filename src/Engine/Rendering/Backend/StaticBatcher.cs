@@ -22,6 +22,7 @@ internal sealed class StaticBatcher : IDisposable
     const int PieceTriangles = 4096;
     const float MinPieceSize = 12f;
     const int RestFrames = 30;
+    const int SpareBatches = 48;
 
     // Sized for a level's batches and looks: one formed mid-level grows none of them.
     readonly Dictionary<(int, int, int, bool), StaticBatch> _batches = new(256);
@@ -30,8 +31,17 @@ internal sealed class StaticBatcher : IDisposable
     readonly List<(int, int, int, bool)> _emptyKeys = new(64);
 
     // Emptied batches, kept with the room of their lists: objects that come to rest in a new patch of
-    // ground take one instead of making a batch and growing its lists again.
-    readonly Stack<StaticBatch> _spare = new();
+    // ground take one instead of making a batch and growing its lists again. Some are made with the
+    // renderer: a level forms 10-30 batches after its first frame (cars and machines stopping in a
+    // new patch of ground, about 4.7 KB each).
+    readonly Stack<StaticBatch> _spare = Spares();
+
+    static Stack<StaticBatch> Spares()
+    {
+        var spare = new Stack<StaticBatch>(256);
+        for (int i = 0; i < SpareBatches; i++) spare.Push(new StaticBatch(null!, 0, false));
+        return spare;
+    }
 
     // Scratch space for merging (grows, never shrinks).
     Vector3[] _pos = new Vector3[8192];
