@@ -31,17 +31,8 @@ internal sealed class StaticBatcher : IDisposable
     readonly List<(int, int, int, bool)> _emptyKeys = new(64);
 
     // Emptied batches, kept with the room of their lists: objects that come to rest in a new patch of
-    // ground take one instead of making a batch and growing its lists again. Some are made with the
-    // renderer: a level forms 10-30 batches after its first frame (cars and machines stopping in a
-    // new patch of ground, about 4.7 KB each).
-    readonly Stack<StaticBatch> _spare = Spares();
-
-    static Stack<StaticBatch> Spares()
-    {
-        var spare = new Stack<StaticBatch>(256);
-        for (int i = 0; i < SpareBatches; i++) spare.Push(new StaticBatch(null!, 0, false));
-        return spare;
-    }
+    // ground take one instead of making a batch and growing its lists again.
+    readonly Stack<StaticBatch> _spare = new(256);
 
     // Scratch space for merging (grows, never shrinks).
     Vector3[] _pos = new Vector3[8192];
@@ -128,6 +119,15 @@ internal sealed class StaticBatcher : IDisposable
         batch.Dirty = true;
         s.Batch = batch;
         return true;
+    }
+
+    /// <summary>
+    /// Makes spare batches up to a level's need after its first frame (cars and machines stopping in a
+    /// new patch of ground form 10-30 more, about 4.7 KB each): call when the frame waits anyway.
+    /// </summary>
+    public void TopUpSpares()
+    {
+        while (_spare.Count < SpareBatches) _spare.Push(new StaticBatch(null!, 0, false));
     }
 
     /// <summary>

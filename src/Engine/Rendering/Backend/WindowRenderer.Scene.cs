@@ -25,6 +25,12 @@ internal sealed partial class WindowRenderer
         _stats.SceneHeight = _scale.Height;
         using (AllocationProbe.Measure(typeof(WindowRenderer), "collect")) Collect(camPos);
         using (AllocationProbe.Measure(typeof(WindowRenderer), "batch rebuilds")) _batcher.RebuildDirty();
+        if (_sceneStart)
+        {
+            // The scene's first batches are formed: room for those that form later.
+            _sceneStart = false;
+            _batcher.TopUpSpares();
+        }
         _stats.BatchRebuilds = _batcher.Rebuilds;
         _stats.CollectMs = _sections.Lap();
 

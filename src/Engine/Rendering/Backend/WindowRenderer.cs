@@ -27,6 +27,7 @@ internal sealed partial class WindowRenderer : IDisposable
     readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     RenderStats _stats;
     long _frame;
+    bool _sceneStart;
     bool _showStats;
 
     public RenderStats Stats => _stats;
@@ -57,6 +58,7 @@ internal sealed partial class WindowRenderer : IDisposable
     /// </summary>
     public void PrepareScene()
     {
+        _sceneStart = true;
         _cache.Unpin();
         if (World.Current is not { } world) return;
         foreach (var r in world.FindComponents<Renderer>(includeInactive: true))
