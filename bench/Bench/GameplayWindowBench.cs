@@ -126,14 +126,14 @@ public static class GameplayWindowBench
             }
             Time.timeScale = 0f;
             if (settings.Shots is not null) render.RequestScreenshot(Path.Combine(settings.Shots, $"level{number}-working-stopped.png"));
-            GameplayPartsBench.Level(host, number);
+            GameplayBreakdownBench.Level(host, number);
             Time.timeScale = 1f;
             return;
         }
         if (settings.Parts)
         {
             for (int f = 0; f < 1800 && GameplayPhases.Now() != Phase.Driving; f++) host.Frame(1.0 / 60.0);
-            GameplayPartsBench.Level(host, number);
+            GameplayBreakdownBench.Level(host, number);
             return;
         }
 

@@ -10,7 +10,7 @@ namespace RoadCrew.Bench;
 /// autoplay while blocks of frames alternate between the whole frame and the frame with one part
 /// left out; a part's cost is the difference, in wall time (median) and in CPU time of all threads.
 /// </summary>
-internal static class GameplayPartsBench
+internal static class GameplayBreakdownBench
 {
     const int Block = 30, Rounds = 4;
 
