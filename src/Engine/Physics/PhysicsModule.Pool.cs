@@ -25,6 +25,8 @@ internal sealed partial class PhysicsModule
 
     bool _topUpDue;
 
+    const int SpareShapeRoom = 512;
+
     void InitPool()
     {
         var made = new JRigidBody[SpareBodies];
@@ -37,6 +39,11 @@ internal sealed partial class PhysicsModule
         // once for as many (the set keeps its room), it does not grow when stones get theirs.
         foreach (var b in made) b.EnableCcd = true;
         foreach (var b in made) b.EnableCcd = false;
+        // Likewise the broad phase's room for shapes taken out: it grew as the loader's bucket hid
+        // the stones it scooped (88 B to 1 KB at a time).
+        var room = new Jitter2.Collision.Shapes.RigidBodyShape[SpareShapeRoom];
+        for (int i = 0; i < room.Length; i++) made[0].AddShape(room[i] = new Jitter2.Collision.Shapes.SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
+        made[0].ClearShapes(MassInertiaUpdateMode.Preserve);
         // Handed out in creation order.
         for (int i = made.Length - 1; i >= 0; i--) Park(made[i]);
         if (_owner is not null) _owner.SceneLoaded += OnSceneLoaded;

@@ -274,4 +274,25 @@ public class RigidbodyTests
         Assert.True(fresh[^1].Item3); // it came to rest and fell asleep, as it should
         Assert.Equal(fresh, Drop(leftovers: true));
     }
+
+    [Fact]
+    public void HidingManyStaticColliders_AllocatesNothing()
+    {
+        // The loader's bucket hides the stones it scoops one by one; the broad phase's room for
+        // shapes taken out once grew as they went (88 B to 1 KB at a time).
+        using var h = new PhysicsHarness();
+        var stones = new List<GameObject>();
+        for (int i = 0; i < 160; i++)
+        {
+            var go = new GameObject("Stone" + i);
+            go.transform.position = new Vector3(i % 16 * 2f, 0.5f, i / 16 * 2f);
+            go.AddComponent<BoxCollider>();
+            stones.Add(go);
+        }
+        h.Step(2);
+        stones[0].SetActive(false);   // the first compiles the code it runs
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < stones.Count; i++) stones[i].SetActive(false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
