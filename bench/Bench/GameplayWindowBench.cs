@@ -141,6 +141,8 @@ public static class GameplayWindowBench
         var byPhase = new[] { new List<double>(), new List<double>(), new List<double>() };
         var bytes = new long[3];
         var allocating = new int[3];
+        var solverBytes = new long[3];
+        var physics = host.GetModule<PhysicsModule>()!;
         var phaseParts = new RenderStats[3];
         int shotsTaken = 0, workingFrames = 0;
         render.SyncedTimings = settings.Synced;
@@ -160,17 +162,20 @@ public static class GameplayWindowBench
             var phase = GameplayPhases.Now();
             if (settings.Shots is not null && phase == Phase.Working && workingFrames++ % 30 == 15 && shotsTaken < 8)
                 render.RequestScreenshot(Path.Combine(settings.Shots, $"level{number}-working-{shotsTaken++}.png"));
+            long solverBefore = physics.SolverBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             host.Frame(1.0 / 60.0);
             double ms = sw.Elapsed.TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long solver = physics.SolverBytes - solverBefore;
             bool steady = GameplayPhases.Now() == phase;
             if (steady)
             {
                 byPhase[(int)phase].Add(ms);
                 bytes[(int)phase] += allocated;
-                if (allocated > 0) allocating[(int)phase]++;
+                solverBytes[(int)phase] += solver;
+                if (allocated > solver) allocating[(int)phase]++;
                 phaseParts[(int)phase].AddTimes(render.Stats);
             }
             sites?.Frame($"level {number}", phase, steady);
@@ -192,8 +197,10 @@ public static class GameplayWindowBench
         {
             var list = byPhase[p];
             if (list.Count == 0) continue;
-            double perFrame = (double)bytes[p] / list.Count;
-            Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame (goal 0: {(perFrame < 1 ? "met" : "NOT met")}; {allocating[p]} of the frames allocated)");
+            // Jitter2's own contact work is the goal's one exception: shown, and left out of the verdict.
+            double perFrame = (double)bytes[p] / list.Count, solverPerFrame = (double)solverBytes[p] / list.Count, ours = perFrame - solverPerFrame;
+            Console.WriteLine($"    {(Phase)p,-8} {Figures(list)} over {list.Count} frames; {perFrame:0.#} bytes allocated a frame, {solverPerFrame:0.#} of them in Jitter2's step, " +
+                              $"{ours:0.#} besides (goal 0: {(ours < 1 ? "met" : "NOT met")}; {allocating[p]} of the frames allocated besides it)");
             if (settings.Synced) Console.WriteLine($"             synced: {Breakdown(phaseParts[p], list.Count)}");
         }
         Console.WriteLine($"    where a frame goes (synced): {Breakdown(parts)}");

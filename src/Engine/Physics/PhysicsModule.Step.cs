@@ -16,6 +16,12 @@ internal sealed partial class PhysicsModule
     /// One fixed step. Order matters (tests pin it): transforms into bodies, wheels, solver,
     /// bodies into transforms, triggers.
     /// </summary>
+    /// <summary>
+    /// Bytes Jitter2 allocated inside its steps so far (contacts forming: new pairs, islands): what
+    /// allocation figures leave out as the solver's own.
+    /// </summary>
+    internal long SolverBytes { get; private set; }
+
     public override void FixedStep(float dt)
     {
         if (dt <= 0f) return;
@@ -28,7 +34,9 @@ internal sealed partial class PhysicsModule
         using (AllocationProbe.Measure(typeof(Jitter2.World), "Step"))
         {
             _world.Gravity = Physics.gravity.ToJ();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _world.Step(dt, multiThread: false);
+            SolverBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         using (AllocationProbe.Measure(typeof(PhysicsModule), "bodies out and triggers"))
         {
