@@ -286,7 +286,6 @@ public static class GameplayWindowBench
         return copy[Math.Min(copy.Length - 1, (int)(copy.Length * q))];
     }
 
-    /// <summary>The drawing library alone in the same window: clear and swap, nothing drawn.</summary>
     sealed class BenchDir : IDisposable
     {
         readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("roadcrew-gameplay-bench-");

@@ -41,8 +41,7 @@ internal sealed partial class PhysicsModule
         foreach (var b in made) b.EnableCcd = false;
         // Likewise the broad phase's room for shapes taken out: it grew as the loader's bucket hid
         // the stones it scooped (88 B to 1 KB at a time).
-        var room = new Jitter2.Collision.Shapes.RigidBodyShape[SpareShapeRoom];
-        for (int i = 0; i < room.Length; i++) made[0].AddShape(room[i] = new Jitter2.Collision.Shapes.SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < SpareShapeRoom; i++) made[0].AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
         made[0].ClearShapes(MassInertiaUpdateMode.Preserve);
         // Handed out in creation order.
         for (int i = made.Length - 1; i >= 0; i--) Park(made[i]);

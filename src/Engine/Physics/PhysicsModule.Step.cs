@@ -13,15 +13,15 @@ internal sealed partial class PhysicsModule
     float _maxSpeed;
 
     /// <summary>
-    /// One fixed step. Order matters (tests pin it): transforms into bodies, wheels, solver,
-    /// bodies into transforms, triggers.
-    /// </summary>
-    /// <summary>
     /// Bytes Jitter2 allocated inside its steps so far (contacts forming: new pairs, islands): what
     /// allocation figures leave out as the solver's own.
     /// </summary>
     internal long SolverBytes { get; private set; }
 
+    /// <summary>
+    /// One fixed step. Order matters (tests pin it): transforms into bodies, wheels, solver,
+    /// bodies into transforms, triggers.
+    /// </summary>
     public override void FixedStep(float dt)
     {
         if (dt <= 0f) return;

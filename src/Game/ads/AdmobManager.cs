@@ -196,21 +196,20 @@ public sealed partial class AdmobManager : Behaviour
     public void PrintStatus(string text)
     {
         if (AdsController.Instance is not { DebugMode: true }) return;
-        // A line the code spells out, or a slot's line, is wrapped once: showing and hiding the
+        // A slot's line, or one the code spells out, is wrapped once: showing and hiding the
         // banners at every level's start made a dozen strings.
-        if (KeptLines.Contains(text) || ReferenceEquals(string.IsInterned(text), text))
+        if (!WrappedLines.TryGetValue(text, out var line))
         {
-            if (!WrappedLines.TryGetValue(text, out var line))
-                WrappedLines[text] = line = "###ADMOB### " + text + " ###ADMOB###";
-            Log.Info(line);
-            return;
+            line = Wrapped(text);
+            if (ReferenceEquals(string.IsInterned(text), text)) WrappedLines[text] = line;
         }
-        Log.Info("###ADMOB### " + text + " ###ADMOB###");
+        Log.Info(line);
     }
+
+    static string Wrapped(string text) => "###ADMOB### " + text + " ###ADMOB###";
 
     static readonly Dictionary<string, string> WrappedLines = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<(string Format, int Slot, bool Flag), string> SlotLines = new();
-    static readonly HashSet<string> KeptLines = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A status line about one ad slot (<c>{0}</c> the slot, <c>{1}</c> a flag), made once.</summary>
     static string SlotLine(string format, int slot, bool flag = false)
@@ -218,7 +217,7 @@ public sealed partial class AdmobManager : Behaviour
         if (!SlotLines.TryGetValue((format, slot, flag), out var line))
         {
             SlotLines[(format, slot, flag)] = line = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, slot, flag);
-            KeptLines.Add(line);
+            WrappedLines[line] = Wrapped(line);
         }
         return line;
     }

@@ -20,7 +20,7 @@ public sealed class SliderCountText : Behaviour
     {
         if (slider is null) return;
         float max = slider.maxValue;
-        if (max == _preparedMax || max < 0f || max > 1000f) return;
+        if (max == _preparedMax) return;
         _preparedMax = max;
         PrepareCounts(max);
     }

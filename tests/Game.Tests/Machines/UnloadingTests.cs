@@ -14,19 +14,28 @@ public class UnloadingTests
         return go;
     }
 
+    static Vector3 HeapPlace(int i) => new(-80f + i, 0.2f, -300f);
+
+    /// <summary>A thrower of <paramref name="stones"/> stones in a heap, with landing points for the first <paramref name="points"/>, 10 m on.</summary>
+    static (StoneDropTween Drop, Transform Heap) Heap(int stones, int points)
+    {
+        var drop = new GameObject("TestDrop").AddComponent<StoneDropTween>();
+        var heap = new GameObject("TestHeap").transform;
+        for (int i = 0; i < stones; i++)
+        {
+            var s = Stone("TestStone" + i, HeapPlace(i));
+            s.transform.SetParent(heap, true);
+            drop.stones.Add(s.transform);
+        }
+        for (int i = 0; i < points; i++) drop.targetPoints.Add(GamePlayContext.Place("TestPoint" + i, heap, HeapPlace(i) + new Vector3(0f, 0f, 10f), 0f));
+        return (drop, heap);
+    }
+
     [Fact]
     public void StonesAreThrownOneAfterTheOther_OnlyAsManyAsThereArePoints_AndLandExactly()
     {
         using var g = GamePlayHost.Start(3);
-        var drop = new GameObject("TestDrop").AddComponent<StoneDropTween>();
-        var parent = new GameObject("TestHeap").transform;
-        for (int i = 0; i < 5; i++)
-        {
-            var s = Stone("TestStone" + i, new Vector3(-80f + i, 0.2f, -300f));
-            s.transform.SetParent(parent, true);
-            drop.stones.Add(s.transform);
-        }
-        for (int i = 0; i < 3; i++) drop.targetPoints.Add(GamePlayContext.Place("TestPoint" + i, parent, new Vector3(-80f + i, 0.2f, -290f), 0f));
+        var (drop, parent) = Heap(stones: 5, points: 3);
         g.Host.RunFrames(1);
 
         drop.DropAllStones();
@@ -49,22 +58,14 @@ public class UnloadingTests
     {
         // A throw once made a sequence, a jump, a turn and their closures per stone: 16 KB at once.
         using var g = GamePlayHost.Start(3);
-        var drop = new GameObject("TestDrop").AddComponent<StoneDropTween>();
-        var parent = new GameObject("TestHeap").transform;
-        for (int i = 0; i < 6; i++)
-        {
-            var s = Stone("TestStone" + i, new Vector3(-80f + i, 0.2f, -300f));
-            s.transform.SetParent(parent, true);
-            drop.stones.Add(s.transform);
-            drop.targetPoints.Add(GamePlayContext.Place("TestPoint" + i, parent, new Vector3(-80f + i, 0.2f, -290f), 0f));
-        }
+        var (drop, parent) = Heap(stones: 6, points: 6);
         g.Host.RunFrames(1);
         drop.DropAllStones();   // the first throw compiles the code it runs
         g.Host.RunFor(2.0);
         for (int i = 0; i < 6; i++)
         {
             drop.stones[i].SetParent(parent, true);
-            drop.stones[i].position = new Vector3(-80f + i, 0.2f, -300f);
+            drop.stones[i].position = HeapPlace(i);
         }
         g.Host.RunFrames(1);
 
