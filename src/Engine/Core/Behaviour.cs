@@ -18,6 +18,7 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     internal bool InUpdate, InFixed, InLate;
     internal readonly BehaviourTraits Traits;
+    internal RoutineState? FirstRoutine;   // the routines this behaviour runs, linked through their states
 
     protected Behaviour()
     {
@@ -77,22 +78,19 @@ public abstract class Behaviour : Component
     {
         ArgumentNullException.ThrowIfNull(routine);
         var world = World.Current ?? throw new InvalidOperationException("No game is running.");
-        var r = new Routine(this, routine);
         if (!gameObject.activeInHierarchy || IsDestroyed)
         {
             Log.Warning($"Routine couldn't be started because the game object '{name}' is inactive!");
-            r.Finish();
-            return r;
+            return default;
         }
-        world.Routines.Start(r);
-        return r;
+        return world.Routines.Start(this, routine);
     }
 
-    /// <summary>Stops a routine of this behaviour; a handle to a finished routine does nothing.</summary>
+    /// <summary>Stops a routine of this behaviour; a handle to a finished routine (or to another behaviour's) does nothing.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine is null || routine.Owner != this) return;
-        World.Current?.Routines.Stop(routine);
+        if (routine is not { } r || !r.Belongs(this)) return;
+        World.Current?.Routines.Stop(r);
     }
 
     public void StopAllRoutines() => World.Current?.Routines.StopAll(this);

@@ -5,60 +5,96 @@ namespace RoadCrew.Engine;
 /// <summary>
 /// Runs every routine of the world. Frame-phase waits resume after Update; fixed-step waits after
 /// each physics step; end-of-frame waits after LateUpdate. Stopped routines are dropped lazily.
+/// A routine's state goes back to a pool when the last list holding it lets it go, so starting a
+/// routine at an event allocates nothing of the engine's (the iterator is the compiler's).
 /// </summary>
 internal sealed class RoutineScheduler
 {
-    readonly List<Routine> _routines = new(256);
-    readonly List<Routine> _fixedWaiters = new(16);
-    readonly List<Routine> _endWaiters = new(16);
-    readonly Dictionary<Behaviour, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
+    // Room made when the world is made: more than a level keeps running at once.
+    const int Prepared = 64;
+
+    readonly List<RoutineState> _routines = new(256);
+    readonly List<RoutineState> _fixedWaiters = new(32);
+    readonly List<RoutineState> _endWaiters = new(32);
+    readonly Stack<RoutineState> _pool = new(256);
     long _phaseStamp;
+
+    public RoutineScheduler()
+    {
+        for (int i = 0; i < Prepared; i++) _pool.Push(new RoutineState());
+    }
 
     public int Count => _routines.Count;
 
-    public void Start(Routine r)
+    /// <summary>States waiting in the pool (for tests).</summary>
+    internal int Pooled => _pool.Count;
+
+    /// <summary>Starts <paramref name="body"/> for <paramref name="owner"/>: it runs at once up to its first wait.</summary>
+    public Routine Start(Behaviour owner, IEnumerator body)
     {
-        if (!_byOwner.TryGetValue(r.Owner, out var own)) _byOwner[r.Owner] = own = new List<Routine>(2);
-        own.Add(r);
+        var r = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
+        r.Begin(owner, body);
+        var handle = new Routine(r);
         Advance(r);
-        if (r.IsRunning) Track(r);
-        else own.Remove(r);
+        if (r.Running) Track(r);
+        else Release(r);
+        return handle;
     }
 
-    void Track(Routine r)
+    void Track(RoutineState r)
     {
         switch (r.Wait)
         {
-            case WaitKind.FixedStep: _fixedWaiters.Add(r); break;
-            case WaitKind.EndOfFrame: _endWaiters.Add(r); break;
+            case WaitKind.FixedStep:
+                r.InFixedList = true;
+                _fixedWaiters.Add(r);
+                break;
+            case WaitKind.EndOfFrame:
+                r.InEndList = true;
+                _endWaiters.Add(r);
+                break;
             default:
-                if (!r.InList) { r.InList = true; _routines.Add(r); }
+                if (!r.InFrameList) { r.InFrameList = true; _routines.Add(r); }
                 break;
         }
     }
 
-    public void Stop(Routine r)
+    /// <summary>Back to the pool once it has ended and no list holds it any more.</summary>
+    void Release(RoutineState r)
     {
-        if (!r.IsRunning) return;
-        r.Finish();
-        if (_byOwner.TryGetValue(r.Owner, out var own)) own.Remove(r);
+        if (r.Running || r.Listed) return;
+        r.Owner = null;
+        _pool.Push(r);
+    }
+
+    public void Stop(Routine handle)
+    {
+        if (!handle.IsRunning) return;
+        handle.State!.Finish();
     }
 
     public void StopAll(Behaviour owner)
     {
-        if (!_byOwner.TryGetValue(owner, out var own)) return;
-        for (int i = 0; i < own.Count; i++) own[i].Finish();
-        own.Clear();
-        _byOwner.Remove(owner);
+        while (owner.FirstRoutine is { } r) r.Finish();
     }
 
     public void Clear()
     {
-        foreach (var r in _routines) r.Finish();
-        _routines.Clear();
-        _fixedWaiters.Clear();
-        _endWaiters.Clear();
-        _byOwner.Clear();
+        ClearList(_routines);
+        ClearList(_fixedWaiters);
+        ClearList(_endWaiters);
+    }
+
+    void ClearList(List<RoutineState> list)
+    {
+        foreach (var r in list)
+        {
+            r.Finish();
+            r.InFrameList = r.InFixedList = r.InEndList = false;
+        }
+        foreach (var r in list)
+            if (r.Owner is not null) Release(r);
+        list.Clear();
     }
 
     /// <summary>Resumes routines whose frame-phase wait is over.</summary>
@@ -71,30 +107,31 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning) { anyDone = true; continue; }
+            if (!r.Running) { anyDone = true; continue; }
             if (r.Wait is WaitKind.FixedStep or WaitKind.EndOfFrame) continue;
             if (!Ready(r, now, real)) continue;
             Advance(r);
-            if (!r.IsRunning) { anyDone = true; Forget(r); continue; }
+            if (!r.Running) { anyDone = true; continue; }
             if (r.Wait is WaitKind.FixedStep or WaitKind.EndOfFrame) Track(r);
         }
         if (anyDone) Compact();
     }
 
-    public void ResumeFixed() => ResumeList(_fixedWaiters, WaitKind.FixedStep);
-    public void ResumeEndOfFrame() => ResumeList(_endWaiters, WaitKind.EndOfFrame);
+    public void ResumeFixed() => ResumeList(_fixedWaiters, fixedList: true);
+    public void ResumeEndOfFrame() => ResumeList(_endWaiters, fixedList: false);
 
-    void ResumeList(List<Routine> list, WaitKind kind)
+    void ResumeList(List<RoutineState> list, bool fixedList)
     {
         if (list.Count == 0) return;
+        var kind = fixedList ? WaitKind.FixedStep : WaitKind.EndOfFrame;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var r = list[i];
-            if (!r.IsRunning || r.Wait != kind) continue;
+            if (!r.Running || r.Wait != kind) continue;
             r.Wait = WaitKind.None;
             Advance(r);
-            if (!r.IsRunning) { Forget(r); continue; }
+            if (!r.Running) continue;
             if (r.Wait == kind)
             {
                 // Waiting for the same kind again: keep it for the next fixed step / frame end.
@@ -103,24 +140,33 @@ internal sealed class RoutineScheduler
             }
             Track(r);
         }
+        // The entries handled above leave the list; those waiting again were added behind them.
+        for (int i = 0; i < count; i++) MarkIn(list[i], fixedList, false);
+        for (int i = count; i < list.Count; i++) MarkIn(list[i], fixedList, true);
+        for (int i = 0; i < count; i++) Release(list[i]);
         list.RemoveRange(0, count);
     }
 
-    void Forget(Routine r)
+    static void MarkIn(RoutineState r, bool fixedList, bool value)
     {
-        if (_byOwner.TryGetValue(r.Owner, out var own)) own.Remove(r);
+        if (fixedList) r.InFixedList = value;
+        else r.InEndList = value;
     }
 
-    static readonly Predicate<Routine> Finished = static r =>
+    void Compact()
     {
-        if (r.IsRunning) return false;
-        r.InList = false;
-        return true;
-    };
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Running) { _routines[kept++] = r; continue; }
+            r.InFrameList = false;
+            Release(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
 
-    void Compact() => _routines.RemoveAll(Finished);
-
-    static bool Ready(Routine r, double now, double real)
+    static bool Ready(RoutineState r, double now, double real)
     {
         switch (r.Wait)
         {
@@ -132,43 +178,44 @@ internal sealed class RoutineScheduler
             case WaitKind.Until: return SafeCondition(r, true);
             case WaitKind.While: return !SafeCondition(r, false);
             case WaitKind.Task: return r.AwaitedTask!.IsCompleted;
-            case WaitKind.Routine: return !r.AwaitedRoutine!.IsRunning;
+            case WaitKind.Routine: return !r.AwaitedRoutine.IsRunning;
             default: return false;
         }
     }
 
-    static bool SafeCondition(Routine r, bool onError)
+    static bool SafeCondition(RoutineState r, bool onError)
     {
         try { return r.Condition!(); }
         catch (Exception e)
         {
-            Log.Error($"Routine wait condition of {r.Owner.GetType().Name} threw: {e}");
+            Log.Error($"Routine wait condition of {r.Owner!.GetType().Name} threw: {e}");
             return onError;
         }
     }
 
     /// <summary>Runs the routine until its next wait (or its end).</summary>
-    void Advance(Routine r)
+    void Advance(RoutineState r)
     {
-        using var probe = AllocationProbe.Measure(r.Owner, "routine");
+        using var probe = AllocationProbe.Measure(r.Owner!, "routine");
         Step(r);
     }
 
-    void Step(Routine r)
+    void Step(RoutineState r)
     {
+        var owner = r.Owner!;
         while (true)
         {
-            if (r.Owner.IsDestroyed) { r.Finish(); return; }
+            if (owner.IsDestroyed) { r.Finish(); return; }
             var top = r.Frames.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"Routine of {r.Owner.GetType().Name} on '{SafeName(r.Owner)}' failed: {e}");
+                Log.Error($"Routine of {owner.GetType().Name} on '{SafeName(owner)}' failed: {e}");
                 r.Finish();
                 return;
             }
-            if (!r.IsRunning) return; // stopped from inside its own step
+            if (!r.Running) return; // stopped from inside its own step
             if (!moved)
             {
                 r.Frames.Pop();
@@ -188,11 +235,11 @@ internal sealed class RoutineScheduler
     static Func<bool> DoneCondition(AsyncOperation op) => () => op.isDone;
 
     /// <summary>Interprets a yielded value; false means "keep running now" (a nested routine was pushed or the awaited thing is done).</summary>
-    bool SetWait(Routine r, object? value)
+    bool SetWait(RoutineState r, object? value)
     {
         r.Condition = null;
         r.AwaitedTask = null;
-        r.AwaitedRoutine = null;
+        r.AwaitedRoutine = default;
         switch (value)
         {
             case null: r.Wait = WaitKind.NextFrame; r.WaitFrame = Time.frameCount; return true;
@@ -215,7 +262,7 @@ internal sealed class RoutineScheduler
                 r.Wait = WaitKind.None;
                 return false;
             default:
-                Log.Error($"Routine of {r.Owner.GetType().Name} yielded an unsupported value of type {value.GetType().Name}; the routine was ended.");
+                Log.Error($"Routine of {r.Owner!.GetType().Name} yielded an unsupported value of type {value.GetType().Name}; the routine was ended.");
                 r.Finish();
                 return true;
         }

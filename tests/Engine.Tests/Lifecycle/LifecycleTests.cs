@@ -49,7 +49,7 @@ public class LifecycleTests
         }));
         host.RunFrames(3);
         var routine = ticker!.Loop;
-        Assert.True(routine!.IsRunning);
+        Assert.True(routine.IsRunning);
 
         Probe.Calls.Clear();
         parent!.SetActive(false);
@@ -161,7 +161,7 @@ public class LifecycleTests
     sealed class Ticker : Behaviour
     {
         public int Ticks;
-        public Routine? Loop;
+        public Routine Loop;
         protected override void Start() => Loop = StartRoutine(Run());
         IEnumerator Run()
         {

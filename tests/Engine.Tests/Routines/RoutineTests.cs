@@ -102,6 +102,15 @@ public class RoutineTests
         host.RunFor(0.5);
         Assert.Contains("fresh@2.10", rec.Events);
         Assert.False(fresh.IsRunning);
+
+        // A state runs one routine after another; the first one's handle cannot stop the second.
+        var next = rec.StartRoutine(Wait(rec, "next", new WaitForSeconds(0.5f)));
+        Assert.Same(fresh.State, next.State);
+        Assert.NotEqual(fresh, next);
+        rec.StopRoutine(fresh);
+        Assert.True(next.IsRunning);
+        host.RunFor(0.6);
+        Assert.Contains("next@3.00", rec.Events);
     }
 
     [Fact]
@@ -116,6 +125,59 @@ public class RoutineTests
         host.RunFrames(1);
         Assert.False(bad.IsRunning);
         Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Text.Contains("unsupported value of type Int32"));
+    }
+
+    [Fact]
+    public void StartingWaitingAndStoppingRoutines_AllocatesNothing_OnceTheirStatesArePooled()
+    {
+        using var dir = new TempDir();
+        var (host, rec) = Start(dir);
+        using var hostScope = host;
+        const int Rounds = 40;
+        // The iterators are the compiler's objects: made ahead, the engine's share is what is left.
+        var bodies = new IEnumerator[Rounds + 1][];
+        for (int i = 0; i <= Rounds; i++) bodies[i] = [Steps(), Steps(), Steps(), Forever()];
+        void Round(IEnumerator[] b)
+        {
+            var a = rec.StartRoutine(b[0]);
+            rec.StartRoutine(b[1]);
+            var kept = rec.StartRoutine(b[2]);
+            var loop = rec.StartRoutine(b[3]);
+            host.RunFrames(3);
+            rec.StopRoutine(kept);
+            rec.StopRoutine(a);   // ended already: does nothing
+            host.RunFrames(3);
+            Assert.True(loop.IsRunning);
+            rec.gameObject.SetActive(false); // ends the loop with its object
+            rec.gameObject.SetActive(true);
+            Assert.False(loop.IsRunning);
+            host.RunFrames(1);
+        }
+        var scheduler = World.Current!.Routines;
+        int pooled = scheduler.Pooled;
+        Round(bodies[Rounds]);   // the code it runs is compiled
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Rounds; i++) Round(bodies[i]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        host.RunFrames(2);
+        Assert.Equal(0, scheduler.Count);
+        Assert.Equal(pooled, scheduler.Pooled);   // every state came back
+
+        static IEnumerator Steps()
+        {
+            yield return null;
+            yield return Waits.FixedUpdate;
+            yield return Waits.EndOfFrame;
+            yield return Waits.Seconds(0.01f);
+        }
+
+        static IEnumerator Forever()
+        {
+            while (true) yield return Waits.FixedUpdate;
+        }
     }
 
     sealed class FrameCounter : Behaviour

@@ -111,11 +111,10 @@ public class SceneLoadingTests
     public void SceneLoad_EndsRoutinesOfTheOldScene()
     {
         using var dir = new TempDir();
-        Routine? r = null;
         using var host = TestHost.Start(dir, new LambdaScene("One", () => new GameObject("Runner").AddComponent<Runner>()), new LambdaScene("Two", () => { }));
         host.RunFrames(1);
-        r = host.FindComponent<Runner>()!.Handle;
-        Assert.True(r!.IsRunning);
+        var r = host.FindComponent<Runner>()!.Handle;
+        Assert.True(r.IsRunning);
         SceneManager.LoadScene(1);
         host.RunFrames(1);
         Assert.False(r.IsRunning);
@@ -123,7 +122,7 @@ public class SceneLoadingTests
 
     sealed class Runner : Behaviour
     {
-        public Routine? Handle;
+        public Routine Handle;
         protected override void Start() => Handle = StartRoutine(Forever());
         static System.Collections.IEnumerator Forever() { while (true) yield return new WaitForSeconds(1); }
     }
