@@ -50,6 +50,14 @@ public static class Web
         return work;
     }
 
+    /// <summary>
+    /// Keeps the headless host pacing, as <see cref="PaceUntilDone(Task)"/> does, for work on other
+    /// threads that has no task to hand over (a pooled job); pair each call with <see cref="EndPacedWork"/>.
+    /// </summary>
+    public static void BeginPacedWork() => Interlocked.Increment(ref _tracked);
+
+    public static void EndPacedWork() => Interlocked.Decrement(ref _tracked);
+
     /// <summary>Longest time-out a request can have; longer ones (infinity too) are cut to this.</summary>
     public const double MaxTimeoutSeconds = 24 * 3600;
 

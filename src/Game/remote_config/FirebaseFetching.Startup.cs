@@ -106,7 +106,7 @@ public sealed partial class FirebaseFetching
         {
             if (configFetchedSuccessfully)
             {
-                Log.Info(Green("✅ Background retry loop completed - config successfully fetched."));
+                Log.Info(RetryDoneLine);
                 if (enableRuntimeFetching && runtimeFetchCoroutine is null) StartRuntimeFetching();
                 yield break;
             }
@@ -114,69 +114,79 @@ public sealed partial class FirebaseFetching
             if (!isFirebaseInitialized || isFetching) continue;
             yield return CheckInternetConnectionCoroutine();
             if (!HasInternetConnection()) continue;
-            Log.Info(Blue("🌐 Retrying Remote Config fetch in background..."));
+            Log.Info(RetryingLine);
             yield return FetchAndApplyCoroutine();
         }
     }
 
+    // The lines a pass of the loops writes, made once.
+    static readonly string RetryDoneLine = Green("✅ Background retry loop completed - config successfully fetched.");
+    static readonly string RuntimeStartingLine = Green("🚀 Starting Runtime Fetching for live updates...");
+    static readonly string RuntimeRunningLine = Yellow("⚠️ Runtime Fetch Coroutine already running.");
+    static readonly string RuntimeStartedLine = Green("✅ Runtime Fetch Coroutine started!");
+    static readonly string RuntimeLoopLine = Green("📡 RuntimeFetchCoroutine started!");
+    static readonly string RuntimeStoppedLine = Yellow("🛑 RuntimeFetchCoroutine stopped!");
+    static readonly string RetryingLine = Blue("🌐 Retrying Remote Config fetch in background...");
+    static readonly string RuntimeCheckLine = Blue("🔄 Runtime fetch checking for updates...");
+    static readonly string RuntimeSkipLine = Yellow("⚠️ Skipping runtime fetch - no internet or already fetching");
+    static readonly string FetchFailedLine = Yellow("⚠️ Background fetch failed.");
+    static readonly string InternetLine = Green("✅ Internet connection available.");
+    static readonly string NoInternetLine = Yellow("❌ No internet connection detected.");
+
     /// <summary>Starts the live refresh, unless it runs already.</summary>
     public void StartRuntimeFetching()
     {
-        Log.Info(Green("🚀 Starting Runtime Fetching for live updates..."));
+        Log.Info(RuntimeStartingLine);
         if (runtimeFetchCoroutine is not null)
         {
-            Log.Info(Yellow("⚠️ Runtime Fetch Coroutine already running."));
+            Log.Info(RuntimeRunningLine);
             return;
         }
         runtimeFetchCoroutine = StartRoutine(RuntimeFetchCoroutine());
-        Log.Info(Green("✅ Runtime Fetch Coroutine started!"));
+        Log.Info(RuntimeStartedLine);
     }
 
     IEnumerator RuntimeFetchCoroutine()
     {
-        Log.Info(Green("📡 RuntimeFetchCoroutine started!"));
+        Log.Info(RuntimeLoopLine);
         while (enableRuntimeFetching)
         {
             yield return Waits.Seconds(runtimeFetchInterval);
             if (HasInternetConnection() && !isFetching)
             {
-                Log.Info(Blue("🔄 Runtime fetch checking for updates..."));
+                Log.Info(RuntimeCheckLine);
                 yield return FetchAndApplyCoroutine();
             }
             else if (debugLogging)
             {
-                Log.Info(Yellow("⚠️ Skipping runtime fetch - no internet or already fetching"));
+                Log.Info(RuntimeSkipLine);
             }
         }
-        Log.Info(Yellow("🛑 RuntimeFetchCoroutine stopped!"));
+        Log.Info(RuntimeStoppedLine);
     }
 
     IEnumerator FetchAndApplyCoroutine()
     {
         if (isFetching) yield break;
         isFetching = true;
-        var fetch = Client.FetchAsync(TimeSpan.Zero);
-        yield return new WaitUntil(() => fetch.IsCompleted);
-        if (!fetch.IsCompletedSuccessfully)
+        var work = RefreshWork;
+        yield return work.Refresh("🎉 Remote Config successfully fetched in background!", "Background Fetched Values", "Background Fetch");
+        if (!work.Fetched)
         {
-            Log.Info(Yellow("⚠️ Background fetch failed."));
+            Log.Info(FetchFailedLine);
             isFetching = false;
             yield break;
         }
-        var activate = Client.ActivateAsync();
-        yield return new WaitUntil(() => activate.IsCompleted);
-        if (activate.IsCompletedSuccessfully) ApplyFetched("🎉 Remote Config successfully fetched in background!", "Background Fetched Values", "Background Fetch");
+        if (work.Activated) work.ApplyRefresh();
         isFetching = false;
     }
 
     IEnumerator CheckInternetConnectionCoroutine()
     {
-        var request = Web.Get(InternetCheck.Address, internetCheckTimeout);
-        yield return new WaitUntil(() => request.IsCompleted);
-        var result = request.Result;
+        var work = CheckWork;
+        yield return work.Check(InternetCheck.Address, internetCheckTimeout);
         if (!debugLogging) yield break;
-        if (result.Success && result.ResponseCode == 200) Log.Info(Green("✅ Internet connection available."));
-        else Log.Info(Yellow("❌ No internet connection detected."));
+        Log.Info(work.Answered ? InternetLine : NoInternetLine);
     }
 
     IEnumerator LoadNextSceneWhenReady()

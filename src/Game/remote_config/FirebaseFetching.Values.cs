@@ -16,7 +16,10 @@ public sealed partial class FirebaseFetching
     static string Word(bool value) => value ? "True" : "False";
 
     /// <summary>The client's value for <paramref name="key"/> as a boolean; <paramref name="defaultValue"/> when the client is not ready or the value is not a boolean.</summary>
-    public bool GetConfigBool(string key, bool defaultValue)
+    public bool GetConfigBool(string key, bool defaultValue) => ReadSwitch(key, defaultValue, null);
+
+    // The line about a value that is no boolean goes to the log, or to the lines a worker prepares.
+    bool ReadSwitch(string key, bool defaultValue, List<string>? lines)
     {
         if (!isFirebaseInitialized) return defaultValue;
         try
@@ -25,10 +28,19 @@ public sealed partial class FirebaseFetching
         }
         catch (Exception)
         {
-            if (debugLogging) Log.Info(Yellow($"⚠️ Failed to get Remote Config value for {key}. Using default = {Word(defaultValue)}"));
+            if (debugLogging) Write(Yellow($"⚠️ Failed to get Remote Config value for {key}. Using default = {Word(defaultValue)}"), lines);
             return defaultValue;
         }
     }
+
+    static void Write(string line, List<string>? lines)
+    {
+        if (lines is null) Log.Info(line);
+        else lines.Add(line);
+    }
+
+    static readonly string UpdatingLine = Blue("📥 Updating all values from Remote Config...");
+    static readonly string UpdatedLine = Green("✅ All values updated from Remote Config");
 
     /// <summary>Hands every switch's current value to the client as its default.</summary>
     public void SetDefaultValues()
@@ -57,9 +69,9 @@ public sealed partial class FirebaseFetching
     /// <summary>Takes freshly activated values; the caller snapshots before and reports after.</summary>
     public void UpdateAllValuesFromRemoteConfig()
     {
-        if (debugLogging) Log.Info(Blue("📥 Updating all values from Remote Config..."));
+        if (debugLogging) Log.Info(UpdatingLine);
         ReadAllSwitches();
-        if (debugLogging) Log.Info(Green("✅ All values updated from Remote Config"));
+        if (debugLogging) Log.Info(UpdatedLine);
     }
 
     void ReadAllSwitches()
@@ -92,31 +104,55 @@ public sealed partial class FirebaseFetching
             bool now = GetCurrentValue(name);
             if (now != old) changes.Add($"{name}: {Word(old)} → {Word(now)}");
         }
+        WriteChanges(changes, context, null);
+    }
+
+    /// <summary>The change lines for the switches in table order, <paramref name="before"/> against <paramref name="now"/>.</summary>
+    static void ChangeLines(bool[] before, bool[] now, string context, List<string> lines)
+    {
+        var changes = new List<string>();
+        for (int i = 0; i < Switches.Length; i++)
+            if (now[i] != before[i]) changes.Add($"{Switches[i].Name}: {Word(before[i])} → {Word(now[i])}");
+        WriteChanges(changes, context, lines);
+    }
+
+    static void WriteChanges(List<string> changes, string context, List<string>? lines)
+    {
         if (changes.Count == 0)
         {
-            Log.Info(Green("✅ [" + context + "] No changes detected"));
+            Write(Green("✅ [" + context + "] No changes detected"), lines);
             return;
         }
-        Log.Info(Yellow($"🔄 [{context}] Changed Values Detected ({changes.Count}):"));
-        foreach (var change in changes) Log.Info(Yellow("   📈 " + change));
+        Write(Yellow($"🔄 [{context}] Changed Values Detected ({changes.Count}):"), lines);
+        foreach (var change in changes) Write(Yellow("   📈 " + change), lines);
     }
 
     /// <summary>Every switch under its group heading, between a timed title line and an end line.</summary>
     public void PrintAllValuesDetailed(string context)
     {
-        Log.Info(Green("📋 ===== " + context + " ===== [" + DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + "] ====="));
+        var values = new bool[Switches.Length];
+        for (int i = 0; i < values.Length; i++) values[i] = Switches[i].Get();
+        var lines = new List<string>(Switches.Length + Groups.Length + 2);
+        DetailedLines(context, values, lines);
+        foreach (var line in lines) Log.Info(line);
+    }
+
+    static void DetailedLines(string context, bool[] values, List<string> lines)
+    {
+        lines.Add(Green("📋 ===== " + context + " ===== [" + DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + "] ====="));
         var line = new StringBuilder(64);
         foreach (var group in Groups)
         {
-            Log.Info(group + ":");
-            foreach (var s in Switches)
+            lines.Add(group + ":");
+            for (int i = 0; i < Switches.Length; i++)
             {
+                var s = Switches[i];
                 if (s.Group != group) continue;
-                line.Clear().Append("  ").Append(s.Name).Append(": ").Append(Word(s.Get()));
-                Log.Info(line.ToString());
+                line.Clear().Append("  ").Append(s.Name).Append(": ").Append(Word(values[i]));
+                lines.Add(line.ToString());
             }
         }
-        Log.Info(Green("📋 ===== END OF " + context + " ====="));
+        lines.Add(Green("📋 ===== END OF " + context + " ====="));
     }
 
     /// <summary>The detailed printout, asked for from the scene.</summary>

@@ -42,6 +42,7 @@ public sealed partial class FirebaseFetching : Behaviour
         }
         instance = this;
         KeepAcrossLoads(gameObject);
+        PrepareBackgroundWork();
     }
 
     protected override void Start()

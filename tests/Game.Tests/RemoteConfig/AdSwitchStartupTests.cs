@@ -191,4 +191,49 @@ public class AdSwitchStartupTests
         Assert.True(host.Logged("<color=yellow><b>🛑 RuntimeFetchCoroutine stopped!</b></color>"));
         Assert.InRange(server.Requests - requests, 0, 1); // at most the pass already waiting when it was switched off
     }
+
+    [Fact]
+    public void RetriesAndLiveRefresh_AllocateNothingOnTheMainThread_AndStillApplyWhatChanged()
+    {
+        // A pass once built its requests, the printout and the change lines on the main thread (about
+        // 7 KB a minute in a level); a worker does all of that now and the main thread sets the switches.
+        using var server = new ConfigServer(Switches(("interstitial_home", "false")));
+        using var dir = new TempDir();
+        using var host = StartSwitches(dir, server.Url, NetworkReachability.NotReachable, f =>
+        {
+            f.backgroundFetchInterval = 2f;
+            f.runtimeFetchInterval = 3f;
+        }, internetCheck: server.Url);
+        Assert.True(host.RunUntil(() => host.ActiveSceneName == "MainMenu", 5));
+        var fetching = FirebaseFetching.instance!;
+        host.RunFor(2.5); // one offline pass: its code is compiled
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int checks = server.Requests;
+        host.RunFor(4); // two more offline passes: an internet check each, no fetch
+        long offline = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, server.Requests - checks);
+        Assert.False(fetching.configFetchedSuccessfully);
+
+        Device.OverrideReachability(NetworkReachability.ViaLocalAreaNetwork);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(host.RunUntil(() => fetching.configFetchedSuccessfully, 5));
+        long retry = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(FirebaseFetching.interstitial_home);
+        Assert.True(host.Logged("<color=yellow><b>   📈 interstitial_home: True → False</b></color>"));
+        Assert.True(host.RunUntil(() => fetching.runtimeFetchCoroutine is not null, 1)); // the live refresh starts (its first time)
+
+        server.Body = Switches(("interstitial_home", "true"));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(host.RunUntil(() => FirebaseFetching.interstitial_home, 5));
+        long live = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(host.Logged("<color=yellow><b>   📈 interstitial_home: False → True</b></color>"));
+        Assert.True(host.Logged("<color=green><b>📋 ===== END OF Background Fetched Values =====</b></color>"));
+
+        // What is left is the compiler's: a pass's iterators (about 50 bytes each; the retry that
+        // succeeds also starts the live refresh's routine).
+        Assert.InRange(offline, 0, 128);
+        Assert.InRange(retry, 0, 256);
+        Assert.InRange(live, 0, 128);
+    }
 }
