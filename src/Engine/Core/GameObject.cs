@@ -146,8 +146,8 @@ public sealed partial class GameObject : Object
         return result.ToArray();
     }
 
-    /// <summary>Adds the components to <paramref name="into"/> (the engine's own searches reuse one list).</summary>
-    internal void GetComponentsInChildren<T>(List<T> into, bool includeInactive) where T : class => CollectInChildren(this, includeInactive, into);
+    /// <summary>Adds the components to <paramref name="into"/>, in the same order: a search repeated at events reuses one list.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive) where T : class => CollectInChildren(this, includeInactive, into);
 
     static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> into) where T : class
     {

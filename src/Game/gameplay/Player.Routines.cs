@@ -167,8 +167,10 @@ public sealed partial class Player
         M.MainCanvas.transform.GetChild(6).gameObject.SetActive(true);
         Hud.AnimateDumperChild1Scale();
         yield return Waits.Seconds(1f);
-        foreach (var stone in M.StoneParent.transform.children)
+        var stones = M.StoneParent.transform.children;
+        for (int i = 0; i < stones.Count; i++)   // by index: the list's enumerator would be boxed
         {
+            var stone = stones[i];
             if (stone.GetComponent<Rigidbody>() is not null) continue;
             var body = stone.gameObject.AddComponent<Rigidbody>();
             body.mass = 5f;
@@ -181,6 +183,9 @@ public sealed partial class Player
         yield return Waits.Seconds(4f);
         M.HideLine0();
     }
+
+    // The stones' bodies, gathered when the dumper has dropped them (one list for every level run).
+    static readonly List<Rigidbody> StoneBodies = new(64);
 
     IEnumerator AfterL4ParkingPoint()
     {
@@ -210,7 +215,9 @@ public sealed partial class Player
         Damping(2, 0.1f);
         M.LCompleteArrows[4].SetActive(true);
         yield return Waits.Seconds(1f);
-        foreach (var body in M.StoneParent.GetComponentsInChildren<Rigidbody>(includeInactive: true))
-            Destroy(body);
+        StoneBodies.Clear();
+        M.StoneParent.GetComponentsInChildren(StoneBodies, includeInactive: true);
+        foreach (var body in StoneBodies) Destroy(body);
+        StoneBodies.Clear();
     }
 }

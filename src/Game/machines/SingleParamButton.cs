@@ -52,7 +52,7 @@ public sealed class SingleParamButton : Behaviour, IPointerDownHandler, IPointer
     void Reached(Action steps)
     {
         reached = true;
-        Log.Info(parameterName + " reached target value!");
+        Log.Info(parameterName, " reached target value!");   // in two parts: held at the target, this runs every frame
         steps();
     }
 

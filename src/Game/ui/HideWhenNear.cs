@@ -11,10 +11,15 @@ public sealed class HideWhenNear : Behaviour
 {
     public float distance = 28f;
 
-    MeshRenderer[] _renderers = [];
+    /// <summary>The renderers it hides; when the scene leaves this empty, those of the object and its children.</summary>
+    public MeshRenderer[] renderers = [];
     bool _hidden;
 
-    protected override void Awake() => _renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+    // A beacon is first shown mid-level; given its renderers by the scene, its wake-up makes nothing.
+    protected override void Awake()
+    {
+        if (renderers.Length == 0) renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+    }
 
     protected override void LateUpdate()
     {
@@ -24,6 +29,6 @@ public sealed class HideWhenNear : Behaviour
         bool hide = d.X * d.X + d.Z * d.Z < distance * distance;
         if (hide == _hidden) return;
         _hidden = hide;
-        foreach (var r in _renderers) r.enabled = !hide;
+        foreach (var r in renderers) r.enabled = !hide;
     }
 }

@@ -12,8 +12,12 @@ public sealed class OneLineAtATime : Behaviour
     {
         var parent = transform.parent;
         if (parent is null) return;
-        foreach (var sibling in parent.children)
+        var siblings = parent.children;
+        for (int i = 0; i < siblings.Count; i++)   // by index: the list's enumerator would be boxed
+        {
+            var sibling = siblings[i];
             if (sibling != transform && sibling.gameObject.activeSelf && sibling.GetComponent<OneLineAtATime>() is not null)
                 sibling.gameObject.SetActive(false);
+        }
     }
 }

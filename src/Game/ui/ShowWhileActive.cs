@@ -11,6 +11,18 @@ public sealed class ShowWhileActive : Behaviour
 
     protected override void Awake() => _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
 
+    /// <summary>
+    /// Adds the component with its canvas group: on an object first shown in the middle of a level
+    /// (a machine's "drive on" hint), its wake-up then makes nothing.
+    /// </summary>
+    public static ShowWhileActive AddTo(GameObject target, GameObject? watched)
+    {
+        if (target.GetComponent<CanvasGroup>() is null) target.AddComponent<CanvasGroup>();
+        var shown = target.AddComponent<ShowWhileActive>();
+        shown.watched = watched;
+        return shown;
+    }
+
     protected override void LateUpdate()
     {
         int shown = watched is not null && watched && watched.activeInHierarchy ? 1 : 0;

@@ -34,7 +34,8 @@ public sealed class SliderCountText : Behaviour
     public static void PrepareCounts(float max)
     {
         if (max < 0f || max > 1000f) return;
-        for (int n = 0; n <= (int)max; n++) Lookup(n, max);
+        // The halves too: level 7's patches count half a point each.
+        for (int n = 0; n <= (int)(max * 2f); n++) Lookup(n * 0.5f, max);
     }
 
     static string Lookup(float value, float max)

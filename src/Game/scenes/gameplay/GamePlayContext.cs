@@ -88,12 +88,16 @@ public sealed class GamePlayContext
         {
             var end = route[^1];
             var beam = SiteProps.Piece("Beam", _beam, glow, new Vector3(end.X, 14f, end.Z), scale: new Vector3(1f, 28f, 1f), parent: group.transform);
-            beam.GetComponent<MeshRenderer>()!.castShadows = false;
-            beam.AddComponent<HideWhenNear>();   // near by, the chevrons and the arrow show the way
+            var beamLook = beam.GetComponent<MeshRenderer>()!;
+            beamLook.castShadows = false;
+            beam.AddComponent<HideWhenNear>().renderers = [beamLook];   // near by, the chevrons and the arrow show the way
             var head = SiteProps.Piece("BeamArrow", _chevron, glow, new Vector3(end.X, 4.2f, end.Z), new Vector3(180f, 0, 0), new Vector3(1.1f), group.transform);
-            head.GetComponent<MeshRenderer>()!.castShadows = false;
+            var headLook = head.GetComponent<MeshRenderer>()!;
+            headLook.castShadows = false;
             // It hangs at the chase camera's height: passing by it, it would fill the view.
-            head.AddComponent<HideWhenNear>().distance = 6f;
+            var hide = head.AddComponent<HideWhenNear>();
+            hide.distance = 6f;
+            hide.renderers = [headLook];
         }
         for (int i = 0; i + 1 < route.Length; i++)
         {

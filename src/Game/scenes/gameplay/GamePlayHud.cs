@@ -23,7 +23,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         BuildMainCanvas();
         BuildDrivingControls();
         _machineButtons.watched = m.rccCanvas;   // the machine's small buttons only while driving
-        m.Hand4.AddComponent<ShowWhileActive>().watched = m.rccCanvas;   // "drive on" means nothing in a cut-scene
+        ShowWhileActive.AddTo(m.Hand4, m.rccCanvas);   // "drive on" means nothing in a cut-scene
         BuildOnFootControls();
         BuildStartButton();
     }
