@@ -9,8 +9,10 @@ internal sealed partial class PhysicsModule
     /// <summary>A trigger overlapping another collider; A has the lower id.</summary>
     readonly record struct TriggerPair(long Key, Collider A, Collider B);
 
-    List<TriggerPair> _pairs = new(128), _previous = new(128);
-    HashSet<long> _keys = new(256), _previousKeys = new(256);
+    // Room for more overlaps at once than a level has (the most seen: about 300), so that no step grows them.
+    List<TriggerPair> _pairs = new(1024), _previous = new(1024);
+    HashSet<long> _keys = new(1024), _previousKeys = new(1024);
+    // A query finds at most every registered collider: its room grows with them, as they register.
     readonly List<IDynamicTreeProxy> _hits = new(64);
     Collider? _other;
     Action<Behaviour> _sendEnter = null!, _sendStay = null!, _sendExit = null!;

@@ -82,6 +82,8 @@ internal sealed partial class PhysicsModule : EngineModule
         c.ShapeDirty = true;
         _colliders.Add(c); // ids only grow, so appending keeps the order
         if (c.isTrigger) _triggers.Add(c);
+        // A work zone's trigger box covers hundreds of pieces: its query grew this list mid-level (1 to 4 KB at a time).
+        if (_hits.Capacity < _colliders.Count) _hits.EnsureCapacity(_colliders.Count);
         var rb = c.FindRigidbody(null);
         Attach(c, rb is { Body: not null } ? rb : null);
     }

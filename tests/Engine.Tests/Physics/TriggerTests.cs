@@ -24,6 +24,47 @@ public class TriggerTests
         return rb;
     }
 
+    sealed class EnterCounter : Behaviour
+    {
+        public int Enters;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void ZoneFirstCoveringHundredsOfColliders_FindsThemAll_AndAllocatesNothing()
+    {
+        // A work zone's box over a level's pieces: its query and its pairs once grew their lists in
+        // the middle of the work (1 to 8 KB at a time).
+        using var h = new PhysicsHarness();
+        for (int i = 0; i < 20; i++)
+            for (int j = 0; j < 20; j++)
+            {
+                var piece = new GameObject($"Piece{i}_{j}");
+                piece.transform.position = new Vector3(i * 1.5f, 0f, j * 1.5f);
+                piece.AddComponent<BoxCollider>();
+            }
+        var (zone, _) = Zone("Zone", new Vector3(-100f, 0f, 0f), new Vector3(40f, 2f, 40f));
+        var counter = zone.AddComponent<EnterCounter>();
+        Object.Destroy(zone.GetComponent<TriggerProbe>());
+        var rb = zone.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var small = new GameObject("Small");
+        small.transform.position = new Vector3(-60f, 0f, 0f);
+        small.AddComponent<BoxCollider>();
+        h.Step(2);
+        rb.MovePosition(new Vector3(-60f, 0f, 0f));   // one overlap first: the code it runs is compiled
+        h.Step(3);
+        Assert.Equal(1, counter.Enters);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rb.MovePosition(new Vector3(14.25f, 0f, 14.25f));
+        h.Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(401, counter.Enters);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void BodyPassingThroughZone_EntersOnceStaysExitsOnce_OnBothObjects()
     {
