@@ -40,6 +40,12 @@ public sealed class FullScreenAdSession
     {
         if (IsClosed || !IsRewarded || RewardEarned || ElapsedSeconds + 1e-9 < WatchSeconds) return;
         RewardEarned = true;
+        DeliverReward();
+    }
+
+    // Apart from Tick: the lambda's captured values were made on every call of it, every frame an ad showed.
+    void DeliverReward()
+    {
         var reward = _reward!;
         var callback = _rewardCallback;
         if (callback is not null) AdsSdk.Deliver(() => callback(reward));

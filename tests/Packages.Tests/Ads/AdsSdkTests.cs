@@ -137,6 +137,11 @@ public class AdsSdkTests
         Assert.False(ad.CanShowAd());
         host.RunFrames(2);
         Assert.Equal(["opened", "impression", "paid 3500 USD"], events);
+        // On screen, the ad's frames allocate nothing (its reward check once made a closure a frame).
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ad, AdsSdk.ShowingAd!.Ad);
 
         AdsSdk.ShowingAd.Close();
         Assert.Null(AdsSdk.ShowingAd);
