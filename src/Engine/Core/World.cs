@@ -125,10 +125,23 @@ internal sealed partial class World
         list.Insert(i, go);
     }
 
-    public IEnumerable<Scene> LoadedScenes()
+    /// <summary>The active scene, then the one of the objects kept across loads.</summary>
+    public LoadedSceneList LoadedScenes() => new(ActiveScene, KeptScene);
+
+    /// <summary>
+    /// The two loaded scenes for a foreach, as a value: a find by name or type at an event ran an
+    /// iterator object through them (40 B a call).
+    /// </summary>
+    public readonly struct LoadedSceneList(Scene active, Scene kept)
     {
-        yield return ActiveScene;
-        yield return KeptScene;
+        public Enumerator GetEnumerator() => new(active, kept);
+
+        public struct Enumerator(Scene active, Scene kept)
+        {
+            int _index = -1;
+            public readonly Scene Current => _index == 0 ? active : kept;
+            public bool MoveNext() => ++_index < 2;
+        }
     }
 
     public GameObject? FindByName(string name, bool includeInactive)

@@ -56,6 +56,30 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void FindingByNameTagOrType_LooksInBothLoadedScenes_AndAllocatesNothing()
+    {
+        using var dir = new TempDir();
+        using var host = TestHost.Start(dir, WithKeeper("One"), WithKeeper("Two"));
+        host.RunFrames(1);
+        SceneManager.LoadScene("Two");
+        host.RunFrames(1);
+        Find(); // the code it runs is compiled
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var (stuff, keeper, kept, missing) = Find();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("TwoStuff", stuff!.name);
+        Assert.Same(Keeper.Instance!.gameObject, keeper);   // kept across the load, in the other scene
+        Assert.Same(Keeper.Instance, kept);
+        Assert.Null(missing);
+
+        static (GameObject?, GameObject?, Keeper?, GameObject?) Find()
+            => (GameObject.Find("TwoStuff"), GameObject.Find("Keeper"), Object.FindObjectOfType<Keeper>(), GameObject.FindWithTag("NoSuchTag"));
+    }
+
+    [Fact]
     public void SceneObjectsAfterAKeptOne_AreAllWoken()
     {
         using var dir = new TempDir();
