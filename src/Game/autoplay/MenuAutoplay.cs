@@ -25,6 +25,7 @@ public sealed partial class MenuAutoplay : Behaviour
     public static MenuAutoplay? instance;
 
     string _step = "";
+    bool _stepPressable;
     float _stepSince;
 
     /// <summary>The last step taken ("AcceptButton", "type", ...), for tests and the log.</summary>
@@ -53,11 +54,12 @@ public sealed partial class MenuAutoplay : Behaviour
         var step = NextStep();
         // A covered or half-faded button is not there yet for a person: the wait starts once it can be pressed.
         bool pressable = step.Target is not null && PointerTargets.TryFindPressPoint(step.Target, out _, out _);
-        string key = step.Name + (pressable ? "" : "?");
         float now = Time.unscaledTime;
-        if (key != _step)
+        // The name and whether it can be pressed, compared apart: joining them made a string a frame.
+        if (step.Name != _step || pressable != _stepPressable)
         {
-            _step = key;
+            _step = step.Name;
+            _stepPressable = pressable;
             _stepSince = now;
         }
         if (!pressable || now - _stepSince < step.Wait) return;
