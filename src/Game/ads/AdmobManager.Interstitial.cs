@@ -47,11 +47,11 @@ public sealed partial class AdmobManager
 
     void ListenToInterstitial(InterstitialAd ad, int index)
     {
-        ad.OnAdFullScreenContentOpened += () => PrintStatus("Interstitial ad " + index + " full screen content Opened. ");
+        ad.OnAdFullScreenContentOpened += () => PrintStatus(SlotLine("Interstitial ad {0} full screen content Opened. ", index));
         ad.OnAdFullScreenContentClosed += () =>
         {
             AfterInterstitial(index);
-            PrintStatus("Interstitial ad " + index + " full screen content Closed. ");
+            PrintStatus(SlotLine("Interstitial ad {0} full screen content Closed. ", index));
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
@@ -81,14 +81,14 @@ public sealed partial class AdmobManager
         if (ad is null || !ad.CanShowAd())
         {
             RequestAndLoadInterstitialAd(index);
-            PrintStatus("Interstitial ad at index " + index + " is not ready yet so Loading it");
+            PrintStatus(SlotLine("Interstitial ad at index {0} is not ready yet so Loading it", index));
             return;
         }
         CanShowAppOpen = false;
         RaiseShown();
         ad.Show();
         AdsController.Instance?.OnShowInterstitialAd.Invoke();
-        PrintStatus("Showing Interstitial Ad index " + index);
+        PrintStatus(SlotLine("Showing Interstitial Ad index {0}", index));
     }
 
     public void DestroyInterstitialAd(int index)
