@@ -125,8 +125,10 @@ public static class GameplayWindowBench
                 return;
             }
             Time.timeScale = 0f;
+            render.KeepStillFrames = false;   // the stopped frame is drawn each time, not copied
             if (settings.Shots is not null) render.RequestScreenshot(Path.Combine(settings.Shots, $"level{number}-working-stopped.png"));
             GameplayBreakdownBench.Level(host, number);
+            render.KeepStillFrames = true;
             Time.timeScale = 1f;
             return;
         }
@@ -214,20 +216,26 @@ public static class GameplayWindowBench
         Scene("no-internet panel at start", settings, NetworkReachability.NotReachable, click: null);
         Scene("no-internet panel after Retry", settings, NetworkReachability.NotReachable, click: "RetryButton");
         Scene("no-internet panel over the menu, after Retry", settings, NetworkReachability.ViaLocalAreaNetwork, click: "RetryButton", loseNetwork: true);
+        Scene("no-internet panel over level 1 (the game paused under it)", settings, NetworkReachability.ViaLocalAreaNetwork, click: null, loseNetwork: true, level: 1);
     }
 
-    static void Scene(string what, Settings settings, NetworkReachability reach, string? click, bool loseNetwork = false)
+    /// <summary>From the boot scene to the main menu, or on (by autoplay) into <paramref name="level"/>.</summary>
+    static void Scene(string what, Settings settings, NetworkReachability reach, string? click, bool loseNetwork = false, int level = 0)
     {
         using var dir = new BenchDir();
-        using var host = GameHost.StartRealtime(Options(settings, dir.Path, GameScenes.Boot, autoplay: false, reach), headless: false);
+        var options = Options(settings, dir.Path, GameScenes.Boot, autoplay: level > 0, reach);
+        if (level > 0) options.Settings["level"] = level.ToString();
+        using var host = GameHost.StartRealtime(options, headless: false);
         QualitySettings.SetQualityLevel(settings.Quality);
         var render = host.GetModule<RenderModule>()!;
-        for (int f = 0; f < 60 * 60 && host.ActiveSceneName != GameScenes.MainMenu; f++) host.Frame(1.0 / 60.0);
+        string waitFor = level > 0 ? GameScenes.GamePlay : GameScenes.MainMenu;
+        for (int f = 0; f < 60 * 60 && host.ActiveSceneName != waitFor; f++) host.Frame(1.0 / 60.0);
         if (loseNetwork) Device.OverrideReachability(NetworkReachability.NotReachable);   // as F9 does
         for (int f = 0; f < 240; f++) host.Frame(1.0 / 60.0);
         if (click is not null) host.Click(click);
         var times = new List<double>(300);   // grown in the loop, it would count as the scene's allocation
         var sw = new Stopwatch();
+        int kept = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         double cpu0 = CpuClock.ProcessMs();
         for (int f = 0; f < 300; f++)
@@ -235,6 +243,7 @@ public static class GameplayWindowBench
             sw.Restart();
             host.Frame(1.0 / 60.0);
             times.Add(sw.Elapsed.TotalMilliseconds);
+            if (render.Stats.Kept != KeptPicture.None) kept++;
         }
         double cpu = (CpuClock.ProcessMs() - cpu0) / times.Count;
         double perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / times.Count;
@@ -242,7 +251,7 @@ public static class GameplayWindowBench
         double median = Median(times);
         var ui = host.GetModule<UIModule>()!.LastDraw;
         Console.WriteLine($"  {what} ({host.ActiveSceneName}, UI over {ui.Coverage:0.00} of the window in {ui.Draws} draws): median {median:0.0} ms (goal <= {MenuGoalMs}: {(median <= MenuGoalMs ? "met" : "NOT met")}), 99th percentile {Percentile(times, 0.99):0.0} ms, CPU of all threads {cpu:0.0} ms a frame; " +
-                          $"{perFrame:0.#} bytes allocated a frame; {Breakdown(parts)}");
+                          $"{perFrame:0.#} bytes allocated a frame; {kept} of {times.Count} frames from a kept picture; {Breakdown(parts)}");
     }
 
     /// <summary>A short stretch timed part by part with the driver finishing each (averages).</summary>

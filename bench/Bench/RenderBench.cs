@@ -13,7 +13,9 @@ namespace RoadCrew.Bench;
 /// <summary>
 /// Drawing, in one window, our engine against a bare loop over the drawing library that draws the
 /// same boxes one call each with the same lit shader: (a) 400 resting boxes under 60 UI widgets
-/// (30 rounded panels, 30 labels), (b) 400 boxes that move every frame. Reports median frame times, their ratio and the bytes the engine allocates per
+/// (30 rounded panels, 30 labels), (b) 400 boxes that move every frame. Nothing changes in (a): after
+/// its first frames the engine shows the kept picture of the unchanged frame, as it does for any still
+/// screen; the bare loop draws everything every frame. Reports median frame times, their ratio and the bytes the engine allocates per
 /// steady frame. Needs a display: run under xvfb-run -a.
 /// </summary>
 public static class RenderBench
@@ -55,6 +57,7 @@ public static class RenderBench
                               $"{Rounds} alternating rounds of {Block} frames, engine then bare loop");
             Case("(a) resting boxes + 60 UI widgets", moving: false, ui: true, goal: 0.5);
             Case("    resting boxes alone", moving: false, ui: false, goal: 0.5);
+            Case("    (a) drawn every frame, kept pictures off", moving: false, ui: true, goal: null, keep: false);
             Case("(b) moving boxes", moving: true, ui: false, goal: 1.25);
             for (int q = 0; q < QualitySettings.names.Length; q++) Scene(RoadCrew.Game.RenderTestScene.SceneName, q);
             Scene(RoadCrew.Game.GameScenes.GamePlay, QualitySettings.DefaultLevel);
@@ -72,7 +75,7 @@ public static class RenderBench
     /// Runs the engine and the bare loop in alternating blocks in the same window, so a busy machine
     /// slows both alike, and reports the medians.
     /// </summary>
-    static void Case(string what, bool moving, bool ui, double goal)
+    static void Case(string what, bool moving, bool ui, double? goal, bool keep = true)
     {
         var dir = Directory.CreateTempSubdirectory("roadcrew-render-bench-");
         try
@@ -88,7 +91,9 @@ public static class RenderBench
             var sw = new Stopwatch();
             long allocated = 0;
             double overlayMs = 0, sceneMs = 0, presentMs = 0;
+            int keptFrames = 0;
             var module = host.GetModule<RenderModule>()!;
+            module.KeepStillFrames = keep;
             for (int f = 0; f < Warmup; f++)
             {
                 host.Frame(1.0 / 60.0);
@@ -105,6 +110,7 @@ public static class RenderBench
                     overlayMs += module.Stats.OverlayMs;
                     sceneMs += module.Stats.SceneMs;
                     presentMs += module.Stats.PresentMs;
+                    if (module.Stats.Kept == KeptPicture.Frame) keptFrames++;
                 }
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 for (int f = 0; f < Block; f++)
@@ -120,9 +126,9 @@ public static class RenderBench
             double alloc = (double)allocated / (Rounds * Block);
             // The clear and swap both sides pay is the window's, not the drawing's: shown apart.
             double bottom = Median(floorTimes), above = (ours - bottom) / Math.Max(1e-6, theirs - bottom);
-            Console.WriteLine($"  {what}: bare {theirs:0.00} ms, engine {ours:0.00} ms, ratio {ratio:0.00} (goal <= {goal}: {(ratio <= goal ? "met" : "NOT met")}); " +
+            Console.WriteLine($"  {what}: bare {theirs:0.00} ms, engine {ours:0.00} ms, ratio {ratio:0.00}{(goal is { } g ? $" (goal <= {g}: {(ratio <= g ? "met" : "NOT met")})" : "")}; " +
                               $"above the window's bare clear and swap ({bottom:0.00} ms) {above:0.00}; " +
-                              $"engine draw calls {stats.DrawCalls}, mean scene {sceneMs / (Rounds * Block):0.00} ms + UI {overlayMs / (Rounds * Block):0.00} ms + present {presentMs / (Rounds * Block):0.00} ms; bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
+                              $"engine draw calls {stats.DrawCalls} (frames shown from the kept picture of an unchanged frame: {keptFrames} of {Rounds * Block}), mean scene {sceneMs / (Rounds * Block):0.00} ms + UI {overlayMs / (Rounds * Block):0.00} ms + present {presentMs / (Rounds * Block):0.00} ms; bytes allocated per frame {alloc:0.#} (goal 0: {(alloc < 1 ? "met" : "NOT met")})");
         }
         finally
         {

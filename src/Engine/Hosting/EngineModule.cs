@@ -32,6 +32,20 @@ public abstract class EngineModule
     /// </summary>
     public virtual void DrawOverlay() { }
 
+    /// <summary>
+    /// Window only: called before <see cref="DrawOverlay"/>, once a frame; true when this frame's overlay
+    /// is exactly the last one drawn (the renderer can then show its kept picture of the frame). A
+    /// module that draws an overlay without saying so counts as changed every frame.
+    /// </summary>
+    internal virtual bool PrepareOverlay() => !_drawsOverlay;
+
+    readonly bool _drawsOverlay;
+
+    protected EngineModule()
+    {
+        _drawsOverlay = GetType().GetMethod(nameof(DrawOverlay))!.DeclaringType != typeof(EngineModule);
+    }
+
     /// <summary>Very end of the frame.</summary>
     public virtual void EndFrame() { }
 

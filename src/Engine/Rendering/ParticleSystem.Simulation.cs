@@ -10,6 +10,7 @@ public sealed partial class ParticleSystem
     internal void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        if (_count > 0 || _playing) Version++;
         if (_playing)
         {
             _playTime += dt;
@@ -49,6 +50,7 @@ public sealed partial class ParticleSystem
 
     void Spawn()
     {
+        Version++;
         if (_count >= EffectiveMax) return;
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Max(_max, 64));   // the maximum was raised while live
         if (_count >= _particles.Length) return;

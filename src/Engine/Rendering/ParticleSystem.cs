@@ -128,6 +128,7 @@ public sealed partial class ParticleSystem : Component
 
     public void Clear()
     {
+        if (_count > 0) Version++;
         _count = 0;
         _emitCarry = 0f;
     }
@@ -137,6 +138,9 @@ public sealed partial class ParticleSystem : Component
     {
         for (int i = 0; i < count; i++) Spawn();
     }
+
+    /// <summary>Moves on whenever what the particles look like may have changed (the window keeps an unchanged picture).</summary>
+    internal int Version;
 
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 

@@ -65,6 +65,12 @@ internal sealed class RenderModule : EngineModule
     /// <summary>Parts of the frame left out (benchmarks measure what each costs).</summary>
     public Backend.FrameParts SkippedParts { get; set; }
 
+    /// <summary>
+    /// Whether a frame drawn from the last frame's inputs is shown from the kept picture (the setting
+    /// "kept-frames" "off" turns it off; benchmarks timing a stopped frame's drawing do too).
+    /// </summary>
+    public bool KeepStillFrames { get; set; } = Application.GetSetting("kept-frames") is not ("off" or "0" or "false");
+
     public void Add(Renderer r) => AddTo(_renderers, r, ref r.RegistryIndex);
     public void Remove(Renderer r)
     {
@@ -172,6 +178,7 @@ internal sealed class RenderModule : EngineModule
         }
         _window.SyncedTimings = SyncedTimings;
         _window.Skipped = SkippedParts;
+        _window.KeepStill = KeepStillFrames;
         var shot = _screenshotPath;
         _screenshotPath = null;
         _window.DrawFrame(shot);

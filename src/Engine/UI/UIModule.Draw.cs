@@ -14,29 +14,45 @@ internal sealed partial class UIModule
     internal int LastKeptVertices => _painter?.KeptVertices ?? 0;
     readonly HashSet<Type> _paintFailures = new();
 
+    int _paintedFrame = -1;
+    bool _painted, _drewLast;
+
+    /// <summary>Lays out and paints this frame's UI; true when it is exactly what was drawn last.</summary>
+    internal override bool PrepareOverlay()
+    {
+        Paint();
+        return _painted ? _drewLast && _painter!.SameAsLast() : !_drewLast;
+    }
+
     /// <summary>Draws every canvas over the 3D scene (called by the window renderer inside its frame).</summary>
     public override void DrawOverlay()
     {
+        if (_paintedFrame != Time.frameCount) Paint();
+        _paintedFrame = -1;
+        _drewLast = _painted;
+        if (_painted) _painter!.End();
+    }
+
+    void Paint()
+    {
+        _paintedFrame = Time.frameCount;
         Layout();
-        if (_items.Count == 0) return;
+        _painted = _items.Count > 0;
+        if (!_painted) return;
         _painter ??= new UIPainter();
         _painter.Begin(Screen.height);
-        try
+        for (int i = 0; i < _items.Count; i++)
         {
-            for (int i = 0; i < _items.Count; i++)
+            var item = _items[i];
+            if (item.Graphic.IsDestroyed || !item.Graphic.Live) continue;
+            try { item.Graphic.Paint(_painter, item); }
+            catch (Exception e)
             {
-                var item = _items[i];
-                if (item.Graphic.IsDestroyed || !item.Graphic.Live) continue;
-                try { item.Graphic.Paint(_painter, item); }
-                catch (Exception e)
-                {
-                    if (_paintFailures.Add(item.Graphic.GetType())) Log.Error($"Drawing {item.Graphic.GetType().Name} on '{item.Graphic.name}' failed: {e}");
-                }
+                if (_paintFailures.Add(item.Graphic.GetType())) Log.Error($"Drawing {item.Graphic.GetType().Name} on '{item.Graphic.name}' failed: {e}");
             }
-            DrawCaret(_painter);
-            DrawFocus(_painter);
         }
-        finally { _painter.End(); }
+        DrawCaret(_painter);
+        DrawFocus(_painter);
     }
 
     /// <summary>A blinking caret in the focused input field (blinks on real time).</summary>

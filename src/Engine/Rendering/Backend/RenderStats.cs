@@ -3,6 +3,7 @@ namespace RoadCrew.Engine.Backend;
 /// <summary>What the last drawn frame cost.</summary>
 internal struct RenderStats
 {
+    /// <summary>What the frame's picture holds (for a kept picture: what the frame it was kept from drew).</summary>
     public int DrawCalls;
     public int Batches;
     public int BatchedRenderers;
@@ -32,11 +33,22 @@ internal struct RenderStats
     /// </summary>
     public double CollectMs, ShadowMs, BatchMs, SingleMs, SkyMs, TransparentMs, ParticleMs, PostMs;
 
+    /// <summary>What a kept picture stood for in this frame (nothing, the 3D, or the whole frame).</summary>
+    public KeptPicture Kept;
+
     /// <summary>Whether the parts were timed with the driver finishing each one.</summary>
     public bool Synced;
 
     /// <summary>The 3D scene's resolution (it can be drawn smaller than the window and scaled up).</summary>
     public int SceneWidth, SceneHeight;
+
+    /// <summary>A kept picture stands for this frame: it shows what the last drawn frame drew.</summary>
+    public void ShowCountsOf(in RenderStats drawn)
+    {
+        DrawCalls = drawn.DrawCalls; Batches = drawn.Batches; BatchedRenderers = drawn.BatchedRenderers;
+        DynamicRenderers = drawn.DynamicRenderers; InstancedDraws = drawn.InstancedDraws; Particles = drawn.Particles;
+        CulledRenderers = drawn.CulledRenderers; Vertices = drawn.Vertices;
+    }
 
     /// <summary>Adds another frame's times to these (for averages).</summary>
     public void AddTimes(in RenderStats s)

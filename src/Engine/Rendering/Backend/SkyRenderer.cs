@@ -41,6 +41,9 @@ internal sealed unsafe class SkyRenderer : IDisposable
         }
     }
 
+    /// <summary>The clouds drift in the game's scaled time: a paused game's sky stands still with the rest of it.</summary>
+    public static float CloudTime => Time.time;
+
     readonly Program?[] _programs = new Program?[2];
     readonly RlMesh _dome;
 
@@ -101,7 +104,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Set(pr, pr.SunColor, light.SunColor);
         Set(pr, pr.FogColor, light.FogColor);
         SetF(pr, pr.FogAmount, fogAmount);
-        SetF(pr, pr.Time, (float)Time.unscaledTime);
+        SetF(pr, pr.Time, CloudTime);
         pr.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = cloudNoise;
 
         Rlgl.DisableBackfaceCulling();

@@ -58,6 +58,9 @@ internal sealed class StaticBatcher : IDisposable
     public IReadOnlyList<StaticBatch> Batches => _all;
     public int Rebuilds { get; private set; }
 
+    /// <summary>Counts every batch built again or dropped (what the batches draw changed).</summary>
+    public long Changes { get; private set; }
+
     /// <summary>Counts every change of what the shadow-casting batches hold (a kept shadow map of them is stale when it moved on).</summary>
     public long ShadowGeneration { get; private set; }
 
@@ -185,6 +188,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (!batch.Dirty) continue;
             batch.Dirty = false;
+            Changes++;
             Compact(batch);
             batch.Unload();
             if (batch.CastShadows) batch.ShadowStamp = ++ShadowGeneration;

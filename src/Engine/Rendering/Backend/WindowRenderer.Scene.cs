@@ -9,7 +9,8 @@ internal sealed partial class WindowRenderer
 
     Vector3 _cameraPosition;
 
-    void DrawScene(Camera camera)
+    /// <summary>Draws the 3D; true when it was not drawn because the kept picture of it stands for it (see <see cref="ComposeOverlays"/>).</summary>
+    bool DrawScene(Camera camera)
     {
         var camPos = camera.transform.position;
         var view = camera.worldToCameraMatrix;
@@ -35,6 +36,15 @@ internal sealed partial class WindowRenderer
         _stats.CollectMs = _sections.Lap();
 
         var light = Lighting(camera, camPos);
+        bool same = KeepStill && SameInputs(camera, view, proj, light, width, height);
+        if (!KeepStill) _lastInputsLength = -1;
+        if (same && _sceneKept)
+        {
+            MarkVisible(frustum);
+            _stats.Kept = KeptPicture.Scene;
+            return true;
+        }
+        _sceneKept = _frameKept = false;
         bool shadows;
         using (AllocationProbe.Measure(typeof(WindowRenderer), "shadows")) shadows = !Skips(FrameParts.Shadows) && ShadowPass(camera, ref light);
         _stats.ShadowMs = _sections.Lap();
@@ -76,7 +86,10 @@ internal sealed partial class WindowRenderer
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
         using (AllocationProbe.Measure(typeof(WindowRenderer), "post")) if (post) EndPost(width, height);
+        // Drawn from the last frame's inputs again: nothing moves, so later frames copy this one.
+        if (same) _sceneKept = CopyWindow(ref _keptScene);
         _stats.PostMs = _sections.Lap();
+        return false;
     }
 
     /// <summary>Sorts every live renderer into a batch or this frame's single-draw lists.</summary>

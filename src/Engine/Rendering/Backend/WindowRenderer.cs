@@ -25,7 +25,7 @@ internal sealed partial class WindowRenderer : IDisposable
     readonly FrameSections _sections = new();
     readonly SceneScale _scale = new();
     readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
-    RenderStats _stats;
+    RenderStats _stats, _drawn;
     long _frame;
     bool _sceneStart;
     bool _showStats;
@@ -96,13 +96,30 @@ internal sealed partial class WindowRenderer : IDisposable
         _sections.Start();
         var camera = _module.DrawingCamera();
         // A minimised window can report a zero-sized surface: nothing to project onto.
-        if (camera is null || Raylib.GetRenderWidth() < 1 || Raylib.GetRenderHeight() < 1) Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
-        else DrawScene(camera);
+        bool sceneKept = false, cleared = camera is null || Raylib.GetRenderWidth() < 1 || Raylib.GetRenderHeight() < 1;
+        if (cleared)
+        {
+            // A plain clear is the same under every frame of one size: only the overlays can change.
+            var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            sceneKept = KeepStill && _clearedLast && size == _clearedSize;
+            _clearedLast = true;
+            _clearedSize = size;
+            _sceneKept = false;
+            _lastInputsLength = -1;
+            if (!sceneKept) Clear();
+        }
+        else
+        {
+            _clearedLast = false;
+            sceneKept = DrawScene(camera!);
+        }
         Rlgl.DrawRenderBatchActive();
         _stats.SceneMs = _stats.CollectMs + _stats.ShadowMs + _stats.BatchMs + _stats.SingleMs + _stats.SkyMs
                          + _stats.TransparentMs + _stats.ParticleMs + _stats.PostMs + _sections.Lap();
-        if (!Skips(FrameParts.Overlay)) DrawOverlays();
+        ComposeOverlays(sceneKept, cleared);
         _stats.OverlayMs = _sections.Lap();
+        if (_stats.Kept == KeptPicture.None) _drawn = _stats;
+        else _stats.ShowCountsOf(_drawn);
         if (_showStats) DrawStats();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         _sections.Lap();
@@ -113,6 +130,8 @@ internal sealed partial class WindowRenderer : IDisposable
         StartupTrace.Drawn(_stats);
         using (AllocationProbe.Measure(typeof(GpuCache), "evict")) _cache.Evict();
     }
+
+    static void Clear() => Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
 
     void DrawOverlays()
     {
@@ -148,7 +167,8 @@ internal sealed partial class WindowRenderer : IDisposable
             var a = _statsSum;
             double n = _statsFrames;
             var s = _stats;
-            _statsLine1 = $"{Raylib.GetFPS()} fps  draws {s.DrawCalls}  batches {s.Batches} ({s.BatchedRenderers} objects)  single {s.DynamicRenderers}  instanced {s.InstancedDraws}  particles {s.Particles}  vertices {s.Vertices}  3D {s.SceneWidth}x{s.SceneHeight}";
+            var kept = s.Kept == KeptPicture.None ? "" : s.Kept == KeptPicture.Frame ? "  (kept frame)" : "  (kept 3D)";
+            _statsLine1 = $"{Raylib.GetFPS()} fps{kept}  draws {s.DrawCalls}  batches {s.Batches} ({s.BatchedRenderers} objects)  single {s.DynamicRenderers}  instanced {s.InstancedDraws}  particles {s.Particles}  vertices {s.Vertices}  3D {s.SceneWidth}x{s.SceneHeight}";
             _statsLine2 = $"ms{(s.Synced ? " (synced)" : "")}: scene {a.SceneMs / n:0.0} (collect {a.CollectMs / n:0.0} shadows {a.ShadowMs / n:0.0} batches {a.BatchMs / n:0.0} single {a.SingleMs / n:0.0} " +
                           $"sky {a.SkyMs / n:0.0} see-through {a.TransparentMs / n:0.0} particles {a.ParticleMs / n:0.0} post {a.PostMs / n:0.0})  overlay {a.OverlayMs / n:0.0}  present {a.PresentMs / n:0.0}";
             _statsSum = default;
@@ -185,6 +205,7 @@ internal sealed partial class WindowRenderer : IDisposable
     {
         DisposeShadows();
         DisposePost();
+        DisposeKept();
         _batcher.Dispose();
         _particles.Dispose();
         _sky.Dispose();

@@ -45,6 +45,7 @@ internal sealed unsafe class UIMeshStream : IDisposable
     int _count;
     readonly List<Run> _runs = new(256);
     readonly List<Run> _draws = new(32);
+    readonly List<Run> _lastRuns = new(256);
     readonly List<GpuRun> _gpu = new(16);
     Raylib_cs.Shader _plainShader;
     bool _plainShaderLoaded;
@@ -140,7 +141,12 @@ internal sealed unsafe class UIMeshStream : IDisposable
     public void Draw(Raylib_cs.Texture2D texture, double windowPixels)
     {
         DrawCount = 0;
-        if (_count == 0) return;
+        if (_count == 0)
+        {
+            _lastCount = 0;
+            _lastRuns.Clear();
+            return;
+        }
         if (!_hasMaterial)
         {
             _material = Raylib.LoadMaterialDefault();
@@ -256,6 +262,15 @@ internal sealed unsafe class UIMeshStream : IDisposable
 
     bool SameSize() => _kept.Id != 0 && _kept.Texture.Width == Screen.width && _kept.Texture.Height == Screen.height;
 
+    /// <summary>Whether this frame's vertices and their draws are exactly the last drawn frame's.</summary>
+    public bool SameAsLast()
+    {
+        if (_count != _lastCount || _runs.Count != _lastRuns.Count || UnchangedStart() != _count) return false;
+        for (int i = 0; i < _runs.Count; i++)
+            if (_runs[i].Start != _lastRuns[i].Start || _runs[i].Count != _lastRuns[i].Count || _runs[i].Textured != _lastRuns[i].Textured) return false;
+        return true;
+    }
+
     /// <summary>Whole triangles at the start that are the same as last frame's.</summary>
     int UnchangedStart()
     {
@@ -285,6 +300,8 @@ internal sealed unsafe class UIMeshStream : IDisposable
         Array.Copy(_uv, _lastUv, _count * 2);
         Array.Copy(_col, _lastCol, _count * 4);
         _lastCount = _count;
+        _lastRuns.Clear();
+        _lastRuns.AddRange(_runs);
     }
 
     /// <summary>Big plain runs stay plain; everything between them is one textured draw (vertices from <paramref name="from"/> to <paramref name="to"/>).</summary>

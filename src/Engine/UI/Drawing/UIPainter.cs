@@ -61,6 +61,9 @@ internal sealed partial class UIPainter : IDisposable
         NoClip();
     }
 
+    /// <summary>Whether what was painted since <see cref="Begin"/> is exactly what was drawn last.</summary>
+    public bool SameAsLast() => _stream.SameAsLast();
+
     /// <summary>Sends the frame's UI as one draw, over whatever was drawn before.</summary>
     public void End()
     {
