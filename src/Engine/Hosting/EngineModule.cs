@@ -39,6 +39,9 @@ public abstract class EngineModule
     /// </summary>
     internal virtual bool PrepareOverlay() => !_drawsOverlay;
 
+    /// <summary>After <see cref="PrepareOverlay"/>: the overlay starts with an opaque backdrop over the whole window (nothing under it shows).</summary>
+    internal virtual bool OverlayCoversWindow => false;
+
     readonly bool _drawsOverlay;
 
     protected EngineModule()

@@ -24,6 +24,8 @@ internal sealed partial class UIModule
         return _painted ? _drewLast && _painter!.SameAsLast() : !_drewLast;
     }
 
+    internal override bool OverlayCoversWindow => _painted && _painter!.PaintedOverWindow;
+
     /// <summary>Draws every canvas over the 3D scene (called by the window renderer inside its frame).</summary>
     public override void DrawOverlay()
     {

@@ -7,12 +7,14 @@ namespace RoadCrew.Engine.Tests.Window;
 /// <summary>
 /// A frame drawn from the same inputs as the last is shown from a kept picture: a paused game (sky,
 /// particles, shadows and smoothing included) must look exactly as drawn, a UI change over it must
-/// show at once, and the game going on must draw again.
+/// show at once, and the game going on must draw again. Under a screen that covers the window the
+/// 3D is not drawn at all.
 /// </summary>
 [OneWindowAtATime]
 public class KeptFrameWindowTests
 {
-    const int W = 640, H = 360, PauseAt = 30, RetextAt = 60, ResumeAt = 90, Frames = 110;
+    const int W = 640, H = 360, PauseAt = 30, RetextAt = 60, ResumeAt = 90, CoverAt = 100, UncoverAt = 106, Frames = 115;
+    static readonly Engine.Color CoverColour = Engine.Color.FromBytes(20, 120, 60);
 
     sealed class Mover : Behaviour
     {
@@ -23,18 +25,26 @@ public class KeptFrameWindowTests
     sealed class Director : Behaviour
     {
         public Text Label = null!;
+        public GameObject Cover = null!;
         public string Dir = "";
         public readonly List<KeptPicture> Kept = new();
+        public readonly List<int> Draws = new();
         int _frame;
 
         protected override void Update()
         {
             _frame++;
-            if (_frame > 1) Kept.Add(RenderModule.Current!.Stats.Kept);   // the last frame's
+            if (_frame > 1)
+            {
+                Kept.Add(RenderModule.Current!.Stats.Kept);   // the last frame's
+                Draws.Add(RenderModule.Current!.Stats.DrawCalls);
+            }
             if (_frame == PauseAt) Time.timeScale = 0f;
             if (_frame == RetextAt) Label.text = "Changed";
             if (_frame == ResumeAt) Time.timeScale = 1f;
-            if (_frame is PauseAt + 1 or PauseAt + 20 or RetextAt or ResumeAt + 10)
+            if (_frame == CoverAt) Cover.SetActive(true);
+            if (_frame == UncoverAt) Cover.SetActive(false);
+            if (_frame is PauseAt + 1 or PauseAt + 20 or RetextAt or ResumeAt + 5 or CoverAt + 4)
                 RenderModule.Current!.RequestScreenshot(Path.Combine(Dir, $"frame-{_frame}.png"));
         }
     }
@@ -71,8 +81,11 @@ public class KeptFrameWindowTests
             fx.AddComponent<ParticleSystem>().preset = ParticlePreset.Dust;
             var canvas = UIFactory.Canvas("Canvas");
             var label = UIFactory.Label("Label", canvas.transform, Placement.At(Placement.Top, new(0, -40), new(900, 100)), "Paused", 70, Engine.Color.white, bold: true);
+            var cover = UIFactory.Block("Cover", canvas.transform, Placement.Fill(), CoverColour);
+            cover.gameObject.SetActive(false);
             var director = new GameObject("Director").AddComponent<Director>();
             director.Label = label;
+            director.Cover = cover.gameObject;
             director.Dir = dir;
         }
     }
@@ -99,7 +112,15 @@ public class KeptFrameWindowTests
         for (int f = PauseAt + 3; f < RetextAt; f++) Assert.Equal(KeptPicture.Frame, At(f));
         Assert.Equal(KeptPicture.Scene, At(RetextAt));   // the still 3D under a label drawn afresh
         for (int f = RetextAt + 3; f < ResumeAt; f++) Assert.Equal(KeptPicture.Frame, At(f));
-        for (int f = ResumeAt + 1; f < Frames - 1; f++) Assert.Equal(KeptPicture.None, At(f));
+        for (int f = ResumeAt + 1; f < CoverAt; f++) Assert.Equal(KeptPicture.None, At(f));
+        // Covered: the 3D is not drawn, and the unchanged cover is kept although the game goes on under it.
+        Assert.Equal(0, director.Draws[CoverAt - 1]);
+        for (int f = CoverAt + 2; f < UncoverAt; f++) Assert.Equal(KeptPicture.Frame, At(f));
+        for (int f = UncoverAt + 1; f < Frames - 1; f++)
+        {
+            Assert.Equal(KeptPicture.None, At(f));
+            Assert.True(director.Draws[f - 1] > 0, $"frame {f} draws the 3D again");
+        }
 
         string Shot(int frame) => Path.Combine(temp.Path, $"frame-{frame}.png");
         // The first paused frame was drawn in full; twenty frames on, the kept copy is the same picture.
@@ -107,7 +128,18 @@ public class KeptFrameWindowTests
         Assert.Equal(File.ReadAllBytes(Shot(PauseAt + 1)), File.ReadAllBytes(Shot(PauseAt + 20)));
         Assert.True(Differs(Shot(PauseAt + 20), Shot(RetextAt), 0, 0, W, 100), "the new label shows over the kept 3D");
         Assert.False(Differs(Shot(PauseAt + 20), Shot(RetextAt), 0, 120, W, H), "the 3D under it is the kept one");
-        Assert.True(Differs(Shot(PauseAt + 20), Shot(ResumeAt + 10), 0, 120, W, H), "going on draws the moving box again");
+        Assert.True(Differs(Shot(PauseAt + 20), Shot(ResumeAt + 5), 0, 120, W, H), "going on draws the moving box again");
+        var covered = Raylib.LoadImage(Shot(CoverAt + 4));
+        try
+        {
+            for (int x = 5; x < W; x += 90)
+                for (int y = 5; y < H; y += 70)
+                {
+                    var c = Raylib.GetImageColor(covered, x, y);
+                    Assert.Equal((CoverColour.R8, CoverColour.G8, CoverColour.B8), (c.R, c.G, c.B));
+                }
+        }
+        finally { Raylib.UnloadImage(covered); }
     }
 
     static bool Differs(string a, string b, int x0, int y0, int x1, int y1)

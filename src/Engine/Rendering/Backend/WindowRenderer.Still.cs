@@ -152,28 +152,31 @@ internal sealed partial class WindowRenderer
     }
 
     /// <summary>
-    /// The overlays, over the 3D or its kept picture (<paramref name="sceneKept"/>; with no camera,
-    /// <paramref name="cleared"/>, the clear not made yet): when they, too, are what the last frame
-    /// drew, the kept picture of the whole frame stands for all of it.
+    /// The overlays (<paramref name="same"/>: exactly the last frame's), over the 3D or its kept
+    /// picture (<paramref name="sceneKept"/>; with no 3D, <paramref name="cleared"/>: the clear not made
+    /// yet, or nothing at all under an overlay that <paramref name="covers"/> the window): when what is
+    /// under them is kept and they are the same, the kept picture of the whole frame stands for all of it.
     /// </summary>
-    void ComposeOverlays(bool sceneKept, bool cleared)
+    void ComposeOverlays(bool sceneKept, bool cleared, bool covers, bool same)
     {
-        bool same = !Skips(FrameParts.Overlay) && PrepareOverlays();
         if (sceneKept && same && _frameKept)
         {
             ShowKept(_keptFrame);
             _stats.Kept = KeptPicture.Frame;
             return;
         }
-        if (sceneKept && cleared) Clear();
+        if (sceneKept && cleared) { if (!covers) Clear(); }
         else if (sceneKept) ShowKept(_keptScene);
         if (!Skips(FrameParts.Overlay)) DrawOverlays();
         _frameKept = sceneKept && same && CopyWindow(ref _keptFrame);
     }
 
-    bool PrepareOverlays()
+    /// <summary>Lays out every module's overlay; true when all are the last frame's (false when they are left out).</summary>
+    bool PrepareOverlays(out bool covered)
     {
+        covered = false;
         var world = World.Current;
+        if (Skips(FrameParts.Overlay)) return false;
         if (world is null) return true;
         bool same = true;
         var modules = world.Modules;
@@ -181,7 +184,11 @@ internal sealed partial class WindowRenderer
         {
             var m = modules[i];
             using var probe = AllocationProbe.Measure(m, "PrepareOverlay");
-            try { same &= m.PrepareOverlay(); }
+            try
+            {
+                same &= m.PrepareOverlay();
+                covered |= m.OverlayCoversWindow;
+            }
             catch (Exception e)
             {
                 same = false;

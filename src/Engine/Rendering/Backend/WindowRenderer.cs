@@ -95,8 +95,11 @@ internal sealed partial class WindowRenderer : IDisposable
         Raylib.BeginDrawing();
         _sections.Start();
         var camera = _module.DrawingCamera();
+        // The overlays are laid out first: one that covers the window hides the whole 3D.
+        bool overlaysSame = PrepareOverlays(out bool covered);
+        double layoutMs = _sections.Lap();
         // A minimised window can report a zero-sized surface: nothing to project onto.
-        bool sceneKept = false, cleared = camera is null || Raylib.GetRenderWidth() < 1 || Raylib.GetRenderHeight() < 1;
+        bool sceneKept = false, cleared = covered || camera is null || Raylib.GetRenderWidth() < 1 || Raylib.GetRenderHeight() < 1;
         if (cleared)
         {
             // A plain clear is the same under every frame of one size: only the overlays can change.
@@ -106,7 +109,8 @@ internal sealed partial class WindowRenderer : IDisposable
             _clearedSize = size;
             _sceneKept = false;
             _lastInputsLength = -1;
-            if (!sceneKept) Clear();
+            if (covered) HideAll();
+            else if (!sceneKept) Clear();
         }
         else
         {
@@ -116,8 +120,8 @@ internal sealed partial class WindowRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         _stats.SceneMs = _stats.CollectMs + _stats.ShadowMs + _stats.BatchMs + _stats.SingleMs + _stats.SkyMs
                          + _stats.TransparentMs + _stats.ParticleMs + _stats.PostMs + _sections.Lap();
-        ComposeOverlays(sceneKept, cleared);
-        _stats.OverlayMs = _sections.Lap();
+        ComposeOverlays(sceneKept, cleared, covered, overlaysSame);
+        _stats.OverlayMs = layoutMs + _sections.Lap();
         if (_stats.Kept == KeptPicture.None) _drawn = _stats;
         else _stats.ShowCountsOf(_drawn);
         if (_showStats) DrawStats();
@@ -129,6 +133,13 @@ internal sealed partial class WindowRenderer : IDisposable
         StartupTrace.EndPart(StartupTrace.Part.Present);
         StartupTrace.Drawn(_stats);
         using (AllocationProbe.Measure(typeof(GpuCache), "evict")) _cache.Evict();
+    }
+
+    /// <summary>Nothing of the 3D shows this frame.</summary>
+    void HideAll()
+    {
+        var renderers = _module.Renderers;
+        for (int i = 0; i < renderers.Count; i++) renderers[i].isVisible = false;
     }
 
     static void Clear() => Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));

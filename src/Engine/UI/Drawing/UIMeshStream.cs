@@ -68,6 +68,9 @@ internal sealed unsafe class UIMeshStream : IDisposable
 
     public int VertexCount => _count;
 
+    /// <summary>This frame starts with an opaque shape over the whole window.</summary>
+    public bool Covered => _covered;
+
     /// <summary>Draws the last frame's UI went out in.</summary>
     public int DrawCount { get; private set; }
 

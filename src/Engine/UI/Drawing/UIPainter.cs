@@ -64,6 +64,9 @@ internal sealed partial class UIPainter : IDisposable
     /// <summary>Whether what was painted since <see cref="Begin"/> is exactly what was drawn last.</summary>
     public bool SameAsLast() => _stream.SameAsLast();
 
+    /// <summary>What was painted starts with an opaque backdrop over the whole window.</summary>
+    public bool PaintedOverWindow => _stream.Covered;
+
     /// <summary>Sends the frame's UI as one draw, over whatever was drawn before.</summary>
     public void End()
     {
