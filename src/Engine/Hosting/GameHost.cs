@@ -122,6 +122,7 @@ public sealed partial class GameHost : IDisposable
     public void Frame(double realDelta)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        using var probe = AllocationProbe.Measure(typeof(GameHost), "frame, outside the sites");   // what no finer site holds
         if (_virtual is not null)
         {
             PaceWhileRequestsRun(realDelta);

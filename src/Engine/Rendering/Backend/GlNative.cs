@@ -20,6 +20,7 @@ internal static unsafe class GlNative
     public const int DepthBufferBit = 0x0100;
 
     public static readonly delegate* unmanaged<void> Finish;
+    public static readonly delegate* unmanaged<void> Flush;
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     public static readonly delegate* unmanaged<int, uint, void> BindFramebuffer;
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
@@ -33,6 +34,7 @@ internal static unsafe class GlNative
         {
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) Finish = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var fl)) Flush = (delegate* unmanaged<void>)fl;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)) TexParameteri = (delegate* unmanaged<int, int, int, void>)p;
             if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var b) && NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var bl))
             {

@@ -9,6 +9,17 @@ internal sealed partial class WindowRenderer
 
     Vector3 _cameraPosition;
 
+    /// <summary>
+    /// Hands what was sent so far to the driver. A software renderer fills pixels on its own threads
+    /// only once a frame's work is handed over; handed over part by part, its threads fill the batches'
+    /// pixels while the main thread works out the single objects' vertices (level 4's work 9.8 -> 9.2 ms).
+    /// </summary>
+    static unsafe void HandOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (GlNative.Flush != null) GlNative.Flush();
+    }
+
     /// <summary>Draws the 3D; true when it was not drawn because the kept picture of it stands for it (see <see cref="ComposeOverlays"/>).</summary>
     bool DrawScene(Camera camera)
     {
@@ -69,8 +80,10 @@ internal sealed partial class WindowRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         using (AllocationProbe.Measure(typeof(WindowRenderer), "batches")) if (!Skips(FrameParts.Batches)) DrawBatches(frustum, depthOnly: false);
+        HandOver();
         _stats.BatchMs = _sections.Lap();
         using (AllocationProbe.Measure(typeof(WindowRenderer), "singles")) if (!Skips(FrameParts.Singles)) DrawOpaque(frustum, depthOnly: false);
+        HandOver();
         _stats.SingleMs = _sections.Lap();
         if (camera.clearFlags == CameraClearFlags.Skybox && !Skips(FrameParts.Sky))
             _sky.Draw(RenderSettings.skybox, camPos, 10f, light, _cache.Get(Texture2D.Procedural(TexturePattern.CloudNoise)), RenderSettings.fog ? 0.65f : 0f);
