@@ -17,7 +17,7 @@ public static class QualitySettings
         // Pixel budgets from the measured cost of a frame on software drawing (see the gameplay-window bench).
         new("Low", 150f, 0, false, 0, 0.5f, false, 640 * 360),
         new("Medium", 300f, 0, false, 0, 0.75f, false, 960 * 540),
-        new("High", 600f, 2, true, 1024, 1f, false, 1024 * 576),
+        new("High", 600f, 2, true, 1024, 1f, false, 960 * 540),
         new("Ultra", 1200f, 4, true, 2048, 1f, true, int.MaxValue),
     ];
 

@@ -9,8 +9,8 @@ public class SceneScaleTests
     [InlineData("Low", 1280, 720, 0.5f)]
     [InlineData("Medium", 1280, 720, 0.75f)]
     [InlineData("Medium", 1920, 1080, 0.5f)]
-    [InlineData("High", 1280, 720, 0.8f)]
-    [InlineData("High", 1024, 576, 1f)]
+    [InlineData("High", 1280, 720, 0.75f)]
+    [InlineData("High", 960, 540, 1f)]
     [InlineData("High", 640, 360, 1f)]
     [InlineData("Ultra", 3840, 2160, 1f)]
     public void QualityLevel_DrawsThe3DWithinItsPixelBudget(string level, int width, int height, float expected)
@@ -24,8 +24,8 @@ public class SceneScaleTests
     [Theory]
     [InlineData("0.5", 0.5f, false)]
     [InlineData("0.1", 0.25f, false)]   // clamped
-    [InlineData("auto", 0.8f, true)]    // the level's choice is the most it climbs to
-    [InlineData("fast", 0.8f, false)]   // not understood: the level chooses, with a warning
+    [InlineData("auto", 0.75f, true)]    // the level's choice is the most it climbs to
+    [InlineData("fast", 0.75f, false)]   // not understood: the level chooses, with a warning
     public void RenderScaleSetting_FixesTheScaleOrTurnsOnTheAutomaticOne(string value, float scale, bool auto)
     {
         using var dir = new TempDir();
