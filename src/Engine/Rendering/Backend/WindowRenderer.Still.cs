@@ -198,6 +198,18 @@ internal sealed partial class WindowRenderer
         return same;
     }
 
+    /// <summary>
+    /// Makes the kept pictures and copies the first frame both ways (the same picture goes back): a
+    /// software driver makes the machine code for each copy at its first use, which took the boot
+    /// scene's second frame from 17 to 28 ms.
+    /// </summary>
+    void WarmKeptPictures()
+    {
+        if (!CopyWindow(ref _keptScene) || !CopyWindow(ref _keptFrame)) return;
+        ShowKept(_keptFrame);
+        _frameKept = false;
+    }
+
     void DisposeKept()
     {
         if (_keptScene.Id != 0) Raylib.UnloadRenderTexture(_keptScene);

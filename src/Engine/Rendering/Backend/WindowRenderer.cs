@@ -121,6 +121,7 @@ internal sealed partial class WindowRenderer : IDisposable
         _stats.SceneMs = _stats.CollectMs + _stats.ShadowMs + _stats.BatchMs + _stats.SingleMs + _stats.SkyMs
                          + _stats.TransparentMs + _stats.ParticleMs + _stats.PostMs + _sections.Lap();
         ComposeOverlays(sceneKept, cleared, covered, overlaysSame);
+        if (_frame == 1) WarmKeptPictures();
         _stats.OverlayMs = layoutMs + _sections.Lap();
         if (_stats.Kept == KeptPicture.None) _drawn = _stats;
         else _stats.ShowCountsOf(_drawn);
