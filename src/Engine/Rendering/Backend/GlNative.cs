@@ -18,12 +18,21 @@ internal static unsafe class GlNative
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;
     public const int DepthBufferBit = 0x0100;
+    public const int ColorBufferBit = 0x4000;
 
     public static readonly delegate* unmanaged<void> Finish;
     public static readonly delegate* unmanaged<void> Flush;
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     public static readonly delegate* unmanaged<int, uint, void> BindFramebuffer;
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
+
+    /// <summary>Copies a <paramref name="width"/>×<paramref name="height"/> picture between framebuffers (0: the window), pixel for pixel; the copy's target stays bound.</summary>
+    public static void Blit(uint from, uint to, int width, int height, int mask)
+    {
+        BindFramebuffer(ReadFramebuffer, from);
+        BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, Nearest);
+    }
 
     static GlNative()
     {

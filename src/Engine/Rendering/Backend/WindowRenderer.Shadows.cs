@@ -239,9 +239,7 @@ internal sealed partial class WindowRenderer
 
     unsafe void CopyRestingMap(int size)
     {
-        GlNative.BindFramebuffer(GlNative.ReadFramebuffer, _restFbo);
-        GlNative.BindFramebuffer(GlNative.DrawFramebuffer, _shadowFbo);
-        GlNative.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, GlNative.DepthBufferBit, GlNative.Nearest);
+        GlNative.Blit(_restFbo, _shadowFbo, size, size, GlNative.DepthBufferBit);
         Rlgl.EnableFramebuffer(_shadowFbo);
     }
 

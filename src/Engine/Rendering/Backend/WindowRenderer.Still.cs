@@ -16,8 +16,6 @@ namespace RoadCrew.Engine.Backend;
 /// </summary>
 internal sealed partial class WindowRenderer
 {
-    const int ColorBufferBit = 0x4000;
-
     byte[] _inputs = new byte[32 * 1024], _lastInputs = new byte[32 * 1024];
     int _inputsLength, _lastInputsLength = -1;
     RenderTexture2D _keptScene, _keptFrame;
@@ -132,10 +130,7 @@ internal sealed partial class WindowRenderer
             if (target.Id == 0) return false;
         }
         Rlgl.DrawRenderBatchActive();
-        GlNative.BindFramebuffer(GlNative.ReadFramebuffer, 0);
-        GlNative.BindFramebuffer(GlNative.DrawFramebuffer, target.Id);
-        GlNative.BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit, GlNative.Nearest);
-        GlNative.BindFramebuffer(GlNative.ReadFramebuffer, 0);
+        GlNative.Blit(0, target.Id, w, h, GlNative.ColorBufferBit);
         GlNative.BindFramebuffer(GlNative.DrawFramebuffer, 0);
         return true;
     }
@@ -143,11 +138,8 @@ internal sealed partial class WindowRenderer
     /// <summary>Puts a kept picture (made at the window's present size) on the window.</summary>
     static unsafe void ShowKept(in RenderTexture2D kept)
     {
-        int w = kept.Texture.Width, h = kept.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        GlNative.BindFramebuffer(GlNative.ReadFramebuffer, kept.Id);
-        GlNative.BindFramebuffer(GlNative.DrawFramebuffer, 0);
-        GlNative.BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit, GlNative.Nearest);
+        GlNative.Blit(kept.Id, 0, kept.Texture.Width, kept.Texture.Height, GlNative.ColorBufferBit);
         GlNative.BindFramebuffer(GlNative.ReadFramebuffer, 0);
     }
 
@@ -192,7 +184,7 @@ internal sealed partial class WindowRenderer
             catch (Exception e)
             {
                 same = false;
-                if (_failedOverlays.Add(m)) Log.Error($"{m.GetType().Name} failed drawing its overlay: {e}");
+                OverlayFailed(m, e);
             }
         }
         return same;

@@ -155,12 +155,15 @@ internal sealed partial class WindowRenderer : IDisposable
             var m = modules[i];
             using var probe = AllocationProbe.Measure(m, "DrawOverlay");
             try { m.DrawOverlay(); }
-            catch (Exception e)
-            {
-                if (_failedOverlays.Add(m)) Log.Error($"{m.GetType().Name} failed drawing its overlay: {e}");
-            }
+            catch (Exception e) { OverlayFailed(m, e); }
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A module's overlay threw: said once per module, and the frame goes on.</summary>
+    void OverlayFailed(EngineModule m, Exception e)
+    {
+        if (_failedOverlays.Add(m)) Log.Error($"{m.GetType().Name} failed drawing its overlay: {e}");
     }
 
     RenderStats _statsSum;

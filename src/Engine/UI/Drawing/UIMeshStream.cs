@@ -146,8 +146,7 @@ internal sealed unsafe class UIMeshStream : IDisposable
         DrawCount = 0;
         if (_count == 0)
         {
-            _lastCount = 0;
-            _lastRuns.Clear();
+            Remember();
             return;
         }
         if (!_hasMaterial)
