@@ -67,8 +67,10 @@ public sealed partial class GameHost : IDisposable
         if (options.SystemMemoryMB is { } mem) Device.OverrideSystemMemory(mem);
         if (options.Reachability is { } reach) Device.OverrideReachability(reach);
         SceneManager.ResetEvents();
+        SavedDataNotices.Reset();
 
-        Prefs = new PreferenceStore(dataDir);
+        var scenes = options.Scenes ?? GameAssemblies.FindBuildList();
+        Prefs = new PreferenceStore(dataDir, (scenes as IPreferenceRules)?.PreferenceRules);
         RoadCrew.Engine.Prefs.Store = Prefs;
 
         _previousContext = SynchronizationContext.Current;
@@ -82,7 +84,6 @@ public sealed partial class GameHost : IDisposable
         foreach (var module in CreateModules(headless)) _world.AddModule(module);
         StartupTrace.Mark("modules");
 
-        var scenes = options.Scenes ?? GameAssemblies.FindBuildList();
         if (scenes is not null) _world.SetBuildList(scenes.Scenes);
         GameAssemblies.RunInitializers();
         StartupTrace.Mark("scene list");

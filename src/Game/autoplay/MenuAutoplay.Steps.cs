@@ -16,6 +16,8 @@ public sealed partial class MenuAutoplay
         if (AdsSdk.ShowingAd is { } ad)
             // A rewarded ad is watched to the end, as a person who wants the reward would.
             return ad.IsRewarded && !ad.RewardEarned ? Step.None : new Step("close ad", GameObject.Find(AdsRuntime.CloseButtonName));
+        if (SavedDataNoticePanel.Showing is { okButton: { } ok })
+            return new Step("saved data notice", ok.gameObject);
         if (SceneManager.GetActiveScene().name == GameScenes.MainMenu) return MenuStep();
         return Step.None;
     }
