@@ -10,11 +10,11 @@ public static class Launcher
     /// <summary>As <see cref="Run(string[])"/>, with the command line's own answers (help, errors) written to the given writers.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var cl = CommandLine.Parse(args, out var problem);
+        var cl = CommandLine.Parse(args, out var problem, out bool helpWouldHelp);
         if (cl is null)
         {
             error.WriteLine($"roadcrew: {problem}");
-            error.WriteLine("Try --help.");
+            if (helpWouldHelp) error.WriteLine("Try --help.");
             return 2;
         }
         StartupTrace.Mark("command line");

@@ -95,7 +95,9 @@ public sealed partial class GameHost : IDisposable
             if (start < 0)
             {
                 Dispose();
-                throw new ArgumentException($"Unknown start scene \"{startName}\". Scenes: {string.Join(", ", _world.BuildList.Select(s => s.Name))}.", nameof(options));
+                // Said to the player as it stands: no parameter name, and a pasted novel cut short.
+                var shown = startName.Length <= 60 ? startName : startName[..60] + "…";
+                throw new ArgumentException($"unknown scene \"{shown}\"; the scenes are {string.Join(", ", _world.BuildList.Select(s => s.Name))}.");
             }
         }
         if (_world.BuildList.Count > 0) _world.LoadNow(start);
