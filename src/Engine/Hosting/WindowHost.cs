@@ -48,8 +48,8 @@ public static class WindowHost
         {
             options.ScreenWidth = Raylib.GetScreenWidth();
             options.ScreenHeight = Raylib.GetScreenHeight();
+            // The window opened at its own cap; the game's choice (restored while the host starts) rules from the first frame.
             using var host = GameHost.StartRealtime(options, headless: false);
-            Application.targetFrameRate = window.TargetFps;
             RunLoop(host, window);
             StartupTrace.Report();
             beforeExit?.Invoke(host);

@@ -136,6 +136,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
             m.ShowHomeBtnIntersationalAd();
             m.Home();
         }, icons.Home, 40);
+        panel.gameObject.AddComponent<PausedTime>();
         m.GamePausePanel = panel.gameObject;
     }
 
