@@ -87,32 +87,69 @@ public static partial class Log
         Written?.Invoke(record);
     }
 
-    /// <summary>One record as lines of the file: each starts with the local time, the mark-up taken out.</summary>
+    /// <summary>
+    /// One record as lines of the file: each starts with the local time, the mark-up taken out.
+    /// Written piece by piece: a line allocates nothing, mark-up or not.
+    /// </summary>
     static void WriteToFile(StreamWriter file, LogLevel level, string head, string? tail)
     {
         Span<char> stamp = stackalloc char[24];
         DateTime.Now.TryFormat(stamp, out int length, "yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
         stamp = stamp[..length];
-        bool plain = head.IndexOfAny(Special) < 0 && (tail is null || tail.IndexOfAny(Special) < 0);
-        if (plain)
+        var prefix = Prefix(level);
+        file.Write(stamp);
+        file.Write(prefix);
+        WritePlain(file, head, stamp, prefix);
+        if (tail is not null) WritePlain(file, tail, stamp, prefix);
+        file.WriteLine();
+    }
+
+    static void WritePlain(StreamWriter file, ReadOnlySpan<char> text, ReadOnlySpan<char> stamp, string prefix)
+    {
+        while (text.Length > 0)
         {
-            // The usual line, written in its parts: nothing allocated.
-            file.Write(stamp);
-            file.Write(Prefix(level));
-            file.Write(head);
-            file.WriteLine(tail);
-            return;
-        }
-        var text = StripMarkup(tail is null ? head : string.Concat(head, tail));
-        foreach (var line in text.Split('\n'))
-        {
-            file.Write(stamp);
-            file.Write(Prefix(level));
-            file.WriteLine(line.TrimEnd('\r'));
+            int stop = text.IndexOfAny('<', '\n', '\r');
+            if (stop < 0)
+            {
+                file.Write(text);
+                return;
+            }
+            file.Write(text[..stop]);
+            text = text[stop..];
+            if (text[0] == '<')
+            {
+                int tag = MarkupLength(text);
+                file.Write(text[..(tag > 0 ? 0 : 1)]);
+                text = text[Math.Max(tag, 1)..];
+            }
+            else if (text[0] == '\r') text = text[1..];
+            else
+            {
+                // A record of several lines (a stack trace): every line of the file has its time.
+                file.WriteLine();
+                file.Write(stamp);
+                file.Write(prefix);
+                text = text[1..];
+            }
         }
     }
 
-    static readonly char[] Special = ['<', '\n'];
+    static readonly string[] PlainTags = ["</color>", "<b>", "</b>", "<i>", "</i>"];
+
+    /// <summary>The length of the mark-up tag at the start of <paramref name="text"/>, 0 when it is none.</summary>
+    static int MarkupLength(ReadOnlySpan<char> text)
+    {
+        foreach (var tag in PlainTags)
+            if (text.StartsWith(tag, StringComparison.Ordinal)) return tag.Length;
+        if (!text.StartsWith("<color=", StringComparison.Ordinal)) return 0;
+        int end = text.IndexOf('>');
+        if (end <= 7) return 0;
+        var value = text[7..end];
+        if (value[0] == '#') value = value[1..];
+        foreach (var c in value)
+            if (!char.IsAsciiLetterOrDigit(c)) return 0;
+        return value.Length > 0 ? end + 1 : 0;
+    }
 
     static double SafeRealtime()
     {

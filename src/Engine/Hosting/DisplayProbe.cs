@@ -9,7 +9,26 @@ namespace RoadCrew.Engine;
 /// </summary>
 internal static partial class DisplayProbe
 {
+    static readonly object Gate = new();
+    static (string? Display, string? Problem)? _answer;
+
+    /// <summary>
+    /// Asked once a process for its display (a second connection opened while a window of this
+    /// process is closing can be refused, which would be a false answer).
+    /// </summary>
     public static string? Problem()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        lock (Gate)
+        {
+            if (_answer is { } known && known.Display == display) return known.Problem;
+            var problem = Ask();
+            _answer = (display, problem);
+            return problem;
+        }
+    }
+
+    static string? Ask()
     {
         if (!OperatingSystem.IsLinux()) return NativeLibraryProblem();
         var display = Environment.GetEnvironmentVariable("DISPLAY");
