@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RoadCrew.Engine;
+using RoadCrew.Game.Tests.Window;
 
 namespace RoadCrew.Game.Tests.Release;
 
@@ -72,5 +73,16 @@ public class CrashReportTests
         Assert.Equal(3, run.ExitCode);
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("roadcrew: the display \":99.7\" cannot be opened: check DISPLAY, or run under xvfb-run, or use --headless", line);
+    }
+
+    [SkippableWindowFact]
+    public void AnOpenGLThatIsTooOld_IsOneLine_AndExitCode3_NotASignal()
+    {
+        // The driver offers OpenGL 2.1 only; the drawing library took the refused context for a window and crashed.
+        using var dir = new TempDir();
+        var run = AppProcess.Run(["--frames", "5", "--data-dir", dir.Path], environment: new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
+        Assert.Equal(3, run.ExitCode);
+        var ours = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("roadcrew: ", StringComparison.Ordinal));
+        Assert.StartsWith("roadcrew: OpenGL 3.3 cannot be started on the display", ours);
     }
 }
