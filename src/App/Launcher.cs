@@ -35,10 +35,20 @@ public static class Launcher
             error.WriteLine($"roadcrew: {e.Message}");
             return 2;
         }
+        catch (DllNotFoundException e)
+        {
+            error.WriteLine($"roadcrew: a native library is missing: {e.Message}");
+            return 3;
+        }
+        catch (Exception e) when (CrashReport.Write(e) is { } report)
+        {
+            error.WriteLine(CrashReport.Told(report));
+            return CrashReport.CrashExitCode;
+        }
     }
 
     static int RunWindow(CommandLine cl)
-        => WindowHost.Run(cl.Host, new WindowOptions { Frames = cl.Frames, ScreenshotPath = cl.ScreenshotPath });
+        => WindowHost.Run(cl.Host, new WindowOptions { Frames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, IconPngs = ProgramIcon.Pngs() });
 
     static int RunHeadless(CommandLine cl)
     {
