@@ -120,6 +120,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         // Start pauses and Start resumes.
         resume.GetComponent<KeyBinding>()!.pads = [GamepadControl.Start];
         FocusGroup.On(panel.gameObject, first: resume, cancel: resume);
+        BuildNormalSpeed(body);
         HudStyle.Labelled("PauseSettingsBtn", body, Placement.Centered(-Column, 180, ColumnWidth, 110), "SETTINGS", HudStyle.Navy, () => SettingsMenu.instance?.Open(), icons.Gear, 40);
         HudStyle.Labelled("RestartBtn", body, Placement.Centered(-Column, 30, ColumnWidth, 110), "RESTART", HudStyle.Blue, m.Reload, icons.Retry, 40);
         HudStyle.Labelled("PauseHomeBtn", body, Placement.Centered(-Column, -120, ColumnWidth, 110), "HOME", HudStyle.Red, () =>
@@ -127,7 +128,23 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
             m.ShowHomeBtnIntersationalAd();
             m.Home();
         }, icons.Home, 40);
+        panel.gameObject.AddComponent<PausedTime>();
         m.GamePausePanel = panel.gameObject;
+    }
+
+    /// <summary>Over RESUME while the game runs boosted: the way back to normal speed, with the speed it has now.</summary>
+    void BuildNormalSpeed(Transform body)
+    {
+        var normal = HudStyle.Labelled("NormalSpeedBtn", body, Placement.Centered(Column, 150, ColumnWidth, 100), "NORMAL SPEED", HudStyle.Blue, m.NormalSpeed, icons.Speed, 32);
+        var now = HudStyle.Pill("NowSpeed", normal.transform, Placement.At(Placement.TopRight, new(14, 18), new(90, 48)), "×1", 30, out var back);
+        back.color = HudStyle.Orange;
+        back.raycastTarget = false;
+        now.raycastTarget = false;
+        var state = body.gameObject.AddComponent<SpeedBadge>();
+        state.label = now;
+        state.shown = normal.gameObject;
+        state.onlyWhenFast = true;
+        normal.gameObject.SetActive(false);
     }
 
     void BuildSettings(Transform root)
