@@ -20,7 +20,7 @@ public static class KnownSettings
         "ads.seed", "ads.watch", "ads.init", .. PerFormat,
         "consent.geography", "consent.update", "consent.form", "consent.latency",
         "level", "weather", "view", "fullscreen", "render-stats", "render-scale", "kept-frames", "shadow-cache",
-        "screenshot-every", "startup-trace",
+        "screenshot-every", "startup-trace", "audio.capture", "test.crash",
         SettingsMenu.OpenSetting, ControlsOverlay.OpenSetting, AutoplayInput.InputSetting, AdsTestPanel.PressSetting,
     ], StringComparer.Ordinal);
 

@@ -16,8 +16,6 @@ public sealed partial class MenuAutoplay
         if (AdsSdk.ShowingAd is { } ad)
             // A rewarded ad is watched to the end, as a person who wants the reward would.
             return ad.IsRewarded && !ad.RewardEarned ? Step.None : new Step("close ad", GameObject.Find(AdsRuntime.CloseButtonName));
-        if (SavedDataNoticePanel.Showing is { okButton: { } ok })
-            return new Step("saved data notice", ok.gameObject);
         if (SceneManager.GetActiveScene().name == GameScenes.MainMenu) return MenuStep();
         return Step.None;
     }
@@ -26,6 +24,9 @@ public sealed partial class MenuAutoplay
     {
         var menu = mainMenu.instance;
         if (menu is null) return Step.None;
+        // A notice covers every panel: it is read, then OK.
+        if (MenuNotices.instance?.panel is { activeInHierarchy: true } notice)
+            return Press(notice, "NoticeOkButton");
         if (menu.privacyPanel is { activeInHierarchy: true } privacy)
             return Press(privacy, "AcceptButton");
         if (menu.profilePanel is { activeInHierarchy: true } profile)

@@ -8,7 +8,7 @@ public class SavedDataNoticeTests
 {
     static bool Shown(GameHost host, string name) => host.Find(name) is { activeInHierarchy: true };
 
-    static string Notice(GameHost host) => host.Find("SavedDataText")!.GetComponent<Text>()!.text;
+    static string Notice(GameHost host) => host.Find("NoticeBody")!.GetComponent<Text>()!.text;
 
     /// <summary>The consent form of a first run sits above everything: answer it first, as a player must.</summary>
     static void AnswerConsent(GameHost host)
@@ -18,7 +18,7 @@ public class SavedDataNoticeTests
         host.RunFrames(2);
     }
 
-    static string Title(GameHost host) => host.Find("SavedDataCard")!.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text;
+    static string Title(GameHost host) => host.Find("NoticeCard")!.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text;
 
     [Fact]
     public void DamagedProgressFile_IsToldAtTheMenu_WithWhereTheCopyIs_AndOkCloses()
@@ -28,15 +28,15 @@ public class SavedDataNoticeTests
         using var host = Flows.StartFromBoot(dir);
         host.RunToScene(GameScenes.MainMenu, 30);
         AnswerConsent(host);
-        Assert.True(Shown(host, "SavedDataNotice"), "the reset was only in the log");
+        Assert.True(Shown(host, "NoticePanel"), "the reset was only in the log");
         Assert.Equal("Progress reset", Title(host));
         Assert.Contains("started fresh", Notice(host));
         Assert.Contains(prefs + ".bad", Notice(host));
         Assert.True(File.Exists(prefs + ".bad"));
 
-        host.Click("SavedDataOkButton");
+        host.Click("NoticeOkButton");
         host.RunFrames(2);
-        Assert.False(Shown(host, "SavedDataNotice"));
+        Assert.False(Shown(host, "NoticePanel"));
         Assert.True(Shown(host, "PrivacyPanel"));
         host.Click("AcceptButton");
         Assert.Equal(1, host.Prefs.GetInt("PrivacyAccepted", 0));
@@ -61,7 +61,7 @@ public class SavedDataNoticeTests
         Assert.False(host.Prefs.HasKey("UnlockedLevel"));
         Assert.Equal(content, File.ReadAllText(prefs + ".bad"));
         Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains(reason));
-        Assert.True(Shown(host, "SavedDataNotice"));
+        Assert.True(Shown(host, "NoticePanel"));
         Assert.Contains(prefs + ".bad", Notice(host));
     }
 
@@ -72,7 +72,7 @@ public class SavedDataNoticeTests
         var consent = dir.File("consent.json", "{ \"Status\": 77 }");
         using var host = Flows.StartFromBoot(dir);
         host.RunToScene(GameScenes.MainMenu, 30);
-        Assert.True(Shown(host, "SavedDataNotice"));
+        Assert.True(Shown(host, "NoticePanel"));
         Assert.Equal("Privacy choice reset", Title(host));
         Assert.Contains(consent + ".bad", Notice(host));
     }
@@ -84,13 +84,13 @@ public class SavedDataNoticeTests
         var data = Path.Combine(root.Path, "data");
         using var host = GameHosts.Start(data, GameScenes.MainMenu);
         host.RunFrames(3);
-        Assert.False(Shown(host, "SavedDataNotice"));
+        Assert.False(Shown(host, "NoticePanel"));
         Directory.Delete(data, recursive: true);
         File.WriteAllText(data, "the folder went and a file took its place");
 
         host.Click("AcceptButton"); // saves at once
         host.RunFrames(2);
-        Assert.True(Shown(host, "SavedDataNotice"), "the failed save was only in the log");
+        Assert.True(Shown(host, "NoticePanel"), "the failed save was only in the log");
         Assert.Equal("Progress not saved", Title(host));
         Assert.Contains(data, Notice(host));
         File.Delete(data);
@@ -107,9 +107,6 @@ public class SavedDataNoticeTests
         using var host = GameHost.StartHeadless(options);
         host.RunToScene(GameScenes.MainMenu, 30);
         host.RunToScene(GameScenes.GamePlay, 60);
-        Assert.True(host.Logged("Shown to the player: Progress reset: " + SavedDataNoticeText(dir)));
+        Assert.True(host.Logged("Notice shown: Progress reset"));
     }
-
-    static string SavedDataNoticeText(TempDir dir)
-        => $"Your saved progress could not be read, so the game started fresh. The old file is kept as {Path.Combine(dir.Path, PreferenceStore.FileName)}.bad.";
 }
