@@ -29,7 +29,11 @@ internal sealed class RaylibAudio : IDisposable
         if (_tried) return _ready;
         _tried = true;
         if (!Raylib.IsWindowReady()) { _tried = false; return false; }
+        QuietAudioLibrary.Apply();
+        // Without a device Raylib warns on the console; the line below says it once, in the log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready) Log.Info("No sound device: the game runs silently.");
         return _ready;

@@ -145,7 +145,9 @@ public sealed partial class GamePlayButtonsA : Behaviour
                 shown = whole;
                 timerText.text = FormatTime(timeRemaining);
             }
-            timeRemaining -= Time.deltaTime;
+            // The pause panel holds the time scale at 0; this also covers a frame in which
+            // something else set it running before the panel took it back.
+            if (!Manager.GamePausePanel.activeSelf) timeRemaining -= Time.deltaTime;
             yield return null;
         }
         if (timeRemaining > 0f) yield break;

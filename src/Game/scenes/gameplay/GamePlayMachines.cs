@@ -401,6 +401,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         var driver = new GameObject("Worker", dummy.transform);
         driver.transform.localPosition = new Vector3(0, 0.55f, -0.75f);
         WorkerFigure.Build(driver.transform, c.Props.Plain, seated: true);
+        SiteProps.Solid(dummy, new Vector3(0, 0.8f, 0), new Vector3(1.4f, 1.6f, 2.5f));
         dummy.SetActive(false);
         return dummy;
     }
