@@ -25,6 +25,7 @@ public sealed partial class NewcomerAutoplay
     void ForgetLevel()
     {
         ForgetButtons();
+        ForgetCuriosity();
         _speed = _yawRate = _bias = 0f;
         _stuckSince = _unstickUntil = _stepUntil = _standUntil = -1f;
         _unsticks = _unstickStage = 0;
@@ -64,12 +65,12 @@ public sealed partial class NewcomerAutoplay
             return;
         }
         _bias = Math.Clamp(_bias * 0.98f + Noise(0.4f), -3f, 3f);
-        float error = Wrap(bearing - (s.machineInView ? s.machineYaw : 0f));
+        float error = Wrap(bearing + s.misread - (s.machineInView ? s.machineYaw : 0f));
         // The steering since that look has turned the machine on by about this much.
         error = Wrap(error - _yawRate * s.delay * 0.7f + _bias);
         bool behind = MathF.Abs(error) > 110f;
-        // The README: a machine working a lane backs up over what is left rather than turning round on it.
-        bool alongLane = MathF.Abs(error) > 155f && s.WorkUnfinished();
+        // The README: the breaker (BREAK pressed) backs up over what is left of its lane rather than turning round on it.
+        bool alongLane = _tappedAt.ContainsKey("BREAK") && s.WorkUnfinished();
         bool backing = behind && (s.metres >= 0 && s.metres <= BackUpMetres || alongLane);
         if (backing) Back(error);
         else Forward(s, bearing, error, behind);
@@ -131,7 +132,7 @@ public sealed partial class NewcomerAutoplay
             _hands.LetGoOfKeys();
             return;
         }
-        float r = bearing / Rad;
+        float r = (bearing + s.misread) / Rad;
         float ahead = MathF.Cos(r), side = MathF.Sin(r);
         bool w = ahead > 0.38f, sKey = ahead < -0.38f, a = side < -0.38f, d = side > 0.38f;
         if (s.metres is >= 0 and <= 5)

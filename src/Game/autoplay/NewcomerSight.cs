@@ -11,6 +11,9 @@ public sealed class NewcomerSight
     /// <summary>Real seconds (unscaled) when it was seen, and how long the player takes to act on it.</summary>
     public float at, delay;
 
+    /// <summary>How far off the player reads directions in this look (degrees): nobody reads an arrow's turn exactly.</summary>
+    public float misread;
+
     /// <summary>Something opaque covers the middle of the screen (the black cover, the loading screen).</summary>
     public bool covered;
 

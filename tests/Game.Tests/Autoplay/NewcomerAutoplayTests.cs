@@ -39,6 +39,24 @@ public class NewcomerAutoplayTests
     }
 
     [Fact]
+    public void CuriousNewcomer_NoticesTheSpeedBoostFromTheCountdown_AndFindsItsWayBackToNormal()
+    {
+        var settings = new Dictionary<string, string>(Newcomer) { [NewcomerAutoplay.CuriousSetting] = "1" };
+        using var g = GamePlayHost.Start(1, autoplay: true, settings: settings);
+        var host = g.Host;
+        var player = NewcomerAutoplay.instance!;
+        bool boosted = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            boosted |= Time.timeScale > 2f;
+            return player.current!.events.Any(e => e.Contains("back to normal speed"));
+        }, 400), $"never back to normal speed: {string.Join(" / ", player.current!.events.Where(e => e.Contains("icon") || e.Contains("speed")))}");
+        Assert.True(boosted);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Contains(player.current!.events, e => e.Contains("the countdown runs") && e.Contains("Game speed"));
+    }
+
+    [Fact]
     public void Hands_KeepAKeyDownAndUp_ForAtLeastATap()
     {
         using var dir = new TempDir();
