@@ -38,7 +38,7 @@ public static class GameplayWindowBench
             Console.Error.WriteLine($"gameplay bench: {WindowHost.NoDisplayMessage}");
             return 3;
         }
-        if (!WindowHost.OpenWindow(new WindowOptions { Width = settings.Width, Height = settings.Height, TargetFps = 0, Title = "RoadCrew gameplay bench" }))
+        if (!WindowHost.OpenWindow(new WindowOptions { Width = settings.Width, Height = settings.Height, Title = "RoadCrew gameplay bench" }))
         {
             Console.Error.WriteLine("gameplay bench: the window could not be opened.");
             return 3;

@@ -38,14 +38,13 @@ internal sealed class RenderModule : EngineModule
         }
     }
 
-    /// <summary>"auto" follows the frame rate; a number from 0.25 to 1 fixes the 3D resolution's share of the window.</summary>
+    /// <summary>"auto" (the default) follows the frame time; a number from 0.5 to 1 fixes the 3D resolution's share of the window.</summary>
     static void ApplyScaleSetting(string? value)
     {
-        if (value is null) return;
-        if (value == "auto") QualitySettings.autoRenderScale = true;
-        else if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && f > 0f)
+        if (value is null or "auto") return;
+        if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && f > 0f)
             QualitySettings.renderScale = f;
-        else Log.Warning($"render-scale \"{value}\" is neither \"auto\" nor a number from 0.25 to 1; the quality level chooses.");
+        else Log.Warning($"render-scale \"{value}\" is neither \"auto\" nor a number from 0.5 to 1; the frame time chooses.");
     }
 
     /// <summary>After the scripts, tweens and animation, before drawing.</summary>
@@ -163,6 +162,16 @@ internal sealed class RenderModule : EngineModule
         for (int i = 0; i < _particles.Count; i++) _particles[i].Simulate(dt);
     }
 
+    long _frameStart;
+
+    /// <summary>When the frame began: what it takes to make is timed from here.</summary>
+    public override void BeginFrame() => _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>The share of the window's width and height the 3D was drawn at, averaged since <see cref="ResetMeanScale"/> (window only).</summary>
+    public double MeanScale => _window?.MeanScale ?? 1.0;
+
+    public void ResetMeanScale() => _window?.ResetMeanScale();
+
     public override void Render()
     {
         if (_headless) return;
@@ -181,7 +190,7 @@ internal sealed class RenderModule : EngineModule
         _window.KeepStill = KeepStillFrames;
         var shot = _screenshotPath;
         _screenshotPath = null;
-        _window.DrawFrame(shot);
+        _window.DrawFrame(shot, _frameStart);
     }
 
     public override void SceneUnloading(Scene scene) => _sceneLoaded = true;

@@ -42,6 +42,12 @@ internal struct RenderStats
     /// <summary>The 3D scene's resolution (it can be drawn smaller than the window and scaled up).</summary>
     public int SceneWidth, SceneHeight;
 
+    /// <summary>The share of the window's width and height the 3D was drawn at.</summary>
+    public float SceneScale;
+
+    /// <summary>Milliseconds from the frame's start to its picture shown (the wait for the frame cap left out).</summary>
+    public double WorkMs;
+
     /// <summary>A kept picture stands for this frame: it shows what the last drawn frame drew.</summary>
     public void ShowCountsOf(in RenderStats drawn)
     {

@@ -32,7 +32,7 @@ internal sealed partial class WindowRenderer
 
         _cameraPosition = camPos;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        _scale.Update(width, height, _clock.Elapsed.TotalSeconds);
+        _scale.Update(width, height, _clock.Elapsed.TotalSeconds, LastWorkMs);
         _stats.SceneWidth = _scale.Width;
         _stats.SceneHeight = _scale.Height;
         using (AllocationProbe.Measure(typeof(WindowRenderer), "collect")) Collect(camPos);

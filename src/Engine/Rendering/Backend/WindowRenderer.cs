@@ -59,6 +59,7 @@ internal sealed partial class WindowRenderer : IDisposable
     public void PrepareScene()
     {
         _sceneStart = true;
+        _scale.Restart(_clock.Elapsed.TotalSeconds);
         _cache.Unpin();
         if (World.Current is not { } world) return;
         foreach (var r in world.FindComponents<Renderer>(includeInactive: true))
@@ -80,7 +81,15 @@ internal sealed partial class WindowRenderer : IDisposable
         if (r.DrawState is RendererState s) _batcher.Leave(s, counted: false);
     }
 
-    public void DrawFrame(string? screenshotPath)
+    /// <summary>What the last frame took to make, from its start to its picture shown (milliseconds; NaN before the first).</summary>
+    public double LastWorkMs { get; private set; } = double.NaN;
+
+    public double MeanScale => _scale.MeanScale;
+
+    public void ResetMeanScale() => _scale.ResetMean();
+
+    /// <param name="frameStart">Timestamp of the frame's start (<see cref="System.Diagnostics.Stopwatch"/>).</param>
+    public unsafe void DrawFrame(string? screenshotPath, long frameStart)
     {
         _frame++;
         if (StartupTrace.SyncDrawing) _sections.Sync = true;
@@ -129,7 +138,15 @@ internal sealed partial class WindowRenderer : IDisposable
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         _sections.Lap();
         StartupTrace.EndPart(StartupTrace.Part.Render);
+        // With vertical sync the swap waits for the monitor: the frame's making ends when the driver has finished.
+        bool vsync = QualitySettings.vSyncCount > 0 && GlNative.Finish != null;
+        if (vsync) GlNative.Finish();
+        long made = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (!vsync) made = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastWorkMs = frameStart == 0 ? double.NaN : System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, made).TotalMilliseconds;
+        _stats.WorkMs = LastWorkMs;
+        _stats.SceneScale = _scale.Scale;
         _stats.PresentMs = _sections.Lap();
         StartupTrace.EndPart(StartupTrace.Part.Present);
         StartupTrace.Drawn(_stats);
