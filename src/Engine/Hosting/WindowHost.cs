@@ -73,6 +73,7 @@ public static class WindowHost
     internal static bool OpenWindow(WindowOptions window)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        SoftwareDriver.LimitThreads();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         for (int attempt = 1; ; attempt++)
         {

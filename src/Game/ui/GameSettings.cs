@@ -52,7 +52,8 @@ public static class GameSettings
         var quality = Quality;
         if (quality != Auto) ApplyQuality(quality);
         else QualitySettings.autoQuality = true;
-        ApplyRenderScale(RenderScale);
+        // A scale given on the command line ("render-scale") stands over the stored one.
+        if (Application.GetSetting("render-scale") is null) ApplyRenderScale(RenderScale);
         ApplyLook();
     }
 

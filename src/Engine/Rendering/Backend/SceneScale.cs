@@ -136,7 +136,7 @@ internal sealed class SceneScale
 
     /// <summary>
     /// "Auto" quality: a level whose frames keep the 3D at full size with half the aim to spare for a
-    /// while gives way to the one above; one that runs late at the lowest scale, to the one below. A
+    /// while gives way to the one above; one whose frames miss the cap at the lowest scale, to the one below. A
     /// level reached from below that brings the scale down within a few seconds is left again and not
     /// tried for a while (longer each time).
     /// </summary>
@@ -165,7 +165,8 @@ internal sealed class SceneScale
             }
         }
         else _roomSince = double.NaN;
-        if (_auto <= QualitySettings.LowestRenderScale + 1e-4f && median > aim)
+        // Down only for frames that miss the cap itself: losing shadows is worth it only then.
+        if (_auto <= QualitySettings.LowestRenderScale + 1e-4f && median > aim / 0.6)
         {
             if (double.IsNaN(_lateSince)) _lateSince = now;
             if (now - _lateSince >= QualityLateHold && level > 0) Switch(level - 1, now, ceiling);
