@@ -28,9 +28,6 @@ internal enum LitFeatures
 
     /// <summary>Shadow map compared by the sampler (one filtered look-up instead of four).</summary>
     HardwareShadowCompare = 128,
-
-    /// <summary>Has a main texture (without one the look-up of a white texel is left out).</summary>
-    Textured = 256,
 }
 
 /// <summary>How a lit program's vertices reach world space.</summary>
@@ -41,7 +38,7 @@ internal static class LitFeaturesOf
     /// <summary>The features a surface needs under this frame's lighting.</summary>
     public static LitFeatures For(in SurfaceParams s, in FrameLighting frame)
     {
-        var f = s.MainTex is { IsDestroyed: false } ? LitFeatures.Textured : LitFeatures.None;
+        var f = LitFeatures.None;
         if (s.Blend > 0f) f |= LitFeatures.Blend;
         if (s.Unlit) return f | LitFeatures.Unlit;
         if (MathF.Max(s.Glossiness, s.Wetness * 0.85f) > 0.02f) f |= LitFeatures.Gloss;
@@ -70,7 +67,6 @@ internal static class LitFeaturesOf
         if ((f & LitFeatures.Shadows) != 0) sb.Append("#define SHADOWS\n");
         if ((f & LitFeatures.HardwareShadowCompare) != 0) sb.Append("#define SHADOW_COMPARE\n");
         if ((f & LitFeatures.Blend) != 0) sb.Append("#define BLEND\n");
-        if ((f & LitFeatures.Textured) != 0) sb.Append("#define TEXTURED\n");
         if ((f & LitFeatures.Gloss) != 0) sb.Append("#define GLOSS\n");
         if ((f & LitFeatures.Unlit) != 0) sb.Append("#define UNLIT\n");
         if ((f & LitFeatures.FogLinear) != 0) sb.Append("#define FOG 1\n");

@@ -9,14 +9,10 @@ namespace RoadCrew.Engine.Backend;
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
-    const int FeatureSlots = (int)LitFeatures.Textured * 2;
+    const int FeatureSlots = (int)LitFeatures.HardwareShadowCompare * 2;
 
     readonly LitProgram?[] _programs = new LitProgram?[FeatureSlots * 3];
-    static readonly LitFeatures[] SurfaceKinds =
-    [
-        LitFeatures.None, LitFeatures.Gloss, LitFeatures.Blend, LitFeatures.Blend | LitFeatures.Gloss,
-        LitFeatures.Textured, LitFeatures.Textured | LitFeatures.Gloss, LitFeatures.Textured | LitFeatures.Blend, LitFeatures.Textured | LitFeatures.Blend | LitFeatures.Gloss,
-    ];
+    static readonly LitFeatures[] SurfaceKinds = [LitFeatures.None, LitFeatures.Gloss, LitFeatures.Blend, LitFeatures.Blend | LitFeatures.Gloss];
     static readonly LitVertex[] VertexForms = [LitVertex.Object, LitVertex.Instanced, LitVertex.World];
 
     FrameLighting _light;

@@ -119,12 +119,7 @@ internal static class ShaderSources
         void main()
         {
             vec2 uv = fragTexCoord * mainST.xy + mainST.zw;
-        #if defined(TEXTURED)
             vec4 albedo = texture(texture0, uv) * colDiffuse * fragColor;
-        #else
-            // The white texel, unfiltered: some drivers misplace the other samplers of a program without one in use.
-            vec4 albedo = texelFetch(texture0, ivec2(0), 0) * colDiffuse * fragColor;
-        #endif
         #if defined(BLEND)
             vec4 repaired = texture(texture1, uv) * blendColor * fragColor;
             albedo = mix(albedo, repaired, blendAmount);
