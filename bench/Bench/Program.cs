@@ -20,7 +20,7 @@ public static class Program
             case "gameplay":
                 return GameplayBench.RunHeadless(args);
             case "levels":
-                return LevelsBench.Run();
+                return LevelsBench.Run(args);
             case "startup":
                 return StartupBench.Run(args);
             case "gameplay-window":

@@ -49,6 +49,7 @@ public sealed class CommandLine
         cl.Host.Autoplay = result.GetValue(syntax.Autoplay);
         cl.Headless = result.GetValue(syntax.Headless);
         cl.Frames = result.GetValue(syntax.Frames);
+        cl.Host.Verbose = result.GetValue(syntax.Verbose);
         if (result.GetValue(syntax.Screenshot) is { } shot) cl.ScreenshotPath = Path.GetFullPath(shot);
         if (result.GetValue(syntax.ExportConfig) is { } export) cl.ExportConfigDir = Path.GetFullPath(export);
         foreach (var kv in result.GetValue(syntax.Set) ?? [])

@@ -55,7 +55,7 @@ public sealed partial class GameHost : IDisposable
         Directory.CreateDirectory(dataDir);
 
         Log.Clear();
-        Log.Configure(Path.Combine(dataDir, "player.log"), options.LogToConsole);
+        Log.Configure(Path.Combine(dataDir, "player.log"), options.LogToConsole, options.Verbose);
         Time.Reset(clock);
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Device.Reset();
@@ -70,6 +70,8 @@ public sealed partial class GameHost : IDisposable
 
         Prefs = new PreferenceStore(dataDir);
         RoadCrew.Engine.Prefs.Store = Prefs;
+        CrashReport.Install(dataDir, ProgramVersion(), options.Settings);
+        (_testCrash, _testCrashFrame) = TestCrash.Read();
 
         _previousContext = SynchronizationContext.Current;
         var context = new MainThreadContext();
@@ -132,6 +134,20 @@ public sealed partial class GameHost : IDisposable
         // In the background the game stands still, as a phone's does: frames still run (the window
         // keeps drawing) but no game time passes, scaled or real, until the game is resumed.
         _world.Frame(IsPaused ? 0 : realDelta);
+        if (_testCrash is not null && ++_framesRun == _testCrashFrame) TestCrash.Fire(_testCrash);
+    }
+
+    readonly string? _testCrash;
+    readonly long _testCrashFrame;
+    long _framesRun;
+
+    /// <summary>The program's version, as the program names it.</summary>
+    static string ProgramVersion()
+    {
+        var entry = System.Reflection.Assembly.GetEntryAssembly();
+        return entry?.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                   .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
+               ?? entry?.GetName().Version?.ToString() ?? "unknown";
     }
 
     void PaceWhileRequestsRun(double realDelta)

@@ -33,4 +33,7 @@ public sealed class HostOptions
 
     /// <summary>Echo log lines on the console (headless tests keep it quiet).</summary>
     public bool LogToConsole { get; set; } = true;
+
+    /// <summary>Write out every log line, the debug chatter too (the console otherwise shows only warnings and errors).</summary>
+    public bool Verbose { get; set; }
 }

@@ -62,6 +62,22 @@ public sealed class PreferenceStore
 
     public void DeleteAll() { _values.Clear(); _dirty = true; }
 
+    /// <summary>The keys that start with <paramref name="prefix"/> and their values as text, sorted (for reports).</summary>
+    internal List<string> Describe(string prefix)
+    {
+        var lines = new List<string>();
+        foreach (var (key, e) in _values)
+            if (key.StartsWith(prefix, StringComparison.Ordinal))
+                lines.Add(key + " = " + (e.Kind switch
+                {
+                    Kind.Int => e.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    Kind.Float => e.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+                    _ => e.Text,
+                }));
+        lines.Sort(StringComparer.Ordinal);
+        return lines;
+    }
+
     void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -4,11 +4,12 @@ namespace RoadCrew.Game;
 
 /// <summary>
 /// Builds the controls overlay's canvas: two columns of sections (driving and menus; on foot and
-/// general), a line per control with its key and pad button.
+/// general), a line per control with its key and pad button, and under them the HUD's icons with
+/// their names.
 /// </summary>
 public static class ControlsOverlayScreen
 {
-    const float CardWidth = 1800f, CardHeight = 780f, Line = 32f, Top = 260f;
+    const float CardWidth = 1800f, CardHeight = 1040f, Line = 32f, Top = 400f;
 
     public static void Build(ControlsOverlay overlay)
     {
@@ -40,6 +41,7 @@ public static class ControlsOverlayScreen
             }
             y[column] -= 18;
         }
+        HudIconLegend.Build(c, MathF.Min(y[0], y[1]) - 6, -CardWidth / 2 + 70);
         UIFactory.Label("Footer", c, Placement.At(Placement.Bottom, new(0, 128), new(1600, 46)),
             "Change any of them in Settings → Display & controls. F1 or the pad's Back shows and hides this.", 28, Palette.Locked);
         var close = UIFactory.Button("ControlsCloseButton", c, Placement.At(Placement.Bottom, new(0, 26), new(380, 90)), "Close", Palette.Go, fontSize: 40);

@@ -28,6 +28,7 @@ public sealed partial class MainMenuScene : ISceneContent
         var menu = menuObject.AddComponent<mainMenu>();
         var music = menuObject.AddComponent<AudioSource>();
         music.playOnAwake = false;
+        music.group = AudioGroup.Music;
         music.loop = true;
         music.volume = 0.6f;
         menu.sound1Source = music;
@@ -54,6 +55,7 @@ public sealed partial class MainMenuScene : ISceneContent
         menu.profilePanel = BuildProfilePanel(c, menu, selector, mainPanel);
         menu.privacyPanel = BuildPrivacyPanel(c, menu);
         menu.mainMenuPanel = mainPanel;
+        BuildNoticePanel(c, menuObject);
 
         SettingsScreen.Build();
         var loading = BuildLoadingPanel(root);

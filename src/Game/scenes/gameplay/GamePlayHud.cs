@@ -26,6 +26,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         ShowWhileActive.AddTo(m.Hand4, m.rccCanvas);   // "drive on" means nothing in a cut-scene
         BuildOnFootControls();
         BuildStartButton();
+        BuildNamesAndSpeed();
     }
 
     void BuildMainCanvas()

@@ -27,20 +27,24 @@ public static class LevelDressing
     }
 
     static void Worker(GamePlayContext c, Transform parent, Vector3 position, float yaw, bool flag = false)
-        => WorkerFigure.Standing(c.Props.Plain, position, yaw, parent, flag);
+        => WorkerFigure.OnSite(c.Props.Plain, position, yaw, parent, flag);
 
     // Level 1: the site entrance on the road, its gate, cabin and fence.
     static void SiteEntrance(GamePlayContext c, Transform t)
     {
         var p = c.Props;
         var red = new Color(0.82f, 0.12f, 0.1f);
-        new PropKit()
-            .Box(new Vector3(0.4f, 3.2f, 0.4f), red, new Vector3(-6.1f, 1.6f, 0)).Box(new Vector3(0.42f, 0.4f, 0.42f), Color.white, new Vector3(-6.1f, 2.6f, 0))
-            .Box(new Vector3(0.4f, 3.2f, 0.4f), red, new Vector3(6.1f, 1.6f, 0)).Box(new Vector3(0.42f, 0.4f, 0.42f), Color.white, new Vector3(6.1f, 2.6f, 0))
-            .Box(new Vector3(0.9f, 0.7f, 0.5f), new Color(0.3f, 0.3f, 0.32f), new Vector3(-6.1f, 1.0f, 0.6f))
-            .Box(new Vector3(0.18f, 8f, 0.18f), Color.white, new Vector3(-5.1f, 5.0f, 0.6f), new Vector3(0, 0, -14f))
-            .Build("SiteGate", p.Plain, new Vector3(40f, 0f, -72f), 0f, t);
-        new PropKit()
+        // Each post its own prop and solid; the way between them stays open.
+        var gate = new Vector3(40f, 0f, -72f);
+        SiteProps.Solid(new PropKit()
+            .Box(new Vector3(0.4f, 3.2f, 0.4f), red, new Vector3(0, 1.6f, 0)).Box(new Vector3(0.42f, 0.4f, 0.42f), Color.white, new Vector3(0, 2.6f, 0))
+            .Box(new Vector3(0.9f, 0.7f, 0.5f), new Color(0.3f, 0.3f, 0.32f), new Vector3(0, 1.0f, 0.6f))
+            .Box(new Vector3(0.18f, 8f, 0.18f), Color.white, new Vector3(1f, 5.0f, 0.6f), new Vector3(0, 0, -14f))
+            .Build("SiteGatePost", p.Plain, gate + new Vector3(-6.1f, 0, 0), 0f, t), new Vector3(0.45f, 1.75f, 0.3f), new Vector3(1.8f, 3.5f, 1f));
+        SiteProps.Solid(new PropKit()
+            .Box(new Vector3(0.4f, 3.2f, 0.4f), red, new Vector3(0, 1.6f, 0)).Box(new Vector3(0.42f, 0.4f, 0.42f), Color.white, new Vector3(0, 2.6f, 0))
+            .Build("SiteGatePost", p.Plain, gate + new Vector3(6.1f, 0, 0), 0f, t), new Vector3(0, 1.6f, 0), new Vector3(0.4f, 3.2f, 0.4f));
+        var board = new PropKit()
             .Box(new Vector3(4.4f, 2f, 0.12f), new Color(0.12f, 0.32f, 0.7f), new Vector3(0, 3.2f, 0))
             .Box(new Vector3(4.4f, 0.35f, 0.14f), new Color(1f, 0.8f, 0.1f), new Vector3(0, 2.3f, 0))
             .Box(new Vector3(3.6f, 0.3f, 0.14f), Color.white, new Vector3(0, 3.6f, 0))
@@ -48,6 +52,7 @@ public static class LevelDressing
             .Box(new Vector3(0.12f, 2.4f, 0.12f), new Color(0.62f, 0.64f, 0.67f), new Vector3(-1.8f, 1.2f, 0))
             .Box(new Vector3(0.12f, 2.4f, 0.12f), new Color(0.62f, 0.64f, 0.67f), new Vector3(1.8f, 1.2f, 0))
             .Build("SiteBoard", p.Plain, new Vector3(28f, 0f, -73f), 0f, t);
+        SiteProps.Solid(board, new Vector3(0, 2.1f, 0), new Vector3(4.4f, 4.2f, 0.3f));
         p.Hut(new Vector3(27f, 0.05f, -80f), 90f, new Color(0.85f, 0.5f, 0.12f), t);
         p.Fence(new Vector3(-20f, 0, -70f), new Vector3(24f, 0, -70f), t);
         p.Sign(new Vector3(47.2f, 0, -104f), 0f, parent: t);
@@ -115,7 +120,7 @@ public static class LevelDressing
             .Box(new Vector3(0.2f, 0.9f, 0.2f), steel, new Vector3(-3.4f, 1.2f, 0));
         foreach (var (x, z) in new[] { (-1.1f, -1.1f), (1.1f, -1.1f), (-1.1f, 1.1f), (1.1f, 1.1f) })
             tank.Box(new Vector3(0.15f, 1.7f, 0.15f), steel, new Vector3(x, 0.85f, z));
-        tank.Build("WaterPoint", p.Plain, new Vector3(50f, 0f, -14f), 0f, t);
+        SiteProps.Solid(tank.Build("WaterPoint", p.Plain, new Vector3(50f, 0f, -14f), 0f, t), new Vector3(-0.95f, 2.35f, 0), new Vector3(5.2f, 4.7f, 3.3f));
         p.Sign(new Vector3(47.3f, 0f, 10f), 0f, parent: t);
         p.LightTower(new Vector3(48.6f, 0f, 80f), -90f, t);
         Worker(c, t, new Vector3(47.8f, 0f, 56f), -90f, flag: true);
@@ -126,7 +131,7 @@ public static class LevelDressing
     static void GravelSpread(GamePlayContext c, Transform t)
     {
         var p = c.Props;
-        p.Stockpile(new Vector3(52f, 0f, 40f), 4f, p.Aggregate, t);
+        p.Stockpile(new Vector3(54f, 0f, 47f), 4f, p.Aggregate, t);
         p.Stockpile(new Vector3(53f, 0f, 72f), 4.5f, p.Aggregate, t);
         p.Roller(new Vector3(48f, 0f, 104f), 180f, t);
         Worker(c, t, new Vector3(47.8f, 0f, 60f), -90f);
