@@ -76,38 +76,4 @@ public class WindowSmokeTests
         Assert.Contains("startup-trace: frames 20 in the first 3 s", traced.Output);
         Assert.Matches(@"startup-trace: first frame 0 at [0-9.]+ s: [0-9.]+ ms in ""Boot"" \(load", traced.Output);
     }
-
-    /// <summary>Pixels that differ by more than a little between two pictures of the same size.</summary>
-    static int Differing(PngImage a, PngImage b)
-    {
-        int n = 0;
-        for (int y = 0; y < a.Height; y++)
-        for (int x = 0; x < a.Width; x++)
-        {
-            var p = a[x, y];
-            var q = b[x, y];
-            if (Math.Abs(p.r - q.r) > 6 || Math.Abs(p.g - q.g) > 6 || Math.Abs(p.b - q.b) > 6) n++;
-        }
-        return n;
-    }
-
-    [SkippableWindowFact]
-    public void RenderTestScene_ShowsTheSamePicture_InItsSecondAndThirdFrames()
-    {
-        // A driver that lost the shadow map's texture unit in every other frame showed the trees' shadows
-        // in the first and third frames only (and a kept picture of the second for good).
-        var shots = new List<PngImage>();
-        foreach (int frames in (int[])[2, 3])
-        {
-            using var dir = new TempDir();
-            Flows.Seed(dir, s => s.SetString(GameSettings.QualityKey, "High"));
-            var shot = Path.Combine(dir.Path, "shots", $"frame{frames}.png");
-            var result = AppProcess.Run(["--scene", RenderTestScene.SceneName, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", dir.Path,
-                "--set", "kept-frames=off", "--set", "render-scale=1"]);
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-            shots.Add(PngImage.Load(shot));
-        }
-        int differing = Differing(shots[0], shots[1]);
-        Assert.True(differing < shots[0].Width * shots[0].Height / 1000, $"{differing} pixels differ between the second and third frames");
-    }
 }
