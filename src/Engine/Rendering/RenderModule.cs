@@ -61,6 +61,21 @@ internal sealed class RenderModule : EngineModule
     /// <summary>Time each part of a frame with the driver finishing it (benchmarks; slows the frame).</summary>
     public bool SyncedTimings { get; set; }
 
+    /// <summary>Count the pixels each part of a frame shades (benchmarks; the frame waits for the counts).</summary>
+    public bool CountFragments { get; set; }
+
+    /// <summary>What the fragment counts count ("pixels shaded" or a stand-in; null: not counted or not countable).</summary>
+    public string? FragmentsCounted => _window?.Counted;
+
+    /// <summary>The next drawn 3D frame's draws go into <paramref name="recording"/> (benchmarks replay them).</summary>
+    public void RecordNextFrame(Backend.FrameRecording recording)
+    {
+        recording.Reset();
+        _recording = recording;
+    }
+
+    Backend.FrameRecording? _recording;
+
     /// <summary>Parts of the frame left out (benchmarks measure what each costs).</summary>
     public Backend.FrameParts SkippedParts { get; set; }
 
@@ -186,6 +201,12 @@ internal sealed class RenderModule : EngineModule
             _window.PrepareScene();
         }
         _window.SyncedTimings = SyncedTimings;
+        _window.CountFragments = CountFragments;
+        if (_recording is not null)
+        {
+            _window.Recording = _recording;
+            _recording = null;
+        }
         _window.Skipped = SkippedParts;
         _window.KeepStill = KeepStillFrames;
         var shot = _screenshotPath;

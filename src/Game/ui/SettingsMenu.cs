@@ -129,9 +129,9 @@ public sealed partial class SettingsMenu : Behaviour
     };
 
     static string QualityName(string choice)
-        => choice == GameSettings.Auto ? $"Auto (from {QualitySettings.names[gameManager.QualityLevelFor(Device.SystemMemoryMB)]}, by frame time)" : choice;
+        => choice == GameSettings.Auto ? $"Auto (from {QualitySettings.names[gameManager.QualityLevelFor(Device.SystemMemoryMB)]})" : choice;
 
-    static string RenderScaleName(string choice) => choice == GameSettings.Auto ? "Auto (full size when there is room)" : $"{choice} %";
+    static string RenderScaleName(string choice) => choice == GameSettings.Auto ? "Auto (by frame time)" : $"{choice} %";
 
     void OnWindowChosen(int index)
     {

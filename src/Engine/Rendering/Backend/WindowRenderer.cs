@@ -35,6 +35,12 @@ internal sealed partial class WindowRenderer : IDisposable
     /// <summary>Times each part of the frame with the driver finishing it (slower; see <see cref="FrameSections"/>).</summary>
     public bool SyncedTimings { get => _sections.Sync; set => _sections.Sync = value; }
 
+    /// <summary>Count the pixels each part of the frame shades (benchmarks; the frame waits for the counts).</summary>
+    public bool CountFragments { get => _sections.CountFragments; set => _sections.CountFragments = value; }
+
+    /// <summary>What the fragment counts count (null: the driver cannot count).</summary>
+    public string? Counted => _sections.Counted;
+
     /// <summary>Parts of the frame left out (benchmarks).</summary>
     public FrameParts Skipped { get; set; }
 
@@ -106,7 +112,7 @@ internal sealed partial class WindowRenderer : IDisposable
         var camera = _module.DrawingCamera();
         // The overlays are laid out first: one that covers the window hides the whole 3D.
         bool overlaysSame = PrepareOverlays(out bool covered);
-        double layoutMs = _sections.Lap();
+        double layoutMs = _sections.Lap(FramePass.Layout);
         // A minimised window can report a zero-sized surface: nothing to project onto.
         bool sceneKept = false, cleared = covered || camera is null || Raylib.GetRenderWidth() < 1 || Raylib.GetRenderHeight() < 1;
         if (cleared)
@@ -128,15 +134,15 @@ internal sealed partial class WindowRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         _stats.SceneMs = _stats.CollectMs + _stats.ShadowMs + _stats.BatchMs + _stats.SingleMs + _stats.SkyMs
-                         + _stats.TransparentMs + _stats.ParticleMs + _stats.PostMs + _sections.Lap();
+                         + _stats.TransparentMs + _stats.ParticleMs + _stats.PostMs + _sections.Lap(FramePass.Scene);
         ComposeOverlays(sceneKept, cleared, covered, overlaysSame);
         if (_frame == 1) WarmKeptPictures();
-        _stats.OverlayMs = layoutMs + _sections.Lap();
+        _stats.OverlayMs = layoutMs + _sections.Lap(FramePass.Overlay);
         if (_stats.Kept == KeptPicture.None) _drawn = _stats;
         else _stats.ShowCountsOf(_drawn);
         if (_showStats) DrawStats();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
-        _sections.Lap();
+        _sections.Lap(FramePass.Stats);
         StartupTrace.EndPart(StartupTrace.Part.Render);
         // With vertical sync the swap waits for the monitor: the frame's making ends when the driver has finished.
         bool vsync = QualitySettings.vSyncCount > 0 && GlNative.Finish != null;
@@ -147,7 +153,8 @@ internal sealed partial class WindowRenderer : IDisposable
         LastWorkMs = frameStart == 0 ? double.NaN : System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, made).TotalMilliseconds;
         _stats.WorkMs = LastWorkMs;
         _stats.SceneScale = _scale.Scale;
-        _stats.PresentMs = _sections.Lap();
+        _stats.PresentMs = _sections.Lap(FramePass.Present);
+        _sections.ReadCounts(ref _stats.Fragments);
         StartupTrace.EndPart(StartupTrace.Part.Present);
         StartupTrace.Drawn(_stats);
         using (AllocationProbe.Measure(typeof(GpuCache), "evict")) _cache.Evict();
@@ -235,6 +242,7 @@ internal sealed partial class WindowRenderer : IDisposable
 
     public void Dispose()
     {
+        _sections.Dispose();
         DisposeShadows();
         DisposePost();
         DisposeKept();
