@@ -66,9 +66,10 @@ internal sealed partial class WindowRenderer
         using (AllocationProbe.Measure(typeof(WindowRenderer), "shadows")) shadows = !Skips(FrameParts.Shadows) && ShadowPass(camera, ref light);
         _stats.ShadowMs = _sections.Lap(FramePass.Shadows);
 
+        bool sky = camera.clearFlags == CameraClearFlags.Skybox && !Skips(FrameParts.Sky) && RenderSettings.skybox is { } dome && dome.shader.Kind == ShaderKind.Sky;
         var clear = camera.clearFlags == CameraClearFlags.SolidColor || RenderSettings.skybox is null
             ? camera.backgroundColor
-            : RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
+            : sky ? SkyRenderer.BelowDome(RenderSettings.skybox) : RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
         bool post = BeginPost(width, height);
         var clearColour = new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255);
         Raylib.ClearBackground(clearColour);
