@@ -7,10 +7,12 @@ namespace RoadCrew.Engine;
 /// moves with that body; one without is static and follows its transform. A trigger collider
 /// reports enter, stay and exit of other colliders to the behaviours on both objects instead of
 /// blocking them; <see cref="isTrigger"/> may be switched at any time (a trigger turning solid).
+/// A <see cref="viewOnly"/> collider stands for something only seen: cameras keep out of it.
 /// </summary>
 public abstract partial class Collider : Component
 {
     bool _isTrigger;
+    bool _viewOnly;
 
     /// <summary>
     /// Registration number, renewed each time the collider joins the simulation: trigger pairs and
@@ -54,9 +56,33 @@ public abstract partial class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Registered) PhysicsModule.Of()?.TriggerFlagChanged(this);
+            if (Registered) PhysicsModule.Of()?.FlagsChanged(this);
         }
     }
+
+    /// <summary>
+    /// Only the eye meets it: it stands for something drawn that nothing touches (a tree's crown, a
+    /// lamp's head, a machine's raised arm, a cloud of dust), so that cameras keep out of it. It blocks
+    /// no body, reports no trigger and adds no mass, and only <see cref="Physics.ViewCast"/> finds it.
+    /// It wins over <see cref="isTrigger"/>; it may be switched at any time.
+    /// </summary>
+    public bool viewOnly
+    {
+        get => _viewOnly;
+        set
+        {
+            if (_viewOnly == value) return;
+            _viewOnly = value;
+            if (Registered) PhysicsModule.Of()?.FlagsChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// The point of the collider nearest to <paramref name="position"/> (world space): the position
+    /// itself when it is inside. A collider that is not in the simulation (inactive, disabled) has no
+    /// shape: the position is returned.
+    /// </summary>
+    public Vector3 ClosestPoint(Vector3 position) => Registered && Shape?.Body is not null ? Shape.ClosestPoint(position) : position;
 
     /// <summary>The rigid body this collider moves with: the nearest one on its object or above it.</summary>
     public Rigidbody? attachedRigidbody => Registered ? Attached : FindRigidbody(null);

@@ -78,10 +78,11 @@ internal sealed partial class PhysicsModule : EngineModule
         c.Registered = true;
         c.Id = ++_nextColliderId;
         c.Shape ??= new ColliderShape(c);
-        c.Shape.IsTrigger = c.isTrigger;
+        c.Shape.IsTrigger = c.isTrigger && !c.viewOnly;
+        c.Shape.ViewOnly = c.viewOnly;
         c.ShapeDirty = true;
         _colliders.Add(c); // ids only grow, so appending keeps the order
-        if (c.isTrigger) _triggers.Add(c);
+        if (c.Shape.IsTrigger) _triggers.Add(c);
         // A work zone's trigger box covers hundreds of pieces: its query grew this list mid-level (1 to 4 KB at a time).
         if (_hits.Capacity < _colliders.Count) _hits.EnsureCapacity(_colliders.Count);
         var rb = c.FindRigidbody(null);
@@ -97,13 +98,19 @@ internal sealed partial class PhysicsModule : EngineModule
         if (c.Shape!.IsTrigger) RemoveOrdered(_triggers, c);
     }
 
-    public void TriggerFlagChanged(Collider c)
+    /// <summary>The collider's trigger or view-only flag was switched.</summary>
+    public void FlagsChanged(Collider c)
     {
         var shape = c.Shape!;
-        if (shape.IsTrigger == c.isTrigger) return;
-        shape.IsTrigger = c.isTrigger;
-        if (shape.IsTrigger) InsertOrdered(_triggers, c);
-        else RemoveOrdered(_triggers, c);
+        bool trigger = c.isTrigger && !c.viewOnly;
+        if (shape.IsTrigger == trigger && shape.ViewOnly == c.viewOnly) return;
+        if (shape.IsTrigger != trigger)
+        {
+            if (trigger) InsertOrdered(_triggers, c);
+            else RemoveOrdered(_triggers, c);
+        }
+        shape.IsTrigger = trigger;
+        shape.ViewOnly = c.viewOnly;
         if (c.Attached is { } rb) rb.MassDirty = true;
         shape.Body?.SetActivationState(true);
     }
@@ -284,13 +291,13 @@ internal sealed partial class PhysicsModule : EngineModule
         if (i >= 0) list.RemoveAt(i);
     }
 
-    /// <summary>Keeps triggers and shapes of one body out of contact solving.</summary>
+    /// <summary>Keeps triggers and view-only shapes out of contact solving.</summary>
     sealed class ContactFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            return !a.IsTrigger && !b.IsTrigger;
+            return a.Solid && b.Solid;
         }
     }
 }

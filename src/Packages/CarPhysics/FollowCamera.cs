@@ -125,6 +125,26 @@ public sealed class FollowCamera : Behaviour
         transform.SetPositionAndRotation(pivot + back * _distance, rot);
     }
 
+    /// <summary>
+    /// Turns the chase and work views round the target by <paramref name="yawDegrees"/> and up by
+    /// <paramref name="pitchDegrees"/>, as a right-button drag does; they swing back behind the target
+    /// <see cref="orbitReturnDelay"/> seconds after the last turn.
+    /// </summary>
+    public void Orbit(float yawDegrees, float pitchDegrees)
+    {
+        float pitch = cameraView == CameraView.Work ? workPitch : pitchAngle;
+        _orbitYaw = MathEx.DeltaAngle(0f, _orbitYaw + yawDegrees);
+        _orbitPitch = Math.Clamp(_orbitPitch + pitchDegrees, -pitch - 5f, 70f - pitch);
+        _sinceOrbit = 0f;
+    }
+
+    /// <summary>How far the chase and work views stand off, as a share of their distance (<see cref="minZoom"/> to <see cref="maxZoom"/>; the wheel sets it).</summary>
+    public float zoom
+    {
+        get => _zoom;
+        set => _zoom = Math.Clamp(value, minZoom, maxZoom);
+    }
+
     /// <summary>Right-button orbit and wheel zoom; the orbit eases back behind the target once let go.</summary>
     void ReadMouse(float pitch)
     {
@@ -135,8 +155,7 @@ public sealed class FollowCamera : Behaviour
             if (_dragging)
             {
                 var d = mouse - _lastMouse;
-                _orbitYaw = MathEx.DeltaAngle(0f, _orbitYaw + d.X * orbitSensitivity);
-                _orbitPitch = Math.Clamp(_orbitPitch - d.Y * orbitSensitivity, -pitch - 5f, 70f - pitch);
+                Orbit(d.X * orbitSensitivity, -d.Y * orbitSensitivity);
             }
             _dragging = true;
             _sinceOrbit = 0f;
@@ -154,7 +173,7 @@ public sealed class FollowCamera : Behaviour
         }
         _lastMouse = mouse;
         float scroll = Input.mouseScrollDelta.Y;
-        if (scroll != 0f) _zoom = Math.Clamp(_zoom * MathF.Pow(0.9f, scroll), minZoom, maxZoom);
+        if (scroll != 0f) zoom = _zoom * MathF.Pow(0.9f, scroll);
     }
 
     /// <summary>How far back from <paramref name="pivot"/> the view can sit before something solid (not the target) is in the way.</summary>
