@@ -22,6 +22,12 @@ public abstract partial class Collider : Component
 
     internal ColliderShape? Shape;
 
+    /// <summary>The shape in the view queries' tree, for a view-only collider.</summary>
+    internal ViewShape? View;
+
+    /// <summary>Registered as view-only: in the view queries' tree and not in the simulation.</summary>
+    internal bool InViewTree;
+
     /// <summary>The rigid body carrying the shape, or null while it sits on its own static body.</summary>
     internal Rigidbody? Attached;
 
@@ -82,16 +88,29 @@ public abstract partial class Collider : Component
     /// itself when it is inside. A collider that is not in the simulation (inactive, disabled) has no
     /// shape: the position is returned.
     /// </summary>
-    public Vector3 ClosestPoint(Vector3 position) => Registered && Shape?.Body is not null ? Shape.ClosestPoint(position) : position;
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        if (InViewTree) return PlacedView().ClosestPoint(position);
+        return Registered && Shape?.Body is not null ? Shape.ClosestPoint(position) : position;
+    }
+
+    /// <summary>The view shape, placed where the object is now.</summary>
+    ViewShape PlacedView()
+    {
+        var view = View!;
+        if (ShapeDirty || PlacementDirty || transform.version != view.SyncedVersion) view.Place();
+        return view;
+    }
 
     /// <summary>The rigid body this collider moves with: the nearest one on its object or above it.</summary>
-    public Rigidbody? attachedRigidbody => Registered ? Attached : FindRigidbody(null);
+    public Rigidbody? attachedRigidbody => InViewTree ? View!.Carrier : Registered ? Attached : FindRigidbody(null);
 
     /// <summary>World-space axis-aligned box around the collider.</summary>
     public Bounds bounds
     {
         get
         {
+            if (InViewTree) return PlacedView().Bounds;
             if (Shape?.Body is { } body)
             {
                 Shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);

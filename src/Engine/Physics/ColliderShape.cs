@@ -31,12 +31,6 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public bool IsTrigger;
 
-    /// <summary>Seen but not touched (<see cref="Collider.viewOnly"/>): only view queries meet it.</summary>
-    public bool ViewOnly;
-
-    /// <summary>Takes part in contacts and mass: neither a trigger nor view-only.</summary>
-    public bool Solid => !IsTrigger && !ViewOnly;
-
     /// <summary>Body this shape is attached to (own static body or a rigid body's).</summary>
     public Jitter2.Dynamics.RigidBody? Body;
 
@@ -179,24 +173,20 @@ internal sealed class ColliderShape : RigidBodyShape
         var q = Rotated ? body.Orientation * Rotation : body.Orientation;
         var centre = body.Position + JVector.Transform(Offset, body.Orientation);
         var local = JVector.ConjugatedTransform(world.ToJ() - centre, q);
-        JVector near;
-        switch (ShapeKind)
-        {
-            case Kind.Box:
-                near = new JVector(Math.Clamp(local.X, -Half.X, Half.X), Math.Clamp(local.Y, -Half.Y, Half.Y), Math.Clamp(local.Z, -Half.Z, Half.Z));
-                break;
-            default:
-                {
-                    // A sphere is a capsule without a straight part.
-                    float h = ShapeKind == Kind.Capsule ? HalfLength : 0f;
-                    var axis = new JVector(0f, Math.Clamp(local.Y, -h, h), 0f);
-                    var off = local - axis;
-                    float len = off.Length();
-                    near = len <= Radius ? local : axis + off * (Radius / len);
-                    break;
-                }
-        }
-        return (centre + JVector.Transform(near, q)).ToV();
+        return (centre + JVector.Transform(ClosestLocal(local), q)).ToV();
+    }
+
+    /// <summary>The point of the shape nearest to a point given in the shape's own frame (centred, unturned).</summary>
+    public JVector ClosestLocal(in JVector local)
+    {
+        if (ShapeKind == Kind.Box)
+            return new JVector(Math.Clamp(local.X, -Half.X, Half.X), Math.Clamp(local.Y, -Half.Y, Half.Y), Math.Clamp(local.Z, -Half.Z, Half.Z));
+        // A sphere is a capsule without a straight part.
+        float h = ShapeKind == Kind.Capsule ? HalfLength : 0f;
+        var axis = new JVector(0f, Math.Clamp(local.Y, -h, h), 0f);
+        var off = local - axis;
+        float len = off.Length();
+        return len <= Radius ? local : axis + off * (Radius / len);
     }
 
     /// <summary>Unit-density volume and inertia about the shape's own centre, in the body frame.</summary>

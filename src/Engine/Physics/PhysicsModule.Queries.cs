@@ -6,13 +6,12 @@ namespace RoadCrew.Engine;
 
 internal sealed partial class PhysicsModule
 {
-    DynamicTree.RayCastFilterPre _rayPre = null!;
+    DynamicTree.RayCastFilterPre _rayPre = null!, _viewRayPre = null!;
     DynamicTree.RayCastFilterPost _rayPost = null!;
-    DynamicTree.SweepCastFilterPre _sweepPre = null!;
+    DynamicTree.SweepCastFilterPre _sweepPre = null!, _viewSweepPre = null!;
     DynamicTree.SweepCastFilterPost _sweepPost = null!;
     int _rayMask;
     bool _rayHitsTriggers;
-    bool _viewQuery;
     Rigidbody? _rayIgnore;
 
     void InitQueries()
@@ -21,16 +20,21 @@ internal sealed partial class PhysicsModule
         _rayPost = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f; // rays starting inside a shape pass through it
         _sweepPre = AcceptForRay;
         _sweepPost = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f; // so do spheres starting in one
+        _viewRayPre = AcceptForView;
+        _viewSweepPre = AcceptForView;
     }
 
     bool AcceptForRay(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape s) return false;
         var c = s.Owner;
-        if (!c.Registered || (s.IsTrigger && !_rayHitsTriggers) || (s.ViewOnly && !_viewQuery)) return false;
+        if (!c.Registered || (s.IsTrigger && !_rayHitsTriggers)) return false;
         if (_rayIgnore is not null && ReferenceEquals(c.Attached, _rayIgnore)) return false;
         return (_rayMask & (1 << (c.gameObject.layer & 31))) != 0;
     }
+
+    bool AcceptForView(IDynamicTreeProxy proxy)
+        => proxy is ViewShape v && v.Owner.Registered && (_rayIgnore is null || !ReferenceEquals(v.Carrier, _rayIgnore));
 
     /// <summary>Nearest hit along a ray; <paramref name="ignore"/> skips one body's own colliders (wheels).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, out RaycastHit hit)
@@ -59,36 +63,48 @@ internal sealed partial class PhysicsModule
 
     /// <summary>
     /// The nearest solid or view-only collider a sphere moving from <paramref name="origin"/> meets
-    /// (never triggers); a radius of 0 casts a ray. Shapes it starts in and those of
+    /// (never triggers); a radius of 0 casts a ray. Shapes it starts in and those carried by
     /// <paramref name="ignore"/> are passed through.
     /// </summary>
     public bool ViewCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, Rigidbody? ignore, out RaycastHit hit)
     {
         hit = default;
         if (!Direction(direction, maxDistance, out var dir) || !float.IsFinite(maxDistance)) return false;
-        if (radius <= 0f)
-        {
-            _viewQuery = true;
-            bool ray = Raycast(origin, dir, maxDistance, Physics.AllLayers, false, ignore, out hit);
-            _viewQuery = false;
-            return ray;
-        }
+        PlaceViews();
         _rayMask = Physics.AllLayers;
         _rayHitsTriggers = false;
-        _viewQuery = true;
         _rayIgnore = ignore;
         var from = origin.ToJ();
         var along = dir.ToJ();
-        bool found = _world.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, _sweepPre, _sweepPost,
-            out var proxy, out _, out var point, out var normal, out float lambda);
+        bool solid, seen;
+        IDynamicTreeProxy? solidProxy, seenProxy;
+        JVector solidPoint = default, seenPoint = default, solidNormal, seenNormal;
+        float solidAt, seenAt;
+        if (radius <= 0f)
+        {
+            solid = _world.DynamicTree.RayCast(from, along, maxDistance, _rayPre, _rayPost, out solidProxy, out solidNormal, out solidAt);
+            seen = _viewTree.RayCast(from, along, maxDistance, _viewRayPre, _rayPost, out seenProxy, out seenNormal, out seenAt);
+            solidPoint = from + along * solidAt;
+            seenPoint = from + along * seenAt;
+        }
+        else
+        {
+            // Jitter2's sweep normal points from the sphere into what it meets.
+            solid = _world.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, _sweepPre, _sweepPost,
+                out solidProxy, out _, out solidPoint, out solidNormal, out solidAt);
+            seen = _viewTree.SweepCastSphere(radius, from, along, maxDistance, _viewSweepPre, _sweepPost,
+                out seenProxy, out _, out seenPoint, out seenNormal, out seenAt);
+            solidNormal = -solidNormal;
+            seenNormal = -seenNormal;
+        }
         _rayIgnore = null;
-        _viewQuery = false;
-        if (!found || proxy is not ColliderShape s) return false;
-        hit.distance = lambda;
-        hit.point = point.ToV();
-        // Jitter2's normal points from the sphere into what it meets; a hit's normal faces back out.
-        hit.normal = -normal.ToV();
-        hit.collider = s.Owner;
+        if (seen && (!solid || seenAt < solidAt) && seenProxy is ViewShape v)
+        {
+            hit = new RaycastHit { distance = seenAt, point = seenPoint.ToV(), normal = seenNormal.ToV(), collider = v.Owner };
+            return true;
+        }
+        if (!solid || solidProxy is not ColliderShape s) return false;
+        hit = new RaycastHit { distance = solidAt, point = solidPoint.ToV(), normal = solidNormal.ToV(), collider = s.Owner };
         return true;
     }
 

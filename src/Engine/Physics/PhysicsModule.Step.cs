@@ -291,7 +291,7 @@ internal sealed partial class PhysicsModule
         for (int k = 0; k < list.Count; k++)
         {
             var c = list[k];
-            if (!c.Shape!.Solid) continue;
+            if (c.Shape!.IsTrigger) continue;
             c.Shape.UnitMass(out float v, out _);
             volume += v;
             weighted += c.BodyLocalCenter * v;
@@ -303,7 +303,7 @@ internal sealed partial class PhysicsModule
         for (int k = 0; k < list.Count; k++)
         {
             var c = list[k];
-            if (!c.Shape!.Solid) continue;
+            if (c.Shape!.IsTrigger) continue;
             c.Shape.UnitMass(out float v, out var own);
             var d = c.BodyLocalCenter - rb.Com;
             float dd = d.LengthSquared();

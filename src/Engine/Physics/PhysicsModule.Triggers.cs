@@ -60,7 +60,7 @@ internal sealed partial class PhysicsModule
             tree.Query(ref sink, query);
             for (int h = 0; h < _hits.Count; h++)
             {
-                if (_hits[h] is not ColliderShape { ViewOnly: false } os) continue;
+                if (_hits[h] is not ColliderShape os) continue;
                 var other = os.Owner;
                 if (ReferenceEquals(other, trigger) || !other.Registered) continue;
                 var ob = os.Body;

@@ -65,6 +65,7 @@ internal sealed partial class PhysicsModule : EngineModule
         _triggers.Clear();
         _wheels.Clear();
         _parked.Clear();
+        _views.Clear();
         if (_owner is not null) _owner.SceneLoaded -= OnSceneLoaded;
         _world.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
@@ -77,9 +78,13 @@ internal sealed partial class PhysicsModule : EngineModule
         if (c.Registered || c.IsDestroyed) return;
         c.Registered = true;
         c.Id = ++_nextColliderId;
+        if (c.viewOnly)
+        {
+            AddView(c);
+            return;
+        }
         c.Shape ??= new ColliderShape(c);
-        c.Shape.IsTrigger = c.isTrigger && !c.viewOnly;
-        c.Shape.ViewOnly = c.viewOnly;
+        c.Shape.IsTrigger = c.isTrigger;
         c.ShapeDirty = true;
         _colliders.Add(c); // ids only grow, so appending keeps the order
         if (c.Shape.IsTrigger) _triggers.Add(c);
@@ -92,6 +97,11 @@ internal sealed partial class PhysicsModule : EngineModule
     public void RemoveCollider(Collider c)
     {
         if (!c.Registered) return;
+        if (c.InViewTree)
+        {
+            RemoveView(c);
+            return;
+        }
         Detach(c);
         c.Registered = false;
         RemoveOrdered(_colliders, c);
@@ -101,16 +111,19 @@ internal sealed partial class PhysicsModule : EngineModule
     /// <summary>The collider's trigger or view-only flag was switched.</summary>
     public void FlagsChanged(Collider c)
     {
-        var shape = c.Shape!;
-        bool trigger = c.isTrigger && !c.viewOnly;
-        if (shape.IsTrigger == trigger && shape.ViewOnly == c.viewOnly) return;
-        if (shape.IsTrigger != trigger)
+        if (c.viewOnly != c.InViewTree)
         {
-            if (trigger) InsertOrdered(_triggers, c);
-            else RemoveOrdered(_triggers, c);
+            // Into the view queries' tree or out of it into the simulation.
+            RemoveCollider(c);
+            AddCollider(c);
+            return;
         }
-        shape.IsTrigger = trigger;
-        shape.ViewOnly = c.viewOnly;
+        if (c.InViewTree) return;
+        var shape = c.Shape!;
+        if (shape.IsTrigger == c.isTrigger) return;
+        shape.IsTrigger = c.isTrigger;
+        if (shape.IsTrigger) InsertOrdered(_triggers, c);
+        else RemoveOrdered(_triggers, c);
         if (c.Attached is { } rb) rb.MassDirty = true;
         shape.Body?.SetActivationState(true);
     }
@@ -118,6 +131,11 @@ internal sealed partial class PhysicsModule : EngineModule
     /// <summary>Checks whether the collider now belongs to another rigid body (after re-parenting).</summary>
     public void Reattach(Collider c)
     {
+        if (c.InViewTree)
+        {
+            c.View!.Carrier = c.FindRigidbody(null);
+            return;
+        }
         var rb = c.FindRigidbody(null);
         if (rb is { Body: null }) rb = null;
         if (ReferenceEquals(rb, c.Attached) && (rb is not null || c.OwnStatic is not null)) return;
@@ -146,7 +164,11 @@ internal sealed partial class PhysicsModule : EngineModule
         found.Clear();
         rb.gameObject.GetComponentsInChildren(found, includeInactive: false);
         foreach (var c in found)
-            if (c.Registered && ReferenceEquals(c.FindRigidbody(null), rb)) Attach(c, rb);
+        {
+            if (!c.Registered || !ReferenceEquals(c.FindRigidbody(null), rb)) continue;
+            if (c.InViewTree) c.View!.Carrier = rb;
+            else Attach(c, rb);
+        }
         found.Clear();
         RebuildMass(rb);
         rb.RestoreVelocities();
@@ -172,6 +194,7 @@ internal sealed partial class PhysicsModule : EngineModule
                 Attach(c, other is { Body: not null } ? other : null);
             }
         attached.Clear();
+        CarriedElsewhere(rb);
         rb.ForceAcc = rb.TorqueAcc = rb.AngularAccelAcc = Vector3.Zero;
         rb.HasMovePosition = rb.HasMoveRotation = false;
     }
@@ -291,13 +314,13 @@ internal sealed partial class PhysicsModule : EngineModule
         if (i >= 0) list.RemoveAt(i);
     }
 
-    /// <summary>Keeps triggers and view-only shapes out of contact solving.</summary>
+    /// <summary>Keeps triggers and shapes of one body out of contact solving.</summary>
     sealed class ContactFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            return a.Solid && b.Solid;
+            return !a.IsTrigger && !b.IsTrigger;
         }
     }
 }

@@ -102,6 +102,29 @@ public class ViewQueryTests
         Assert.True(probe.Count("enter", "Arm") == 1, string.Join(", ", probe.Calls));
     }
 
+    [Fact]
+    public void ViewOnlyCollider_CarriedByAMovingBody_IsMetWhereItIsNow_AndPassedByForThatBody()
+    {
+        using var h = new PhysicsHarness();
+        var body = PhysicsHarness.Box("Truck", new Vector3(0f, 0f, 0f));
+        body.useGravity = false;
+        body.linearDamping = 0f;
+        var bed = new GameObject("Bed", body.transform);
+        bed.transform.localPosition = new Vector3(0f, 3f, 0f);
+        var look = bed.AddComponent<BoxCollider>();
+        look.viewOnly = true;
+        h.Step();
+        Assert.Same(body, look.attachedRigidbody);
+        body.linearVelocity = new Vector3(0f, 0f, 5f);
+        h.Step(50);   // a second: 5 m on
+        Assert.True(Physics.ViewCast(new Vector3(-6f, 3f, 5f), 0.25f, Vector3.UnitX, out var hit, 20f));
+        Assert.Same(look, hit.collider);
+        Assert.Equal(5.25f, hit.distance, 1);
+        Assert.Equal(5f, look.bounds.center.Z, 1);
+        Assert.False(Physics.ViewCast(new Vector3(-6f, 3f, 0f), 0.25f, Vector3.UnitX, out _, 20f), "nothing is left where it was");
+        Assert.False(Physics.ViewCast(new Vector3(-6f, 3f, 5f), 0.25f, Vector3.UnitX, out _, 20f, ignore: body));
+    }
+
     [Theory]
     [InlineData("box", 3f, 0f, 0f, 0.5f, 0f, 0f)]
     [InlineData("box", 0.2f, 0.1f, 0f, 0.2f, 0.1f, 0f)]

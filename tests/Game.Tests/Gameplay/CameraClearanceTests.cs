@@ -6,7 +6,7 @@ namespace RoadCrew.Game.Tests.Gameplay;
 /// <summary>Over each level's autoplay the drawing camera never stands inside a solid or a visible thing.</summary>
 public class CameraClearanceTests
 {
-    const int EveryFrames = 3;
+    const int EveryFrames = 2;
 
     /// <summary>
     /// Half of every <see cref="LookCycle"/> seconds the player looks around as one may while driving
@@ -23,20 +23,18 @@ public class CameraClearanceTests
         var m = g.Manager;
         var follow = m.cameraa;
         var walk = g.Host.FindComponent<ThirdPersonCamera>()!;
-        var probe = new ViewProbe();
-        var colliders = g.Host.FindComponents<Collider>();
-        var renderers = g.Host.FindComponents<MeshRenderer>();
+        var probe = new ViewProbe(g.Host.FindComponents<Collider>(), g.Host.FindComponents<MeshRenderer>());
         int frame = 0, samples = 0;
         var first = new Dictionary<string, string>();
         var count = new Dictionary<string, int>();
         bool done = g.Host.RunUntil(() =>
         {
             if (m.LcompletePanel.activeSelf || g.Hud.failCanvas.activeSelf) return true;
-            LookAround(g.Host.ElapsedSeconds, follow, walk);
+            LookAround(g.Host.ElapsedSeconds, follow, walk, g.Hud);
             if (++frame % EveryFrames != 0 || m.BlackImg.activeSelf) return false;
             if (ViewProbe.DrawingCamera() is not { } camera) return false;
             samples++;
-            foreach (var what in probe.Inside(ViewProbe.ViewPoints(camera), colliders, renderers))
+            foreach (var what in probe.Inside(ViewProbe.ViewPoints(camera)))
             {
                 string key = $"{camera.gameObject.name} in {what}";
                 count[key] = count.GetValueOrDefault(key) + 1;
@@ -45,15 +43,18 @@ public class CameraClearanceTests
             return false;
         }, GamePlayButtonsA.LevelSeconds + 60);
         Assert.True(done, $"level {level + 1} did not end");
-        Assert.True(samples > 500, $"level {level + 1}: only {samples} samples");
+        Assert.True(samples > 800, $"level {level + 1}: only {samples} samples");
         int bad = count.Values.Sum();
         Assert.True(bad == 0, $"level {level + 1}: {bad} of {samples} samples inside something:\n"
             + string.Join("\n", count.OrderByDescending(c => c.Value).Select(c => $"{c.Key}: {c.Value}x, first {first[c.Key]}")));
     }
 
-    static void LookAround(double now, FollowCamera follow, ThirdPersonCamera walk)
+    static void LookAround(double now, FollowCamera follow, ThirdPersonCamera walk, GamePlayButtonsA hud)
     {
         double phase = now % LookCycle;
+        // Halfway through the looking, the other view (as the camera button gives it).
+        bool toggle = Math.Abs(phase - LookCycle * 0.75) < Time.unscaledDeltaTime * 0.5 || Math.Abs(phase) < Time.unscaledDeltaTime * 0.5;
+        if (toggle && hud.rccCamera.gameObject.activeInHierarchy) hud.toggleCamera();
         if (phase < LookCycle / 2) return;
         float dt = Time.unscaledDeltaTime;
         float nod = MathF.Cos((float)(now * Math.Tau / 5.0)) * 30f * (float)(Math.Tau / 5.0) * dt;   // ±30° over 5 s

@@ -9,9 +9,16 @@ namespace RoadCrew.Game.Tests;
 /// counting a ray's crossings of its triangles; an open surface such as the ground counts as solid
 /// below it). Guide glows (route beams, markers, arrows) and see-through looks are not things.
 /// </summary>
-public sealed class ViewProbe
+public sealed class ViewProbe(IReadOnlyList<Collider> colliders, IReadOnlyList<MeshRenderer> renderers)
 {
-    readonly Dictionary<Mesh, (Vector3[] vertices, int[] triangles)> _meshes = new();
+    readonly Dictionary<Mesh, MeshIndex> _meshes = new();
+
+    // Each thing's box, kept while its transform stays as it was (most of the site never moves).
+    readonly (int version, Bounds box)[] _colliderBoxes = new (int, Bounds)[colliders.Count];
+    readonly (int version, Bounds box)[] _rendererBoxes = new (int, Bounds)[renderers.Count];
+
+    // Whether a renderer's look can be a thing at all (it does not change during a run).
+    readonly bool[] _solidLook = renderers.Select(SolidLook).ToArray();
 
     /// <summary>The camera that draws: the highest depth among live cameras, the latest enabled on a tie.</summary>
     public static Camera? DrawingCamera()
@@ -37,32 +44,44 @@ public sealed class ViewProbe
     }
 
     /// <summary>What the points are inside, as "what (its parent)" lines; empty when they are all clear.</summary>
-    public List<string> Inside(IReadOnlyList<Vector3> points, IEnumerable<Collider> colliders, IEnumerable<MeshRenderer> renderers)
+    public List<string> Inside(IReadOnlyList<Vector3> points)
     {
         var found = new List<string>();
-        foreach (var c in colliders)
+        var near = new Bounds(points[0], Vector3.Zero);
+        foreach (var p in points) near.Encapsulate(p);
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (!Counts(c)) continue;
+            var c = colliders[i];
+            if (!Counts(c) || !Box(ref _colliderBoxes[i], c.transform, () => c.bounds).Intersects(near)) continue;
             foreach (var p in points)
                 if (Contains(c, p)) { found.Add($"collider {Name(c.transform)}"); break; }
         }
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (!Counts(r)) continue;
-            var bounds = r.bounds;
+            var r = renderers[i];
+            if (!_solidLook[i] || !r.enabled || !r.gameObject.activeInHierarchy) continue;
+            var bounds = Box(ref _rendererBoxes[i], r.transform, () => r.bounds);
+            if (!bounds.Intersects(near)) continue;
             foreach (var p in points)
                 if (bounds.Contains(p) && Contains(r, p)) { found.Add($"mesh {Name(r.transform)}"); break; }
         }
         return found;
     }
 
+    static Bounds Box(ref (int version, Bounds box) kept, Transform t, Func<Bounds> measure)
+    {
+        // Version 0 is never a moved transform's: a fresh entry is measured.
+        if (kept.version != t.version || kept.box.extents == Vector3.Zero) kept = (t.version, measure());
+        return kept.box;
+    }
+
     static string Name(Transform t) => t.parent is { } p ? $"{t.gameObject.name} ({p.gameObject.name})" : t.gameObject.name;
 
     static bool Counts(Collider c) => c is not WheelCollider && c.enabled && !c.isTrigger && !c.viewOnly && c.gameObject.activeInHierarchy;
 
-    static bool Counts(MeshRenderer r)
+    static bool SolidLook(MeshRenderer r)
     {
-        if (!r.enabled || !r.gameObject.activeInHierarchy || r.sharedMaterial is not { } m) return false;
+        if (r.sharedMaterial is not { } m) return false;
         if (m.color.a < 0.999f || m.renderQueue >= 3000) return false;
         // The guide's glows are drawn for the player over the world; they stand for no thing.
         return r.GetComponentInParent<GuideRoute>() is null && !m.IsKeywordEnabled("_EMISSION");
@@ -106,16 +125,62 @@ public sealed class ViewProbe
     {
         var filter = r.GetComponent<MeshFilter>();
         if (filter?.sharedMesh is not { } mesh) return false;
-        if (!_meshes.TryGetValue(mesh, out var geometry)) _meshes[mesh] = geometry = (mesh.vertices, mesh.triangles);
+        if (!_meshes.TryGetValue(mesh, out var index)) _meshes[mesh] = index = new MeshIndex(mesh);
         if (!Matrix4x4.Invert(r.transform.localToWorldMatrix, out var toLocal)) return false;
-        var o = Vector3.Transform(p, toLocal);
-        // Upwards and a little aslant, so the ray meets no edge or vertex of a grid head on.
-        var d = Vector3.Normalize(Vector3.TransformNormal(new Vector3(0.0123f, 1f, 0.0071f), toLocal));
-        var (v, tris) = geometry;
-        int crossings = 0;
-        for (int i = 0; i + 2 < tris.Length; i += 3)
-            if (Crosses(o, d, v[tris[i]], v[tris[i + 1]], v[tris[i + 2]])) crossings++;
-        return crossings % 2 == 1;
+        return index.Inside(Vector3.Transform(p, toLocal));
+    }
+
+    /// <summary>
+    /// A mesh's triangles bucketed by where they lie across its own up axis, so that counting the
+    /// crossings of a ray up through it looks only at the triangles over the point (the ground has
+    /// thousands).
+    /// </summary>
+    sealed class MeshIndex
+    {
+        // Up and a little aslant, so the ray meets no edge or vertex of a grid head on.
+        static readonly Vector3 Up = Vector3.Normalize(new Vector3(0.0123f, 1f, 0.0071f));
+
+        readonly Vector3[] _v;
+        readonly int[] _tris;
+        readonly List<int>[] _cells;
+        readonly int _n;
+        readonly float _minX, _minZ, _sizeX, _sizeZ;
+
+        public MeshIndex(Mesh mesh)
+        {
+            _v = mesh.vertices;
+            _tris = mesh.triangles;
+            var b = mesh.bounds;
+            float slant = 0.02f * b.size.Y + 1e-3f;   // how far aside the ray gets on its way up through the mesh
+            _minX = b.min.X - slant;
+            _minZ = b.min.Z - slant;
+            _sizeX = MathF.Max(b.size.X + 2f * slant, 1e-3f);
+            _sizeZ = MathF.Max(b.size.Z + 2f * slant, 1e-3f);
+            _n = Math.Clamp((int)MathF.Sqrt(_tris.Length / 3 / 4f), 1, 64);
+            _cells = new List<int>[_n * _n];
+            for (int i = 0; i < _cells.Length; i++) _cells[i] = new List<int>();
+            for (int t = 0; t + 2 < _tris.Length; t += 3)
+            {
+                var a = _v[_tris[t]];
+                var c = _v[_tris[t + 1]];
+                var d = _v[_tris[t + 2]];
+                int x0 = Cell(MathF.Min(a.X, MathF.Min(c.X, d.X)) - slant, _minX, _sizeX), x1 = Cell(MathF.Max(a.X, MathF.Max(c.X, d.X)) + slant, _minX, _sizeX);
+                int z0 = Cell(MathF.Min(a.Z, MathF.Min(c.Z, d.Z)) - slant, _minZ, _sizeZ), z1 = Cell(MathF.Max(a.Z, MathF.Max(c.Z, d.Z)) + slant, _minZ, _sizeZ);
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++) _cells[x * _n + z].Add(t);
+            }
+        }
+
+        int Cell(float v, float min, float size) => Math.Clamp((int)((v - min) / size * _n), 0, _n - 1);
+
+        /// <summary>Whether a point (in the mesh's space) is inside: a ray up from it crosses the surface an odd number of times.</summary>
+        public bool Inside(Vector3 o)
+        {
+            int crossings = 0;
+            foreach (int t in _cells[Cell(o.X, _minX, _sizeX) * _n + Cell(o.Z, _minZ, _sizeZ)])
+                if (Crosses(o, Up, _v[_tris[t]], _v[_tris[t + 1]], _v[_tris[t + 2]])) crossings++;
+            return crossings % 2 == 1;
+        }
     }
 
     // Möller–Trumbore, either side facing.
