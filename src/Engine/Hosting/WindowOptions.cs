@@ -7,12 +7,18 @@ public sealed class WindowOptions
     public int Height { get; set; } = 720;
     public string Title { get; set; } = "RoadCrew";
 
+    /// <summary>PNG files of the window's icon, one per size (the desktop picks the nearest); none: the platform's default.</summary>
+    public IReadOnlyList<byte[]> IconPngs { get; set; } = [];
+
     /// <summary>Stop after this many frames; null: run until the window is closed or the game quits.</summary>
     public int? Frames { get; set; }
 
     /// <summary>Write a PNG of the last frame here (full path).</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>Frame-rate cap; 0 draws as fast as the machine allows.</summary>
+    /// <summary>
+    /// Frame-rate cap the window opens with; 0 draws as fast as the machine allows. Once the game
+    /// runs, <see cref="Application.targetFrameRate"/> (a stored choice included) sets it.
+    /// </summary>
     public int TargetFps { get; set; } = 60;
 }

@@ -68,21 +68,59 @@ public sealed partial class GamePlayButtonsA
 
     public void GameResume()
     {
-        AudioListener.volume = Prefs.GetFloat("GameVolume", 1f);
+        AudioListener.volume = 1f;   // the player's master volume sits under it
         FreezeMachines(false);
     }
 
+    /// <summary>What a machine's body was doing when the pause froze it, given back on resume.</summary>
+    readonly record struct Frozen(Rigidbody Body, bool Kinematic, Vector3 Velocity, Vector3 Spin);
+
+    readonly List<Frozen> _frozen = new(8);
+    bool _machinesFrozen;
+
+    /// <summary>
+    /// Every machine slot stands still while paused; resume gives each body back what it had, so a
+    /// parked (kinematic) machine stays parked and a moving one drives on at the same speed.
+    /// </summary>
     void FreezeMachines(bool paused)
     {
-        var bodies = Manager.rb;
-        for (int i = 0; i < 4 && i < bodies.Length; i++)
-            if (bodies[i]) bodies[i].isKinematic = paused;
+        if (paused != _machinesFrozen)
+        {
+            _machinesFrozen = paused;
+            if (paused) FreezeBodies();
+            else ThawBodies();
+        }
         var canvas = Manager.MainCanvas.transform;
         for (int i = 2; i <= 7 && i < canvas.childCount; i++)
         {
             var image = canvas.GetChild(i).GetComponent<Image>();
             if (image is not null) image.enabled = !paused;
         }
+    }
+
+    void FreezeBodies()
+    {
+        _frozen.Clear();
+        foreach (var body in Manager.rb)
+        {
+            if (!body) continue;
+            _frozen.Add(new Frozen(body, body.isKinematic, body.linearVelocity, body.angularVelocity));
+            body.isKinematic = true;
+        }
+    }
+
+    void ThawBodies()
+    {
+        foreach (var (body, kinematic, velocity, spin) in _frozen)
+        {
+            // A level script that changed the body meanwhile has the last word.
+            if (!body || !body.isKinematic) continue;
+            body.isKinematic = kinematic;
+            if (kinematic) continue;
+            body.linearVelocity = velocity;
+            body.angularVelocity = spin;
+        }
+        _frozen.Clear();
     }
 
     public void SettingPanelOn()

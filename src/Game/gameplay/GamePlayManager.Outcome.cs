@@ -77,6 +77,17 @@ public sealed partial class GamePlayManager
         Log.Info("TimeScale Now: " + Time.timeScale);
     }
 
+    /// <summary>
+    /// Back to normal speed after the boost. From the pause panel the game then resumes at normal
+    /// speed; a time scale of 0 someone else holds (an ad, the no-internet panel) is left to them.
+    /// </summary>
+    public void NormalSpeed()
+    {
+        if (PausedTime.holding is { } pause) pause.SetResumeSpeed(1f);
+        else if (Time.timeScale > 0f) Time.timeScale = 1f;
+        Log.Info("TimeScale Now: 1");
+    }
+
     /// <summary>Reward of the double-score ad on the complete panel.</summary>
     public void Reward()
     {

@@ -4,19 +4,20 @@ namespace RoadCrew.Game;
 
 /// <summary>
 /// Builds the controls overlay's canvas: two columns of sections (driving and menus; on foot and
-/// general), a line per control with its key and pad button.
+/// general), a line per control with its key and pad button, and under them the HUD's icons with
+/// their names.
 /// </summary>
 public static class ControlsOverlayScreen
 {
-    const float CardWidth = 1800f, CardHeight = 780f, Line = 32f, Top = 260f;
+    const float CardWidth = 1800f, CardHeight = 1040f, Line = 32f, Top = 400f;
 
     public static void Build(ControlsOverlay overlay)
     {
-        var canvas = UIFactory.Canvas("ControlsOverlayCanvas", ControlsOverlay.SortingOrder, overlay.transform);
-        canvas.matchWidthOrHeight = 1f;
+        var canvas = HudStyle.Canvas("ControlsOverlayCanvas", ControlsOverlay.SortingOrder, overlay.transform);
         var dim = UIFactory.Block(ControlsOverlay.OverlayName, canvas.transform, Placement.Fill(), Palette.Dim);
         overlay.screen = dim.gameObject;
-        var card = UIFactory.Panel("ControlsCard", dim.transform, Placement.Centered(0, 0, CardWidth, CardHeight), Palette.CardDark, 40f);
+        var safe = HudStyle.SafeArea("Safe", dim.transform, null);
+        var card = HudStyle.Fit(UIFactory.Panel("ControlsCard", safe.transform, Placement.Centered(0, 0, CardWidth, CardHeight), Palette.CardDark, 40f));
         UIFactory.Block("Stripe", card.transform, Placement.TopBand(22f), Palette.SiteYellow).cornerRadius = 11f;
         var c = card.transform;
         UIFactory.Label("Title", c, Placement.At(Placement.Top, new(0, -36), new(1000, 70)), "Controls", 52, Palette.SiteYellow, bold: true);
@@ -40,6 +41,7 @@ public static class ControlsOverlayScreen
             }
             y[column] -= 18;
         }
+        HudIconLegend.Build(c, MathF.Min(y[0], y[1]) - 6, -CardWidth / 2 + 70);
         UIFactory.Label("Footer", c, Placement.At(Placement.Bottom, new(0, 128), new(1600, 46)),
             "Change any of them in Settings → Display & controls. F1 or the pad's Back shows and hides this.", 28, Palette.Locked);
         var close = UIFactory.Button("ControlsCloseButton", c, Placement.At(Placement.Bottom, new(0, 26), new(380, 90)), "Close", Palette.Go, fontSize: 40);

@@ -30,6 +30,47 @@ public class DisplayWindowTests
         public void Build() => new GameObject("Asker").AddComponent<Asker>();
     }
 
+    /// <summary>Sets the frame cap while the host starts, as restoring a stored choice does.</summary>
+    sealed class Uncapped : Behaviour
+    {
+        protected override void Awake() => Application.targetFrameRate = 0;
+    }
+
+    sealed class UncappedScene : ISceneContent, ISceneBuildList
+    {
+        public string Name => "uncapped";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+        public void Build() => new GameObject("Uncapped").AddComponent<Uncapped>();
+    }
+
+    [DisplayFact]
+    public void FrameCapChosenWhileStarting_IsKeptByTheWindow()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "roadcrew-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        int fps = -1;
+        double seconds = double.NaN;
+        try
+        {
+            int code = WindowHost.Run(
+                new HostOptions { DataDirectory = dir, Scenes = new UncappedScene(), LogToConsole = false },
+                new WindowOptions { Width = 320, Height = 180, Frames = 150 },
+                host =>
+                {
+                    fps = Application.targetFrameRate;
+                    seconds = host.ElapsedSeconds;
+                });
+            Assert.Equal(0, code);
+            Assert.Equal(0, fps);
+            // Capped at the window's 60 a second, 150 frames would need 2.5 s; an empty scene draws far faster.
+            Assert.True(seconds < 2.2, $"150 uncapped frames took {seconds:0.00} s");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [DisplayFact]
     public void WindowSizeAndFrameCap_ApplyAtOnce()
     {
