@@ -34,7 +34,7 @@ public static class NewcomerLevelsBench
                 Console.Error.WriteLine($"levels --shots: {WindowHost.NoDisplayMessage}");
                 return 3;
             }
-            if (!WindowHost.OpenWindow(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Title = "RoadCrew newcomer bench" }))
+            if (!WindowHost.OpenWindow(new WindowOptions { Width = 1280, Height = 720, Title = "RoadCrew newcomer bench" }))
             {
                 Console.Error.WriteLine("levels --shots: the window could not be opened.");
                 return 3;

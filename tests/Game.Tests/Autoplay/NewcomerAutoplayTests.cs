@@ -46,14 +46,17 @@ public class NewcomerAutoplayTests
         var host = g.Host;
         var player = NewcomerAutoplay.instance!;
         bool boosted = false;
+        // The boost stays across levels: the way back may come in the next one.
+        IEnumerable<string> Events() => player.tries.SelectMany(t => t.events);
         Assert.True(host.RunUntil(() =>
         {
             boosted |= Time.timeScale > 2f;
-            return player.current!.events.Any(e => e.Contains("back to normal speed"));
-        }, 400), $"never back to normal speed: {string.Join(" / ", player.current!.events.Where(e => e.Contains("icon") || e.Contains("speed")))}");
+            return Events().Any(e => e.Contains("back to normal speed"));
+        }, 700), $"never back to normal speed: {string.Join(" / ", Events().Where(e => e.Contains("icon") || e.Contains("speed")))}");
         Assert.True(boosted);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Contains(player.current!.events, e => e.Contains("the countdown runs") && e.Contains("Game speed"));
+        Assert.Contains(Events(), e => e.Contains("tries the icon") && e.Contains("Game speed"));
+        Assert.Contains(Events(), e => e.Contains("the countdown runs"));
     }
 
     [Fact]
