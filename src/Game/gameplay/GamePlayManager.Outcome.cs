@@ -101,7 +101,11 @@ public sealed partial class GamePlayManager
         Prefs.SetInt("TimeScore", wallet.timeScore);
         Prefs.SetInt("TotalScore", wallet.totalScore);
         Prefs.Save();
+        rewardsGiven++;
     }
+
+    /// <summary>How many double-score rewards this level has given (the reward button says so).</summary>
+    public int rewardsGiven { get; private set; }
 
     /// <summary>Reward of the skip ad.</summary>
     public void Skip() => ForSkipBtn.instance?.skip();

@@ -58,7 +58,7 @@ public sealed partial class MainMenuScene : ISceneContent
         BuildNoticePanel(c, menuObject);
 
         SettingsScreen.Build();
-        var loading = BuildLoadingPanel(root);
+        var loading = BuildLoadingPanel(root, animator);
         levels.loadingPanel = loading;
     }
 

@@ -45,8 +45,8 @@ public static class SettingsScreen
         Column(onFoot, menu, ColumnOffset, "Menus and panels", UINavigation.Group);
         menu.pages = [display.gameObject, driving.gameObject, onFoot.gameObject];
 
-        menu.status = UIFactory.Label("Status", c, Placement.Centered(0, -250, 1500, 50), "", 32, Palette.TextMuted, bold: true);
-        menu.resetButton = UIFactory.Button("ResetControlsButton", c, Placement.At(Placement.Bottom, new(-300, 28), new(480, 100)), "Reset to defaults", Palette.Neutral, fontSize: 36);
+        menu.status = UIFactory.Label("Status", c, Placement.Centered(0, -262, 1500, 48), "", 32, Palette.TextMuted, bold: true);
+        menu.resetButton = UIFactory.Button("ResetControlsButton", c, Placement.At(Placement.Bottom, new(-300, 28), new(480, 100)), "Reset to defaults…", Palette.Neutral, fontSize: 36);
         var back = UIFactory.Button("SettingsBackButton", c, Placement.At(Placement.Bottom, new(300, 28), new(420, 100)), "Back", Palette.Go, MenuArt.Back, 40);
         menu.backButton = back;
         KeyCaption.On(back.gameObject);
@@ -56,8 +56,30 @@ public static class SettingsScreen
             onClosed?.Invoke();
         });
         FocusGroup.On(dim.gameObject, first: menu.tabs[0], cancel: back);
+        BuildResetQuestion(dim.transform, menu);
         dim.gameObject.SetActive(false);
         return menu;
+    }
+
+    /// <summary>"Reset to defaults" asks first, over the whole screen; Cancel (Escape) is where the focus starts.</summary>
+    static void BuildResetQuestion(Transform screen, SettingsMenu menu)
+    {
+        var question = UIFactory.Block("ResetQuestion", screen, Placement.Fill(), Palette.Dim);
+        var safe = HudStyle.SafeArea("Safe", question.transform, null);
+        var box = HudStyle.Fit(UIFactory.Panel("ResetQuestionCard", safe.transform, Placement.Centered(0, 0, 1000, 420), Palette.Card, 40f));
+        UIFactory.Block("Stripe", box.transform, Placement.TopBand(22f), Palette.SiteYellow).cornerRadius = 11f;
+        UIFactory.Label("Title", box.transform, Placement.At(Placement.Top, new(0, -50), new(900, 70)), "Reset every control?", 50, Palette.TextDark, bold: true);
+        UIFactory.Label("Body", box.transform, Placement.Centered(0, 20, 880, 100),
+            "Every key and gamepad button goes back to its default. The display settings stay as they are.", 32, Palette.TextMuted);
+        var yes = UIFactory.Button("ResetConfirmButton", box.transform, Placement.At(Placement.Bottom, new(-220, 40), new(380, 100)), "Reset", Palette.Stop, fontSize: 38);
+        var no = UIFactory.Button("ResetCancelButton", box.transform, Placement.At(Placement.Bottom, new(220, 40), new(380, 100)), "Cancel", Palette.Neutral, fontSize: 38);
+        KeyCaption.On(yes.gameObject);
+        KeyCaption.On(no.gameObject);
+        FocusGroup.On(question.gameObject, first: no, cancel: no, submit: yes);
+        menu.resetQuestion = question.gameObject;
+        menu.resetYes = yes;
+        menu.resetNo = no;
+        question.gameObject.SetActive(false);
     }
 
     /// <summary>A page over the whole card: its rows are placed in the card's own coordinates.</summary>
@@ -66,12 +88,13 @@ public static class SettingsScreen
     static void BuildDisplay(RectTransform page, SettingsMenu menu)
     {
         var p = page.transform;
-        float y = 170f;
+        float y = 200f;
+        const float step = 66f;
         Stepper Row(string name, string caption)
         {
             Caption(p, name + "Caption", caption, y);
             var s = StepperAt(p, name, y);
-            y -= 76f;
+            y -= step;
             return s;
         }
         menu.window = Row("WindowChoice", "Window");
@@ -80,8 +103,10 @@ public static class SettingsScreen
         Caption(p, "LookCaption", "Look sensitivity", y);
         menu.lookSensitivity = UIFactory.Slider("LookSensitivitySlider", p, Placement.Centered(130, y, 560, 52), Palette.Action, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 1f);
         menu.sensitivityText = UIFactory.Label("LookSensitivityValue", p, Placement.Centered(530, y, 160, 60), "1.00×", 36, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
-        y -= 76f;
+        y -= step;
         menu.invertLook = Row("InvertLookChoice", "Invert look (up and down)");
+        menu.padLabels = Row("PadLabelsChoice", "Gamepad button labels");
+        menu.onScreenControls = Row("OnScreenControlsChoice", "On-screen controls");
     }
 
     static void Caption(Transform parent, string name, string text, float y)

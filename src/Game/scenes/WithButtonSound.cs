@@ -4,7 +4,9 @@ namespace RoadCrew.Game;
 
 /// <summary>
 /// A game scene with the button click object added after its own content, so that the game clicks
-/// whichever scene it starts in; in the scenes after the first the copy removes itself.
+/// whichever scene it starts in (in the scenes after the first the copy removes itself), and with a
+/// key caption on every button of its panels, which names the key that presses it once the
+/// highlight is on it.
 /// </summary>
 public sealed class WithButtonSound(ISceneContent scene) : ISceneContent
 {
@@ -16,5 +18,6 @@ public sealed class WithButtonSound(ISceneContent scene) : ISceneContent
     {
         scene.Build();
         new GameObject("UIButtonSound").AddComponent<UIButtonSound>().clickSound = SoundBank.Click;
+        new GameObject("PanelCaptions").AddComponent<PanelCaptions>();
     }
 }
