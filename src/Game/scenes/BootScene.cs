@@ -27,8 +27,6 @@ public sealed class BootScene : ISceneContent
 
         AdsObjects.Build();
 
-        new GameObject("NetworkSwitchKey").AddComponent<NetworkSwitchKey>();
-
         var plugins = new GameObject("PluginManager");
         plugins.AddComponent<PluginManager>();
         HudStyle.Canvas("Canvas_Plugin", sortingOrder: 50, parent: plugins.transform);

@@ -77,6 +77,7 @@ public static class GamePlayLevel3
         var truck = m.DummyTruck.transform;
         var pickup = m.player[3].GetComponentInChildren<ExcavatorHandPickup>(includeInactive: true)!;
         pickup.handFillSlider = HudStyle.WorkProgress("L3Progress", m.AllGamePlayBnts.transform, "BUCKET", HudStyle.Orange);
+        pickup.scoop = m.MainCanvas.transform.GetChild(4).GetChild(0).GetComponent<SingleParamButton>();
 
         var bed = new GameObject("TruckLoad", truck);
         var load = c.Machines.StoneHeap(bed.transform, ExcavatorHandPickup.StonesToFinish, new Vector3(2f, 1f, 3.9f), new Vector3(0f, 1.25f, -0.7f), 23, stoneSize: 1.5f);
