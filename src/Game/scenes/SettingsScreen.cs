@@ -45,7 +45,7 @@ public static class SettingsScreen
         Column(onFoot, menu, ColumnOffset, "Menus and panels", UINavigation.Group);
         menu.pages = [display.gameObject, driving.gameObject, onFoot.gameObject];
 
-        menu.status = UIFactory.Label("Status", c, Placement.Centered(0, -262, 1500, 48), "", 32, Palette.TextMuted, bold: true);
+        menu.status = UIFactory.Label("Status", c, Placement.Centered(0, -267, 1500, 40), "", 30, Palette.TextMuted, bold: true);
         menu.resetButton = UIFactory.Button("ResetControlsButton", c, Placement.At(Placement.Bottom, new(-300, 28), new(480, 100)), "Reset to defaults…", Palette.Neutral, fontSize: 36);
         var back = UIFactory.Button("SettingsBackButton", c, Placement.At(Placement.Bottom, new(300, 28), new(420, 100)), "Back", Palette.Go, MenuArt.Back, 40);
         menu.backButton = back;
@@ -88,8 +88,9 @@ public static class SettingsScreen
     static void BuildDisplay(RectTransform page, SettingsMenu menu)
     {
         var p = page.transform;
-        float y = 200f;
-        const float step = 66f;
+        // Eight rows between the tabs and the status line.
+        float y = 205f;
+        const float step = 60f;
         Stepper Row(string name, string caption)
         {
             Caption(p, name + "Caption", caption, y);
@@ -100,9 +101,10 @@ public static class SettingsScreen
         menu.window = Row("WindowChoice", "Window");
         menu.frameRate = Row("FrameRateChoice", "Frame rate");
         menu.quality = Row("QualityChoice", "Graphics quality");
+        menu.renderScale = Row("RenderScaleChoice", "Render scale (3D)");
         Caption(p, "LookCaption", "Look sensitivity", y);
-        menu.lookSensitivity = UIFactory.Slider("LookSensitivitySlider", p, Placement.Centered(130, y, 560, 52), Palette.Action, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 1f);
-        menu.sensitivityText = UIFactory.Label("LookSensitivityValue", p, Placement.Centered(530, y, 160, 60), "1.00×", 36, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
+        menu.lookSensitivity = UIFactory.Slider("LookSensitivitySlider", p, Placement.Centered(130, y, 560, 46), Palette.Action, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 1f);
+        menu.sensitivityText = UIFactory.Label("LookSensitivityValue", p, Placement.Centered(530, y, 160, 52), "1.00×", 34, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
         y -= step;
         menu.invertLook = Row("InvertLookChoice", "Invert look (up and down)");
         menu.padLabels = Row("PadLabelsChoice", "Gamepad button labels");
@@ -110,18 +112,18 @@ public static class SettingsScreen
     }
 
     static void Caption(Transform parent, string name, string text, float y)
-        => UIFactory.Label(name, parent, Placement.Centered(-490, y, 560, 60), text, 36, Palette.TextDark, TextAnchor.MiddleRight, bold: true);
+        => UIFactory.Label(name, parent, Placement.Centered(-490, y, 560, 52), text, 34, Palette.TextDark, TextAnchor.MiddleRight, bold: true);
 
     /// <summary>A "◀ value ▶" choice.</summary>
     static Stepper StepperAt(Transform parent, string name, float y)
     {
-        var back = UIFactory.Panel(name, parent, Placement.Centered(230, y, 760, 64), Palette.AsphaltLight, 32f);
+        var back = UIFactory.Panel(name, parent, Placement.Centered(230, y, 760, 54), Palette.AsphaltLight, 27f);
         back.shade = 0.15f;
         var s = back.gameObject.AddComponent<Stepper>();
         s.targetGraphic = back;
-        UIFactory.Label("Previous", back.transform, Placement.At(Placement.Left, new(14, 0), new(60, 60)), "\u25C0", 34, Palette.SiteYellow, bold: true);
-        UIFactory.Label("Next", back.transform, Placement.At(Placement.Right, new(-14, 0), new(60, 60)), "\u25B6", 34, Palette.SiteYellow, bold: true);
-        s.label = UIFactory.Label("Value", back.transform, Placement.Fill(8), "", 36, Color.white, bold: true);
+        UIFactory.Label("Previous", back.transform, Placement.At(Placement.Left, new(14, 0), new(54, 52)), "\u25C0", 32, Palette.SiteYellow, bold: true);
+        UIFactory.Label("Next", back.transform, Placement.At(Placement.Right, new(-14, 0), new(54, 52)), "\u25B6", 32, Palette.SiteYellow, bold: true);
+        s.label = UIFactory.Label("Value", back.transform, Placement.Fill(6), "", 32, Color.white, bold: true);
         return s;
     }
 

@@ -4,9 +4,9 @@ using RoadCrew.Engine;
 namespace RoadCrew.Game;
 
 /// <summary>
-/// The settings screen: a display page (window, frame rate, quality, look sensitivity and
-/// inversion, gamepad labels, on-screen controls) and two controls pages listing every action with
-/// its key and pad control. Every change applies at once and is stored (<see cref="GameSettings"/>,
+/// The settings screen: a display page (window, frame rate, quality, render scale, look sensitivity
+/// and inversion, gamepad labels, on-screen controls) and two controls pages listing every action
+/// with its key and pad control. Every change applies at once and is stored (<see cref="GameSettings"/>,
 /// <see cref="ControlBindings"/>); the window row follows the window (F11, a drag of its edge).
 /// "Reset to defaults" asks first and stays on its page. Opened from the main menu's settings and
 /// the pause panel; Back (Escape, B) closes it.
@@ -16,7 +16,7 @@ public sealed partial class SettingsMenu : Behaviour
     public GameObject? screen;
     public GameObject[] pages = [];
     public Button[] tabs = [];
-    public Stepper? window, frameRate, quality, invertLook, padLabels, onScreenControls;
+    public Stepper? window, frameRate, quality, renderScale, invertLook, padLabels, onScreenControls;
     public Slider? lookSensitivity;
     public Text? sensitivityText;
     public Text? status;
@@ -50,6 +50,7 @@ public sealed partial class SettingsMenu : Behaviour
         window?.onValueChanged.AddListener(OnWindowChosen);
         frameRate?.onValueChanged.AddListener(i => GameSettings.SetFrameRate(GameSettings.FrameRates[i]));
         quality?.onValueChanged.AddListener(i => GameSettings.SetQuality(GameSettings.Qualities[i]));
+        renderScale?.onValueChanged.AddListener(i => GameSettings.SetRenderScale(GameSettings.RenderScales[i]));
         lookSensitivity?.onValueChanged.AddListener(OnLookChanged);
         invertLook?.onValueChanged.AddListener(_ => OnLookChanged(lookSensitivity ? lookSensitivity!.value : GameSettings.LookSensitivity));
         padLabels?.onValueChanged.AddListener(i => GameSettings.SetPadLabels(GameSettings.PadLabelChoices[i]));
@@ -140,6 +141,7 @@ public sealed partial class SettingsMenu : Behaviour
         SyncWindow();
         frameRate?.SetOptions(GameSettings.FrameRates.Select(FrameRateName), Array.IndexOf(GameSettings.FrameRates, GameSettings.FrameRate));
         quality?.SetOptions(GameSettings.Qualities.Select(QualityName), Array.IndexOf(GameSettings.Qualities, GameSettings.Quality));
+        renderScale?.SetOptions(GameSettings.RenderScales.Select(RenderScaleName), Array.IndexOf(GameSettings.RenderScales, GameSettings.RenderScale));
         lookSensitivity?.SetValueWithoutNotify(GameSettings.LookSensitivity);
         invertLook?.SetOptions(["Off", "On"], GameSettings.InvertLook ? 1 : 0);
         ShowSensitivity(GameSettings.LookSensitivity);
@@ -189,7 +191,9 @@ public sealed partial class SettingsMenu : Behaviour
     };
 
     static string QualityName(string choice)
-        => choice == GameSettings.Auto ? $"Auto (by memory: {QualitySettings.names[gameManager.QualityLevelFor(Device.SystemMemoryMB)]})" : choice;
+        => choice == GameSettings.Auto ? $"Auto (from {QualitySettings.names[gameManager.QualityLevelFor(Device.SystemMemoryMB)]})" : choice;
+
+    static string RenderScaleName(string choice) => choice == GameSettings.Auto ? "Auto (by frame time)" : $"{choice} %";
 
     void OnWindowChosen(int index)
     {
