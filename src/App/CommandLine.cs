@@ -7,7 +7,7 @@ namespace RoadCrew.App;
 /// <summary>What the command line asked for.</summary>
 public sealed class CommandLine
 {
-    public HostOptions Host { get; } = new();
+    public HostOptions Host { get; } = new() { KeptLogRecords = HostOptions.GameLogRecords };
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public string? ScreenshotPath { get; set; }
@@ -22,11 +22,21 @@ public sealed class CommandLine
     public ParseResult? Informational { get; private set; }
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
-    public static CommandLine? Parse(string[] args, out string? error)
+    public static CommandLine? Parse(string[] args, out string? error) => Parse(args, out error, out _);
+
+    /// <summary>
+    /// As <see cref="Parse(string[], out string?)"/>; <paramref name="helpWouldHelp"/> is false when
+    /// the problem is a response file (the option list says nothing about it).
+    /// </summary>
+    public static CommandLine? Parse(string[] args, out string? error, out bool helpWouldHelp)
     {
         ArgumentNullException.ThrowIfNull(args);
+        helpWouldHelp = false;
+        if (ResponseFiles.Expand(args, out error) is not { } expanded) return null;
+        helpWouldHelp = true;
         var syntax = new CommandLineSyntax();
-        var result = syntax.Root.Parse(args);
+        // The files are read above, with their limits; the library's own reader has none.
+        var result = syntax.Root.Parse(expanded, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var cl = new CommandLine();
         error = null;
         if (result.Action is not null and not ParseErrorAction)
@@ -49,6 +59,7 @@ public sealed class CommandLine
         cl.Host.Autoplay = result.GetValue(syntax.Autoplay);
         cl.Headless = result.GetValue(syntax.Headless);
         cl.Frames = result.GetValue(syntax.Frames);
+        cl.Host.Verbose = result.GetValue(syntax.Verbose);
         if (result.GetValue(syntax.Screenshot) is { } shot) cl.ScreenshotPath = Path.GetFullPath(shot);
         if (result.GetValue(syntax.ExportConfig) is { } export) cl.ExportConfigDir = Path.GetFullPath(export);
         foreach (var kv in result.GetValue(syntax.Set) ?? [])

@@ -5,15 +5,15 @@ namespace RoadCrew.App;
 
 /// <summary>
 /// The program's options as System.CommandLine symbols: names, value names, help texts and the
-/// checks that reject bad values. Help, --version, response files (@file) and shell completion
-/// come with the library.
+/// checks that reject bad values. Help, --version and shell completion come with the library;
+/// response files (@file) are read by <see cref="ResponseFiles"/>.
 /// </summary>
 public sealed class CommandLineSyntax
 {
     public const string ProgramName = "roadcrew";
 
     public Option<string?> DataDir { get; } = Text("--data-dir", "DIR",
-        "keep all saved state (preferences, log, consent) in DIR (default: $XDG_DATA_HOME/roadcrew or ~/.local/share/roadcrew)",
+        "keep all saved state (preferences, logs, consent) in DIR (default: the user data folder, e.g. ~/.local/share/roadcrew)",
         "--data-dir needs a folder.");
 
     public Option<int?> MemoryMB { get; } = Positive("--memory-mb", "N",
@@ -43,6 +43,11 @@ public sealed class CommandLineSyntax
         "write a PNG of the last frame (window only)",
         "--screenshot needs a file name.");
 
+    public Option<bool> Verbose { get; } = new("--verbose")
+    {
+        Description = "write every log line, the ad network's chatter too, to the console and player.log (the console otherwise shows warnings and errors)",
+    };
+
     public Option<string[]> Set { get; } = new("--set")
     {
         HelpName = "KEY=VALUE",
@@ -61,7 +66,7 @@ public sealed class CommandLineSyntax
     {
         Root = new RootCommand("RoadCrew: a road-construction game for the desktop.")
         {
-            DataDir, MemoryMB, Offline, RemoteConfig, Scene, Autoplay, Headless, Frames, Screenshot, Set, ExportConfig,
+            DataDir, MemoryMB, Offline, RemoteConfig, Scene, Autoplay, Headless, Frames, Screenshot, Verbose, Set, ExportConfig,
         };
         Root.HelpName = ProgramName;
         foreach (var version in Root.Options.OfType<VersionOption>()) version.Action = new PrintVersionAction();

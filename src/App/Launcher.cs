@@ -10,11 +10,13 @@ public static class Launcher
     /// <summary>As <see cref="Run(string[])"/>, with the command line's own answers (help, errors) written to the given writers.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var cl = CommandLine.Parse(args, out var problem);
+        // Most starts open the window: its checks run while the command line is read.
+        if (!args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "--version" or "--export-config")) WindowHost.PrepareAhead();
+        var cl = CommandLine.Parse(args, out var problem, out bool helpWouldHelp);
         if (cl is null)
         {
             error.WriteLine($"roadcrew: {problem}");
-            error.WriteLine("Try --help.");
+            if (helpWouldHelp) error.WriteLine("Try --help.");
             return 2;
         }
         StartupTrace.Mark("command line");
@@ -35,10 +37,20 @@ public static class Launcher
             error.WriteLine($"roadcrew: {e.Message}");
             return 2;
         }
+        catch (DllNotFoundException e)
+        {
+            error.WriteLine($"roadcrew: a native library is missing: {e.Message}");
+            return 3;
+        }
+        catch (Exception e) when (CrashReport.Write(e) is { } report)
+        {
+            error.WriteLine(CrashReport.Told(report));
+            return CrashReport.CrashExitCode;
+        }
     }
 
     static int RunWindow(CommandLine cl)
-        => WindowHost.Run(cl.Host, new WindowOptions { Frames = cl.Frames, ScreenshotPath = cl.ScreenshotPath });
+        => WindowHost.Run(cl.Host, new WindowOptions { Frames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, IconPngs = ProgramIcon.Pngs() });
 
     static int RunHeadless(CommandLine cl)
     {

@@ -5,7 +5,9 @@ namespace RoadCrew.Engine;
 /// scale does not slow sounds) and stands still while <see cref="AudioListener.pause"/> is set.
 /// The state (<see cref="isPlaying"/>, <see cref="time"/>) is kept by the engine, so it is the same
 /// with or without a sound device; the window host makes it audible.
-/// Heard volume = <see cref="volume"/> × <see cref="AudioListener.volume"/> (0 when muted).
+/// Heard volume = <see cref="volume"/> × the listener's gain for the source's <see cref="group"/>
+/// (the scripts' global volume, the player's master and group volumes; 0 when muted), and for a
+/// source placed in space (<see cref="spatialBlend"/>) less with distance, panned to its side.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -15,6 +17,9 @@ public sealed class AudioSource : Component
     internal bool Playing, Paused;
     internal readonly List<OneShot> OneShots = new();
     internal int Starts;
+    internal int Plays;             // Play() calls: where the mixer starts the clip again (a loop's turn is not one)
+    internal int MixedPlays = -1;   // the mixer's own place in the clip, in the clip's samples
+    internal double MixPosition;
 
     internal sealed class OneShot(AudioClip clip, float volumeScale)
     {
@@ -22,6 +27,7 @@ public sealed class AudioSource : Component
         public readonly float VolumeScale = volumeScale;
         public float Time;
         public object? Voice;
+        public double MixPosition;
     }
 
     public bool enabled
@@ -50,6 +56,24 @@ public sealed class AudioSource : Component
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The player's volume this source follows besides the master (effects unless it is music).</summary>
+    public AudioGroup group { get; set; } = AudioGroup.Effects;
+
+    /// <summary>0: heard the same everywhere; 1: placed at the object, quieter with distance and panned to its side.</summary>
+    public float spatialBlend
+    {
+        get => _spatial;
+        set => _spatial = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Metres within which a placed source is heard at full volume (it halves at twice the distance).</summary>
+    public float minDistance { get; set; } = 4f;
+
+    /// <summary>Metres beyond which a placed source is not heard (it fades out over the last quarter).</summary>
+    public float maxDistance { get; set; } = 80f;
+
+    float _spatial;
+
     /// <summary>Playback speed and pitch (0.1..3).</summary>
     public float pitch { get; set; } = 1f;
     public bool loop { get; set; }
@@ -71,8 +95,8 @@ public sealed class AudioSource : Component
         set => Time = _clip is null ? 0f : Math.Clamp(value, 0f, _clip.length);
     }
 
-    /// <summary>What the listener hears of this source, 0..1.</summary>
-    public float effectiveVolume => mute ? 0f : _volume * AudioListener.volume;
+    /// <summary>What the listener hears of this source before its place in space, 0..1.</summary>
+    public float effectiveVolume => mute ? 0f : _volume * AudioListener.GainOf(group);
 
     /// <summary>Plays the clip from the start (nothing without a clip or while disabled).</summary>
     public void Play()
@@ -82,6 +106,7 @@ public sealed class AudioSource : Component
         Playing = true;
         Paused = false;
         Starts++;
+        Plays++;
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>

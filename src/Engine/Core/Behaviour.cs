@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace RoadCrew.Engine;
@@ -12,6 +13,7 @@ namespace RoadCrew.Engine;
 /// switching <see cref="enabled"/> off calls OnDisable but leaves routines running.
 /// An exception thrown by a callback is logged and the frame goes on.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     internal bool Started;
@@ -138,7 +140,7 @@ internal sealed class BehaviourTraits
 
     public readonly bool HasUpdate, HasFixedUpdate, HasLateUpdate, HasTriggers;
 
-    BehaviourTraits(Type t)
+    BehaviourTraits([DynamicallyAccessedMembers(Methods)] Type t)
     {
         HasUpdate = Overrides(t, "Update", Type.EmptyTypes);
         HasFixedUpdate = Overrides(t, "FixedUpdate", Type.EmptyTypes);
@@ -147,13 +149,15 @@ internal sealed class BehaviourTraits
         HasTriggers = Overrides(t, "OnTriggerEnter", collider) || Overrides(t, "OnTriggerStay", collider) || Overrides(t, "OnTriggerExit", collider);
     }
 
-    static bool Overrides(Type t, string method, Type[] args)
+    const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string method, Type[] args)
     {
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, args);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 
-    public static BehaviourTraits For(Type t)
+    public static BehaviourTraits For([DynamicallyAccessedMembers(Methods)] Type t)
     {
         lock (Gate)
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace RoadCrew.Engine;
 
 /// <summary>A scene object: a name, a tag, an active flag, a transform and ordered components.</summary>
@@ -24,6 +26,8 @@ public sealed partial class GameObject : Object
 
     public GameObject() : this("GameObject") { }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "Component types live in our own assemblies, which a trimmed build keeps whole.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "As above.")]
     public GameObject(string name, params Type[] components)
     {
         this.name = name;
@@ -78,7 +82,7 @@ public sealed partial class GameObject : Object
         Components.EnsureCapacity(Components.Count + 1);
     }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type that can be added.", nameof(type));

@@ -151,7 +151,7 @@ public static class StartupTrace
                 last = at;
                 lastJit = jit;
             }
-            Log.Info(sb.ToString());
+            Log.Report(sb.ToString());
             if (Frames.Count == 0) return;
             // The first frame is the start itself; the hitch a player sees is a later one.
             int longest = Frames.Count > 1 ? 1 : 0;
@@ -159,8 +159,8 @@ public static class StartupTrace
                 if (Frames[i].Interval > Frames[longest].Interval) longest = i;
             var sorted = Frames.Skip(1).Select(f => f.Interval).OrderBy(x => x).ToArray();
             double median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
-            Log.Info(string.Create(inv, $"startup-trace: frames {Frames.Count} in the first {WatchSeconds:0} s; median {median * 1000:0.0} ms; longest after the first {Describe(longest)}"));
-            Log.Info(string.Create(inv, $"startup-trace: first {Describe(0)}"));
+            Log.Report(string.Create(inv, $"startup-trace: frames {Frames.Count} in the first {WatchSeconds:0} s; median {median * 1000:0.0} ms; longest after the first {Describe(longest)}"));
+            Log.Report(string.Create(inv, $"startup-trace: first {Describe(0)}"));
         }
     }
 

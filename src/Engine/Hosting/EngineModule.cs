@@ -4,6 +4,7 @@ namespace RoadCrew.Engine;
 /// A piece of the engine that takes part in every frame (input, physics, animation, tweens, drawing).
 /// Modules run in ascending <see cref="Order"/> within each phase.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class EngineModule
 {
     public virtual int Order => 0;

@@ -1,8 +1,17 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace RoadCrew.Engine;
 
-/// <summary>Finds the game's assemblies beside the program (RoadCrew.*.dll) and what they declare for the host.</summary>
+/// <summary>
+/// Finds the game's assemblies (RoadCrew.*) and what they declare for the host: those the program
+/// references, directly or through others, which is all a single-file build has, and those beside
+/// the program on disk (a test runner references none of them).
+/// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Our own assemblies are kept whole in a trimmed build (TrimmerRootAssembly), types and references included.")]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "As above: our types keep their members.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "As above: our types keep their constructors.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "As above: our types keep their members.")]
 internal static class GameAssemblies
 {
     static Assembly[]? _cached;
@@ -13,19 +22,26 @@ internal static class GameAssemblies
         if (_cached is not null) return _cached;
         var list = new List<Assembly>();
         var loaded = AppDomain.CurrentDomain.GetAssemblies();
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "RoadCrew.*.dll"))
+        void Add(string? name)
         {
-            var name = Path.GetFileNameWithoutExtension(file);
-            if (name.EndsWith(".Tests", StringComparison.Ordinal)) continue;
+            if (name is null || !IsGameAssembly(name) || list.Any(a => a.GetName().Name == name)) return;
             var asm = loaded.FirstOrDefault(a => a.GetName().Name == name);
             try { asm ??= Assembly.Load(new AssemblyName(name)); }
-            catch (Exception e) when (e is FileNotFoundException or BadImageFormatException or FileLoadException) { continue; }
+            catch (Exception e) when (e is FileNotFoundException or BadImageFormatException or FileLoadException) { return; }
             list.Add(asm);
+            foreach (var reference in asm.GetReferencedAssemblies()) Add(reference.Name);
         }
-        foreach (var a in loaded)
-            if (a.GetName().Name?.StartsWith("RoadCrew.", StringComparison.Ordinal) == true && !list.Contains(a)) list.Add(a);
+        if (Assembly.GetEntryAssembly() is { } entry)
+            foreach (var reference in entry.GetReferencedAssemblies()) Add(reference.Name);
+        if (Directory.Exists(AppContext.BaseDirectory))
+            foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "RoadCrew.*.dll"))
+                Add(Path.GetFileNameWithoutExtension(file));
+        foreach (var a in loaded) Add(a.GetName().Name);
         return _cached = list.ToArray();
     }
+
+    static bool IsGameAssembly(string name)
+        => name.StartsWith("RoadCrew.", StringComparison.Ordinal) && !name.EndsWith(".Tests", StringComparison.Ordinal);
 
     static IEnumerable<Type> Types(Assembly a)
     {

@@ -54,8 +54,8 @@ public sealed partial class GameHost : IDisposable
         var dataDir = options.DataDirectory ?? Application.DefaultDataDirectory();
         Directory.CreateDirectory(dataDir);
 
-        Log.Clear();
-        Log.Configure(Path.Combine(dataDir, "player.log"), options.LogToConsole);
+        Log.Clear(options.KeptLogRecords);
+        Log.Configure(Path.Combine(dataDir, "player.log"), options.LogToConsole, options.Verbose);
         Time.Reset(clock);
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Device.Reset();
@@ -67,9 +67,13 @@ public sealed partial class GameHost : IDisposable
         if (options.SystemMemoryMB is { } mem) Device.OverrideSystemMemory(mem);
         if (options.Reachability is { } reach) Device.OverrideReachability(reach);
         SceneManager.ResetEvents();
+        SavedDataNotices.Reset();
 
-        Prefs = new PreferenceStore(dataDir);
+        var scenes = options.Scenes ?? GameAssemblies.FindBuildList();
+        Prefs = new PreferenceStore(dataDir, (scenes as IPreferenceRules)?.PreferenceRules);
         RoadCrew.Engine.Prefs.Store = Prefs;
+        CrashReport.Install(dataDir, ProgramVersion(), options.Settings);
+        (_testCrash, _testCrashFrame) = TestCrash.Read();
 
         _previousContext = SynchronizationContext.Current;
         var context = new MainThreadContext();
@@ -82,7 +86,6 @@ public sealed partial class GameHost : IDisposable
         foreach (var module in CreateModules(headless)) _world.AddModule(module);
         StartupTrace.Mark("modules");
 
-        var scenes = options.Scenes ?? GameAssemblies.FindBuildList();
         if (scenes is not null) _world.SetBuildList(scenes.Scenes);
         GameAssemblies.RunInitializers();
         StartupTrace.Mark("scene list");
@@ -94,7 +97,9 @@ public sealed partial class GameHost : IDisposable
             if (start < 0)
             {
                 Dispose();
-                throw new ArgumentException($"Unknown start scene \"{startName}\". Scenes: {string.Join(", ", _world.BuildList.Select(s => s.Name))}.", nameof(options));
+                // Said to the player as it stands: no parameter name, and a pasted novel cut short.
+                var shown = startName.Length <= 60 ? startName : startName[..60] + "…";
+                throw new ArgumentException($"unknown scene \"{shown}\"; the scenes are {string.Join(", ", _world.BuildList.Select(s => s.Name))}.");
             }
         }
         if (_world.BuildList.Count > 0) _world.LoadNow(start);
@@ -132,6 +137,20 @@ public sealed partial class GameHost : IDisposable
         // In the background the game stands still, as a phone's does: frames still run (the window
         // keeps drawing) but no game time passes, scaled or real, until the game is resumed.
         _world.Frame(IsPaused ? 0 : realDelta);
+        if (_testCrash is not null && ++_framesRun == _testCrashFrame) TestCrash.Fire(_testCrash);
+    }
+
+    readonly string? _testCrash;
+    readonly long _testCrashFrame;
+    long _framesRun;
+
+    /// <summary>The program's version, as the program names it.</summary>
+    static string ProgramVersion()
+    {
+        var entry = System.Reflection.Assembly.GetEntryAssembly();
+        return entry?.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                   .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
+               ?? entry?.GetName().Version?.ToString() ?? "unknown";
     }
 
     void PaceWhileRequestsRun(double realDelta)

@@ -15,11 +15,21 @@ public static class WindowHost
     public const string NoDisplayMessage = "no display: run under xvfb-run, or use --headless";
 
     /// <summary>
-    /// Whether a window can be opened. On Linux that needs an X display: without one the drawing
-    /// library ends the process instead of failing, so nothing may call it.
+    /// Whether a window can be opened. On Linux that needs an X display that opens: without one the
+    /// drawing library ends the process instead of failing, so nothing may call it.
     /// </summary>
-    public static bool DisplayAvailable()
-        => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static bool DisplayAvailable() => DisplayProbe.Problem() is null;
+
+    /// <summary>
+    /// Starts what the window needs and can be had before it opens, on other threads: the check of
+    /// the display and its OpenGL, and the UI's glyph atlas. Call it as early as the program knows it
+    /// will open a window; <see cref="Run(HostOptions, WindowOptions)"/> does it otherwise.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        DisplayProbe.StartAhead();
+        UIAtlas.PrepareAhead();
+    }
 
     /// <summary>Runs the game until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
     public static int Run(HostOptions options, WindowOptions window) => Run(options, window, null);
@@ -29,13 +39,12 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(window);
-        if (!DisplayAvailable())
+        PrepareAhead();
+        if (DisplayProbe.Ahead().GetAwaiter().GetResult() is { } problem)
         {
-            Console.Error.WriteLine($"roadcrew: {NoDisplayMessage}");
+            Console.Error.WriteLine($"roadcrew: {problem}");
             return 3;
         }
-        // The UI's glyph atlas needs no window: it is made while the window opens.
-        UIAtlas.PrepareAhead();
         if (!OpenWindow(window))
         {
             Console.Error.WriteLine("roadcrew: the window could not be opened (no usable display or OpenGL driver); try --headless.");
@@ -83,9 +92,26 @@ public static class WindowHost
             Thread.Sleep(250 * attempt);
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        SetIcon(window.IconPngs);
         Raylib.SetTargetFPS(window.TargetFps);
         Raylib.SetWindowMinSize(320, 180);
         return true;
+    }
+
+    static unsafe void SetIcon(IReadOnlyList<byte[]> pngs)
+    {
+        var images = new List<Raylib_cs.Image>();
+        foreach (var png in pngs)
+        {
+            var image = Raylib.LoadImageFromMemory(".png", png);
+            if (image.Width <= 0) continue;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0) return;
+        var all = images.ToArray();
+        fixed (Raylib_cs.Image* first = all) Raylib.SetWindowIcons(first, all.Length);
+        foreach (var image in all) Raylib.UnloadImage(image);
     }
 
     internal static void CloseWindow()

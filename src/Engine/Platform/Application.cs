@@ -41,13 +41,19 @@ public static class Application
         get { lock (Opened) return Opened.ToArray(); }
     }
 
-    /// <summary>The per-user default: $XDG_DATA_HOME/roadcrew, else ~/.local/share/roadcrew.</summary>
+    /// <summary>
+    /// The per-user default: on Windows %APPDATA%\RoadCrew, on macOS ~/Library/Application Support/RoadCrew,
+    /// elsewhere $XDG_DATA_HOME/roadcrew, else ~/.local/share/roadcrew.
+    /// </summary>
     public static string DefaultDataDirectory()
     {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "RoadCrew");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", "RoadCrew");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
         return Path.Combine(baseDir, "roadcrew");
     }
 

@@ -203,7 +203,7 @@ public sealed partial class AdmobManager : Behaviour
             line = Wrapped(text);
             if (ReferenceEquals(string.IsInterned(text), text)) WrappedLines[text] = line;
         }
-        Log.Info(line);
+        Log.Debug(line);
     }
 
     static string Wrapped(string text) => "###ADMOB### " + text + " ###ADMOB###";

@@ -132,7 +132,7 @@ public sealed partial class AdsController : Behaviour
 
     public void PrintStatus(string text)
     {
-        if (DebugMode) Log.Info("###AdsController### ", text);   // in two parts: the ad calls at every level's end made a string each
+        if (DebugMode) Log.Debug("###AdsController### ", text);   // in two parts: the ad calls at every level's end made a string each
     }
 
     /// <summary>Guard of the operations refused while ads are removed; writes the refusal line.</summary>

@@ -24,6 +24,9 @@ public sealed partial class MenuAutoplay
     {
         var menu = mainMenu.instance;
         if (menu is null) return Step.None;
+        // A notice covers every panel: it is read, then OK.
+        if (MenuNotices.instance?.panel is { activeInHierarchy: true } notice)
+            return Press(notice, "NoticeOkButton");
         if (menu.privacyPanel is { activeInHierarchy: true } privacy)
             return Press(privacy, "AcceptButton");
         if (menu.profilePanel is { activeInHierarchy: true } profile)

@@ -54,8 +54,9 @@ public sealed partial class mainMenu : Behaviour
         ShowPanels();
         PlaySound(0);
         if (volumeSlider1) volumeSlider1!.value = sound1Source!.volume;
-        float volume = Prefs.GetFloat("GameVolume", 1f);
-        AudioListener.volume = volume;
+        // The stored volume is the player's master; the scripts' own volume is simply on.
+        float volume = SoundSettings.Master;
+        AudioListener.volume = 1f;
         if (volumeSlider)
         {
             volumeSlider!.value = volume;
@@ -122,11 +123,7 @@ public sealed partial class mainMenu : Behaviour
         SetActive(mainMenuPanel, true);
     }
 
-    public void OnVolumeChange(float value)
-    {
-        AudioListener.volume = value;
-        Prefs.SetFloat("GameVolume", value);
-    }
+    public void OnVolumeChange(float value) => SoundSettings.SetMaster(value);
 
     public void OnVolume1Changed()
     {

@@ -57,15 +57,13 @@ public sealed partial class GamePlayButtonsA
 
     public void OnSliderChange(float value)
     {
-        MusicSource.volume = value;
-        Prefs.SetFloat("GameMusic", value);
+        SoundSettings.SetMusic(value);
         foreach (var slider in musicSlider) slider.SetValueWithoutNotify(value);
     }
 
     public void FullGameVolumeChange(float value)
     {
-        AudioListener.volume = value;
-        Prefs.SetFloat("GameVolume", value);
+        SoundSettings.SetMaster(value);
         foreach (var slider in SoundSlider) slider.SetValueWithoutNotify(value);
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class GamePlayButtonsA
 
     public void GameResume()
     {
-        AudioListener.volume = Prefs.GetFloat("GameVolume", 1f);
+        AudioListener.volume = 1f;   // the player's master volume sits under it
         FreezeMachines(false);
     }
 

@@ -80,16 +80,18 @@ public sealed partial class GamePlayButtonsA : Behaviour
             case 7: Player8(); break;
         }
 
-        float volume = Prefs.GetFloat("GameVolume", 1f);
-        AudioListener.volume = volume;
+        // The stored volume is the player's master (applied under every script's volume change).
+        float volume = SoundSettings.Master;
+        AudioListener.volume = 1f;
         foreach (var slider in SoundSlider)
         {
             slider.SetValueWithoutNotify(volume);
             slider.onValueChanged.AddListener(FullGameVolumeChange);
         }
 
-        float music = Prefs.GetFloat("GameMusic", 1f);
-        MusicSource.volume = music;
+        // The stored music volume is the music group's (menu music too), not this source's alone.
+        float music = SoundSettings.Music;
+        MusicSource.volume = 1f;
         foreach (var slider in musicSlider)
         {
             slider.SetValueWithoutNotify(music);

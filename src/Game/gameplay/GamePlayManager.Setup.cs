@@ -90,8 +90,7 @@ public sealed partial class GamePlayManager
         RainOff();
         roadWetness.SetWetness(0f);
         if (machine == 2) rccCamera.SetActive(false);
-        textLines[line].SetActive(true);
-        ThirdPersonCanvas.SetActive(false);
+        textLines[line].SetActive(true);   // the walking controls stay: the line asks the player to walk
         Invoke(nameof(HideLine0), hideLineAfter);
         player[machine].SetActive(true);
         player[4].SetActive(true);

@@ -113,18 +113,23 @@ public sealed partial class GamePlayManager : Behaviour
     static void Place(GameObject target, Transform place) =>
         target.transform.SetPositionAndRotation(place.position, place.rotation);
 
-    /// <summary>The instruction line 0 of level index 0, shown for 5 s.</summary>
+    /// <summary>
+    /// The instruction line 0 of level index 0, asked to go after 5 s. The on-foot controls stay:
+    /// the line asks the player to walk.
+    /// </summary>
     public void LevelZeroInstructionPanel()
     {
         if (L != 0) return;
-        ThirdPersonCanvas.SetActive(false);
         textLines[0].SetActive(true);
         Invoke(nameof(HideLine0), 5f);
     }
 
+    /// <summary>The lines go as the hint board's rule says (a line still being read, or whose step is not done, stays).</summary>
     public void HideLine0()
     {
-        for (int i = 0; i <= 16 && i < textLines.Length; i++) textLines[i].SetActive(false);
+        if (HintBoard.instance is { } board && board) board.AskHide();
+        else
+            for (int i = 0; i < textLines.Length; i++) textLines[i].SetActive(false);
         ThirdPersonCanvas.SetActive(true);
     }
 

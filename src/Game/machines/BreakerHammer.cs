@@ -18,6 +18,8 @@ public sealed class BreakerHammer : Behaviour
     public AudioSource? sound;
     public bool working { get; private set; }
 
+    const float StrikeAt = 0.35f;   // the share of a stroke spent dropping
+
     Vector3 _rest;
     float _phase;
 
@@ -32,7 +34,6 @@ public sealed class BreakerHammer : Behaviour
         if (working) return;
         working = true;
         _phase = 0f;
-        if (sound) sound!.Play();
     }
 
     public void StopHammering()
@@ -51,9 +52,12 @@ public sealed class BreakerHammer : Behaviour
             StopHammering();
             return;
         }
+        float before = _phase;
         _phase = (_phase + Time.fixedDeltaTime * strokesPerSecond) % 1f;
+        // Each stroke is heard as it lands, at the bottom of the drop.
+        if (before < StrikeAt && (_phase >= StrikeAt || _phase < before) && sound && sound!.clip is { } strike) sound.PlayOneShot(strike);
         // A fast drop and a slower lift, as a hydraulic hammer strikes.
-        float drop = _phase < 0.35f ? MathF.Sin(_phase / 0.35f * MathF.PI * 0.5f) : MathF.Cos((_phase - 0.35f) / 0.65f * MathF.PI * 0.5f);
+        float drop = _phase < StrikeAt ? MathF.Sin(_phase / StrikeAt * MathF.PI * 0.5f) : MathF.Cos((_phase - StrikeAt) / (1f - StrikeAt) * MathF.PI * 0.5f);
         hammers.localPosition = _rest - new Vector3(0f, strokeDepth * drop, 0f);
     }
 }

@@ -27,7 +27,7 @@ public static class ConfigTemplateExport
     static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     /// <summary>Public static fields of <paramref name="type"/>, in declaration order.</summary>
-    static IEnumerable<FieldInfo> StaticFields(Type type)
+    static IEnumerable<FieldInfo> StaticFields([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields)] Type type)
         => type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsLiteral).OrderBy(f => f.MetadataToken);
 
     static IEnumerable<(string name, int value)> IntegerValues()

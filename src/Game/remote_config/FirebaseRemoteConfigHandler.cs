@@ -34,7 +34,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
     void PrintStatus(string text, bool errorLog = false)
     {
         _ = errorLog;
-        if (AdsController.Instance is { DebugMode: true }) Log.Info(text);
+        if (AdsController.Instance is { DebugMode: true }) Log.Debug(text);
     }
 
     protected override void Awake()

@@ -20,7 +20,7 @@ public sealed partial class MainMenuScene : ISceneContent
 
     public void Build()
     {
-        var canvas = UIFactory.Canvas("MenuCanvas");
+        var canvas = HudStyle.Canvas("MenuCanvas");
         var root = canvas.transform;
         Backdrop.Build(root);
 
@@ -28,6 +28,7 @@ public sealed partial class MainMenuScene : ISceneContent
         var menu = menuObject.AddComponent<mainMenu>();
         var music = menuObject.AddComponent<AudioSource>();
         music.playOnAwake = false;
+        music.group = AudioGroup.Music;
         music.loop = true;
         music.volume = 0.6f;
         menu.sound1Source = music;
@@ -55,22 +56,23 @@ public sealed partial class MainMenuScene : ISceneContent
         menu.privacyPanel = BuildPrivacyPanel(c, menu);
         menu.mainMenuPanel = mainPanel;
         menu.levelSelectionPanel = levels.LevelSelectionPanel;
+        BuildNoticePanel(c, menuObject);
 
         SettingsScreen.Build();
         var loading = BuildLoadingPanel(root);
         levels.loadingPanel = loading;
     }
 
-    static Button Shortcut(Button button, params KeyCode[] keys)
+    /// <summary>A caption naming the key its panel gives the button (Enter for the main one, Escape for Back).</summary>
+    static Button Captioned(Button button)
     {
-        KeyBinding.On(button.gameObject, keys: keys);
         KeyCaption.On(button.gameObject);
         return button;
     }
 
     static Image Card(string name, Transform parent, float width, float height, float y = 0f)
     {
-        var card = UIFactory.Panel(name, parent, Placement.Centered(0, y, width, height), Palette.Card, 44f);
+        var card = HudStyle.Fit(UIFactory.Panel(name, parent, Placement.Centered(0, y, width, height), Palette.Card, 44f));
         UIFactory.Block("Stripe", card.transform, Placement.TopBand(24f), Palette.SiteYellow).cornerRadius = 12f;
         return card;
     }

@@ -25,7 +25,10 @@ public sealed partial class SiteProps
 
     static readonly Mesh Drum = Mesh.CreateCylinder(0.5f, 1f, 14);
     static readonly Mesh Disc = Mesh.CreateCylinder(0.5f, 0.05f, 18);
-    readonly Mesh _heap = Mesh.CreateSphere(1f, 18, 9);
+    readonly Mesh _heap = Heap();
+
+    /// <summary>How steep a heap's foot is: loose material slips at about this angle.</summary>
+    const float HeapFootDegrees = 45f;
 
     /// <summary>A road sign on a post, facing -Z after <paramref name="yaw"/>: a diamond warning board, or a round blue one.</summary>
     public GameObject Sign(Vector3 position, float yaw, bool round = false, Transform? parent = null)
@@ -38,7 +41,8 @@ public sealed partial class SiteProps
             k.Box(new Vector3(0.95f, 0.95f, 0.03f), DarkSteel, new Vector3(0, 2.35f, -0.06f), new Vector3(0, 0, 45f))
              .Box(new Vector3(0.82f, 0.82f, 0.03f), WarnYellow, new Vector3(0, 2.35f, -0.08f), new Vector3(0, 0, 45f))
              .Box(new Vector3(0.08f, 0.4f, 0.02f), DarkSteel, new Vector3(0, 2.37f, -0.1f));
-        return k.Build("RoadSign", Plain, position, yaw, parent);
+        var sign = Solid(k.Build("RoadSign", Plain, position, yaw, parent), new Vector3(0, 1.15f, 0), new Vector3(0.2f, 2.3f, 0.2f));
+        return Solid(sign, new Vector3(0, 2.35f, -0.06f), new Vector3(round ? 0.9f : 1.35f, round ? 0.9f : 1.35f, 0.16f));
     }
 
     /// <summary>A site fence from <paramref name="from"/> to <paramref name="to"/>: posts every 2.5 m, two rails and a mesh panel.</summary>
@@ -62,9 +66,72 @@ public sealed partial class SiteProps
         return Solid(k.Build("SiteFence", Plain, (from + to) * 0.5f, yaw, parent), new Vector3(0, 1f, 0), new Vector3(0.2f, 2f, length));
     }
 
-    /// <summary>A heap of loose material (sand, gravel) <paramref name="radius"/> metres across its foot.</summary>
+    /// <summary>
+    /// A heap of loose material (sand, gravel) with a foot <paramref name="radius"/> metres from its
+    /// middle: the cap of a sphere, so its sphere collider is exactly the heap a machine sees.
+    /// </summary>
     public GameObject Stockpile(Vector3 position, float radius, Material material, Transform? parent = null)
-        => Piece("Stockpile", _heap, material, position, new Vector3(0, position.X * 7f % 360f, 0), new Vector3(radius, radius * 0.45f, radius * 0.8f), parent);
+    {
+        var heap = Piece("Stockpile", _heap, material, position, new Vector3(0, position.X * 7f % 360f, 0), new Vector3(radius), parent);
+        float rad = HeapFootDegrees * MathEx.Deg2Rad, r = 1f / MathF.Sin(rad), drop = MathF.Cos(rad) * r;
+        var ball = heap.AddComponent<SphereCollider>();
+        ball.radius = r;
+        ball.center = new Vector3(0, -drop, 0);
+        // On the sphere alone a machine's front rides up the slope and over. A low core, as wide as
+        // the heap is at the lowest body's edge, stops it square there: six bars through the middle
+        // whose ends make a twelve-sided wall.
+        float low = HeapCoreLow / radius, core = MathF.Sqrt(r * r - (low + drop) * (low + drop)), high = HeapCoreHigh / radius;
+        for (int i = 0; i < 6; i++)
+        {
+            var part = new GameObject("HeapCore", heap.transform);
+            part.transform.localPosition = Vector3.Zero;
+            part.transform.localEulerAngles = new Vector3(0, i * 30f, 0);
+            var box = part.AddComponent<BoxCollider>();
+            box.center = new Vector3(0, high * 0.5f, 0);
+            box.size = new Vector3(core * 2f * MathF.Tan(15f * MathEx.Deg2Rad), high, core * 2f);
+        }
+        return heap;
+    }
+
+    /// <summary>The lowest machine body's bottom edge, and how high a body's front reaches: the heap's core stands between.</summary>
+    const float HeapCoreLow = 0.38f, HeapCoreHigh = 0.9f;
+
+    /// <summary>A heap's surface with its foot on a unit circle: a sphere's grid of rings gathered into the cap above the foot.</summary>
+    static Mesh Heap()
+    {
+        const int segments = 20, rings = 9, row = segments + 1;
+        var mesh = Mesh.CreateSphere(1f, segments, rings);
+        float foot = HeapFootDegrees * MathEx.Deg2Rad, r = 1f / MathF.Sin(foot), drop = MathF.Cos(foot) * r;
+        var uv = mesh.uv;
+        var v = new Vector3[uv.Length];
+        var n = new Vector3[uv.Length];
+        for (int i = 0; i < uv.Length; i++)
+        {
+            // The sphere's own ring and segment; its bottom pole opens out into the foot.
+            float phi = uv[i].Y * foot, around = uv[i].X * MathF.Tau;
+            n[i] = new Vector3(MathF.Sin(phi) * MathF.Cos(around), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(around));
+            v[i] = n[i] * r - new Vector3(0, drop, 0);
+        }
+        var faces = new List<int>(rings * segments * 6);
+        void Face(int a, int b, int c)
+        {
+            // The engine's front face: Cross(c - a, b - a) points out.
+            if (Vector3.Dot(Vector3.Cross(v[c] - v[a], v[b] - v[a]), n[a] + n[b] + n[c]) < 0f) (b, c) = (c, b);
+            faces.Add(a); faces.Add(b); faces.Add(c);
+        }
+        for (int ring = 0; ring < rings; ring++)
+            for (int s = 0; s < segments; s++)
+            {
+                int i = ring * row + s;
+                if (ring > 0) Face(i, i + 1, i + row + 1);
+                Face(i, i + row + 1, i + row);
+            }
+        mesh.vertices = v;
+        mesh.normals = n;
+        mesh.triangles = faces.ToArray();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
 
     /// <summary>A shipping container used as a site store.</summary>
     public GameObject Container(Vector3 position, float yaw, Color paint, Transform? parent = null)
@@ -147,7 +214,7 @@ public sealed partial class SiteProps
     }
 
     /// <summary>A box collider over the prop (local <paramref name="centre"/> and <paramref name="size"/>): machines stop at it and the driving camera keeps in front of it.</summary>
-    static GameObject Solid(GameObject prop, Vector3 centre, Vector3 size)
+    public static GameObject Solid(GameObject prop, Vector3 centre, Vector3 size)
     {
         var box = prop.AddComponent<BoxCollider>();
         box.center = centre;

@@ -30,6 +30,15 @@ public sealed partial class SiteProps
     public readonly Material LightPool = Material.Glowing(new Color(1f, 0.74f, 0.36f, 0.24f), 1.3f, "LightPool");
     public readonly Material LightBeam = Material.Glowing(new Color(1f, 0.86f, 0.56f, 0.06f), 1.2f, "LightBeam");
 
+    /// <summary>
+    /// The layer of light loose things (cones, panel barriers): machines knock them aside with their
+    /// bodies, but their wheels do not stand on them (a wheel riding up a cone flipped a tanker).
+    /// </summary>
+    public const int LooseLayer = 8;
+
+    /// <summary>What a machine's wheels stand on: everything but loose things.</summary>
+    public const int WheelGround = ~(1 << LooseLayer);
+
     /// <summary>Every night-only light built so far (the site's mood switches them).</summary>
     public readonly List<GameObject> NightLights = new();
 
@@ -94,11 +103,32 @@ public sealed partial class SiteProps
     public GameObject Box(string name, Vector3 size, Material material, Vector3 position, float yaw = 0f, Transform? parent = null)
         => Piece(name, _unitBox, material, position, new Vector3(0, yaw, 0), size, parent);
 
+    /// <summary>A traffic cone, light and loose: a machine knocks it aside instead of stopping at it.</summary>
     public GameObject Cone(Vector3 position, Transform? parent = null)
-        => Piece("TrafficCone", _cone, Plain, position, parent: parent);
+    {
+        var cone = Piece("TrafficCone", _cone, Plain, position, parent: parent);
+        cone.layer = LooseLayer;
+        var box = cone.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, 0.36f, 0);
+        box.size = new Vector3(0.36f, 0.72f, 0.36f);
+        var body = cone.AddComponent<Rigidbody>();
+        body.mass = 4f;
+        body.centerOfMass = new Vector3(0, 0.12f, 0);   // the rubber foot: brushed, it rocks back upright
+        body.angularDamping = 0.8f;
+        return cone;
+    }
 
+    /// <summary>A light panel barrier on two feet: a machine knocks it over rather than stopping at it.</summary>
     public GameObject Barrier(Vector3 position, float yaw, Transform? parent = null)
-        => Piece("Barrier", _barrier, BarrierPaint, position, new Vector3(0, yaw, 0), parent: parent);
+    {
+        var barrier = Solid(Piece("Barrier", _barrier, BarrierPaint, position, new Vector3(0, yaw, 0), parent: parent), new Vector3(0, 0.5f, 0), new Vector3(2.1f, 1f, 0.5f));
+        barrier.layer = LooseLayer;
+        var body = barrier.AddComponent<Rigidbody>();
+        body.mass = 12f;
+        body.centerOfMass = new Vector3(0, 0.2f, 0);   // the feet are weighted
+        body.angularDamping = 0.8f;
+        return barrier;
+    }
 
     /// <summary>A leafy tree about <paramref name="height"/> metres tall, tagged "Tree".</summary>
     public GameObject Tree(Vector3 position, float height, Transform? parent = null)
@@ -139,6 +169,7 @@ public sealed partial class SiteProps
         var night = new GameObject("NightLight", root.transform);
         Piece("Pool", _pool, LightPool, new Vector3(1.75f, 0.14f, 0), scale: new Vector3(5f, 1f, 5f), parent: night.transform).GetComponent<MeshRenderer>()!.castShadows = false;
         Piece("Beam", _beam, LightBeam, new Vector3(1.75f, 3.4f, 0), scale: new Vector3(4.5f, 6.7f, 4.5f), parent: night.transform).GetComponent<MeshRenderer>()!.castShadows = false;
+        Passable.Mark(night, "lamp light");
         night.SetActive(false);
         NightLights.Add(night);
         return root;
@@ -194,6 +225,7 @@ public sealed partial class SiteProps
         Box("Boom", new Vector3(0.35f, 0.4f, 3f), body, new Vector3(0.45f, 2.4f, 1.9f), parent: t).transform.localEulerAngles = new Vector3(-28f, 0, 0);
         Box("Stick", new Vector3(0.3f, 0.32f, 2.2f), body, new Vector3(0.45f, 2.7f, 3.9f), parent: t).transform.localEulerAngles = new Vector3(55f, 0, 0);
         Box("Bucket", new Vector3(0.9f, 0.6f, 0.6f), Metal, new Vector3(0.45f, 1.35f, 4.6f), parent: t).transform.localEulerAngles = new Vector3(20f, 0, 0);
+        Solid(root, new Vector3(0.45f, 1.7f, 3.5f), new Vector3(1f, 3.4f, 2.6f));   // the arm out to the bucket
         return Solid(root, new Vector3(0, 1.3f, 0), new Vector3(2.8f, 2.6f, 3.6f));
     }
 }

@@ -4,7 +4,7 @@ using RoadCrew.Engine;
 namespace RoadCrew.Game;
 
 /// <summary>
-/// Makes a cut-scene look like one: while a <see cref="CutsceneCamera"/> draws, black bars slide in
+/// Makes a cut-scene look like one: while a <see cref="CutsceneCamera"/> draws, black bars grow in
 /// over the top and bottom of the picture and the HUD's <see cref="hidden"/> groups (bars, map,
 /// pointer, progress) fade out and stop catching the pointer; afterwards it all comes back. What
 /// must stay (the pause button, a running countdown) carries a canvas group that ignores these.
@@ -50,9 +50,9 @@ public sealed class CutsceneView : Behaviour
     {
         amount = t;
         float eased = t * t * (3f - 2f * t);
-        float off = (1f - eased) * barHeight;
-        Place(topBar, new Vector2(0f, off), t > 0f);
-        Place(bottomBar, new Vector2(0f, -off), t > 0f);
+        // The bars grow from the window's edges (they never reach past them).
+        Place(topBar, eased * barHeight, t > 0f);
+        Place(bottomBar, eased * barHeight, t > 0f);
         foreach (var g in hidden)
         {
             if (!g) continue;
@@ -62,10 +62,10 @@ public sealed class CutsceneView : Behaviour
         }
     }
 
-    static void Place(RectTransform? bar, Vector2 position, bool shown)
+    static void Place(RectTransform? bar, float height, bool shown)
     {
         if (!bar) return;
-        bar!.anchoredPosition = position;
+        bar!.sizeDelta = new Vector2(bar.sizeDelta.X, height);
         if (bar.gameObject.activeSelf != shown) bar.gameObject.SetActive(shown);
     }
 }

@@ -247,7 +247,9 @@ public sealed class RouteGuide : Behaviour
         // The box the arrow stays in, centred between the margins.
         bool bannersBottom = layout is not null && layout && layout.GetBool(layoutParameter);
         float room = _canvas is not null ? BannerSafeArea.Room(bannersBottom ? 3 : 0, _canvas) : 0f;
-        float top = topMargin + (bannersBottom ? 0f : room), bottom = bottomMargin + (bannersBottom ? room : 0f);
+        // Under the instruction line too: the panels draw over the arrow.
+        float hint = HintBoard.instance is { } board && board ? board.shownBottom + 24f : 0f;
+        float top = MathF.Max(topMargin, hint) + (bannersBottom ? 0f : room), bottom = bottomMargin + (bannersBottom ? room : 0f);
         var shift = new Vector2(leftMargin - rightMargin, bottom - top) * 0.5f;
         var limit = new Vector2(half.X - (leftMargin + rightMargin) * 0.5f, half.Y - (top + bottom) * 0.5f);
         var q = p - shift;

@@ -40,6 +40,7 @@ public sealed class TypewriterEffect : Behaviour
     int _typed;
     double _nextAt;
     bool _started;
+    bool _startedTyping;
 
     protected override void Start()
     {
@@ -66,8 +67,12 @@ public sealed class TypewriterEffect : Behaviour
         _typingPrefixes = _prefixes;
         _typed = 0;
         _typing = true;
+        _startedTyping = true;
         TypeNext();
     }
+
+    /// <summary>Whether the last start has typed the whole text (false while typing, and after a stop part-way).</summary>
+    public bool finished => !_typing && _typed >= _typingText.Length && _startedTyping;
 
     /// <summary>Stops typing; the fields keep what was typed so far.</summary>
     public void StopTyping() => _typing = false;

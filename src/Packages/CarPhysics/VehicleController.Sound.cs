@@ -4,8 +4,11 @@ namespace RoadCrew.Packages;
 
 public sealed partial class VehicleController
 {
-    /// <summary>Engine hum, looping while the engine runs; its pitch rises with speed and throttle.</summary>
+    /// <summary>Engine sound, looping while the engine runs: its pitch rises with speed and throttle, its loudness with the load.</summary>
     public AudioSource? engineSound;
+
+    /// <summary>The engine sound's volume at idle and at full load (throttle or speed).</summary>
+    public float engineIdleVolume = 0.3f, engineFullVolume = 0.75f;
 
     void UpdateEngineSound()
     {
@@ -21,7 +24,9 @@ public sealed partial class VehicleController
             engineSound.loop = true;
             engineSound.Play();
         }
-        float load = MathF.Min(MathF.Abs(speed) / MathF.Max(maxSpeed, 1f), 1f);
-        engineSound.pitch = 0.7f + 0.9f * load + 0.15f * throttleInput;
+        float speedShare = MathF.Min(MathF.Abs(speed) / MathF.Max(maxSpeed, 1f), 1f);
+        float throttle = MathF.Abs(throttleInput);
+        engineSound.pitch = 0.7f + 0.9f * speedShare + 0.15f * throttle;
+        engineSound.volume = engineIdleVolume + (engineFullVolume - engineIdleVolume) * MathF.Max(speedShare, throttle);
     }
 }

@@ -34,6 +34,8 @@ public static class VehicleFactory
         var hum = root.AddComponent<AudioSource>();
         hum.playOnAwake = false;
         hum.volume = 0.5f;
+        hum.spatialBlend = 1f;    // heard from the vehicle: nearer is louder
+        hum.minDistance = 8f;
         controller.engineSound = hum;
         float x = spec.Track * 0.5f, z = spec.Wheelbase * 0.5f;
         controller.frontLeftWheel = Wheel(root.transform, "WheelFL", new Vector3(-x, 0f, z), spec);

@@ -33,6 +33,8 @@ public static class ThirdPersonFactory
         var steps = go.AddComponent<AudioSource>();
         steps.playOnAwake = false;
         steps.volume = 0.6f;
+        steps.spatialBlend = 1f;
+        steps.minDistance = 6f;
         character.footstepSource = steps;
         if (camera is not null)
         {

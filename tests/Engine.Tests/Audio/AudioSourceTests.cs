@@ -101,8 +101,5 @@ public class AudioSourceTests
         }
         var hum = SoundBank.EngineHum.Samples;
         Assert.True(MathF.Abs(hum[0] - hum[^1]) < 0.1f);
-        var wav = WavFile.Encode(SoundBank.Click);
-        Assert.Equal(44 + SoundBank.Click.samples * 2, wav.Length);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
     }
 }

@@ -13,11 +13,12 @@ public class CommandLineFlowTests
         // 17 s of frames: boot, splash (quality at 3 s) and into the main menu.
         var run = AppProcess.Run(["--headless", "--frames", "1020", "--data-dir", data, "--memory-mb", "2048"], withDisplay: false);
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Contains("Quality settingis 0", run.Output);
-        Assert.Contains("Detected RAM: 2048 MB", run.Output);
+        var log = File.ReadAllText(Path.Combine(data, "player.log"));
+        Assert.Contains("Quality settingis 0", log);
+        Assert.Contains("Detected RAM: 2048 MB", log);
         Assert.Contains("scene \"MainMenu\"", run.Output);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
-        Assert.Contains("PrivacyAccepted = 0", File.ReadAllText(Path.Combine(data, "player.log")));
+        Assert.Contains("PrivacyAccepted = 0", log);
     }
 
     [Fact]
@@ -27,7 +28,7 @@ public class CommandLineFlowTests
         var run = AppProcess.Run(["--headless", "--frames", "900", "--data-dir", dir.Path, "--offline"], withDisplay: false);
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Contains("scene \"Boot\"", run.Output);
-        Assert.DoesNotContain("Loading Splash scene", run.Output);
+        Assert.DoesNotContain("Loading Splash scene", File.ReadAllText(Path.Combine(dir.Path, "player.log")));
     }
 
     [Theory]

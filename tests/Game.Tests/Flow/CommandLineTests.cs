@@ -87,7 +87,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Contains("roadcrew [options]", output);
         var syntax = new CommandLineSyntax();
-        Assert.Equal(11, syntax.GameOptions.Count());
+        Assert.Equal(12, syntax.GameOptions.Count());
         foreach (var option in syntax.GameOptions)
         {
             Assert.False(string.IsNullOrWhiteSpace(option.Description), option.Name);

@@ -94,13 +94,15 @@ public class MainMenuTests
             ToMainMenu(host);
             host.Click("SettingsButton");
             host.Drag("VolumeSlider", -2000, 0);
-            Assert.Equal(0f, AudioListener.volume);
+            Assert.Equal(0f, AudioListener.GainOf(AudioGroup.Effects));
+            Assert.Equal(0f, AudioListener.GainOf(AudioGroup.Music));
             Assert.Equal(0f, host.Prefs.GetFloat("GameVolume", 1f));
         }
         using (var host = StartMenu(dir))
         {
             host.RunFrames(2);
-            Assert.Equal(0f, AudioListener.volume);
+            Assert.Equal(0f, AudioListener.masterVolume);
+            Assert.Equal(0f, AudioListener.GainOf(AudioGroup.Effects));
             Assert.Equal(0f, mainMenu.instance!.volumeSlider!.value);
         }
     }

@@ -141,14 +141,10 @@ public class HudTests
         Assert.True(m.player[4].activeSelf);
         Assert.True(m.textLines[0].activeSelf);
         g.Host.RunFor(5.2);
-        Assert.False(m.textLines[0].activeSelf);
+        Assert.True(m.textLines[0].activeSelf, "the line stays until the worker boards");
         m.Skip();                                  // the ad's reward: the skip runs again
         Assert.True(g.Hud.MusicSource.isPlaying);
-        Assert.True(m.textLines[0].activeSelf);    // shown again for another 5 s
-        g.Host.RunFor(4.8);
         Assert.True(m.textLines[0].activeSelf);
-        g.Host.RunFor(0.4);
-        Assert.False(m.textLines[0].activeSelf);
     }
 
     [Fact]
@@ -166,14 +162,23 @@ public class HudTests
     }
 
     [Fact]
-    public void InstructionLines_ShownTogether_LeaveOnlyTheNewestOnTheScreen()
+    public void InstructionLines_ShownTogether_TakeTurns_EachReadableBeforeTheNext()
     {
-        // The loader's two lines come in one frame; they share one place, so only the later shows.
+        // Two captions (lines without a step of their own) come in one frame; they share one place,
+        // so the second waits until the first has been typed out and read.
         using var g = GamePlayHost.Start(2);
         var lines = g.Manager.textLines;
-        lines[7].SetActive(true);
-        lines[8].SetActive(true);
+        lines[4].SetActive(false);
         g.Host.RunFrames(1);
-        Assert.Equal([8], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
+        lines[5].SetActive(true);
+        lines[15].SetActive(true);
+        g.Host.RunFrames(1);
+        Assert.Equal([5], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
+        var text = lines[5].GetComponentInChildren<Text>()!;
+        Assert.True(g.Host.RunUntil(() => text.text == GamePlayPanels.InstructionLines[5], 5));
+        g.Host.RunFor(HintRule.ReadableSeconds - 0.2);
+        Assert.Equal([5], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
+        g.Host.RunFor(0.4);
+        Assert.Equal([15], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
     }
 }

@@ -65,9 +65,9 @@ public class LevelSetupTests
         Assert.All(m.Thunderrr, t => Assert.False(t.activeSelf));
         Assert.Equal(200f, m.myCam.farClipPlane);
         Assert.Equal(2, m.traffic.vehicleCount);
-        Assert.True(m.textLines[0].activeSelf);        // instruction line 0 for 5 s
+        Assert.True(m.textLines[0].activeSelf);        // instruction line 0: walk to the car
         g.Host.RunFor(5.1);
-        Assert.False(m.textLines[0].activeSelf);
+        Assert.True(m.textLines[0].activeSelf, "its script asks it to go after 5 s, but the worker has not boarded yet");
     }
 
     [Fact]
@@ -81,18 +81,23 @@ public class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(1, 8.0)]
-    [InlineData(2, 10.0)]
-    public void OnFootLevels_HideTheirFirstInstructionLine_AfterItsTime(int level, double seconds)
+    [InlineData(1, 8.0, "BreakerBoardingZone")]
+    [InlineData(2, 10.0, "TruckBoardingZone")]
+    public void OnFootLevels_KeepTheirFirstLineAndTheWalkingControls_UntilTheWorkerBoards(int level, double seconds, string zone)
     {
+        // The line asks the player to walk: it stays past its script's time, and the controls with it.
         using var g = GamePlayHost.Start(level);
         var line = g.Manager.textLines[level == 1 ? 1 : 4];
         Assert.True(line.activeSelf);
-        Assert.False(g.Manager.ThirdPersonCanvas.activeSelf);
-        g.Host.RunFor(seconds - 0.2);
-        Assert.True(line.activeSelf);
-        g.Host.RunFor(0.4);
-        Assert.False(line.activeSelf);
         Assert.True(g.Manager.ThirdPersonCanvas.activeSelf);
+        g.Host.RunFor(seconds + 0.4);
+        Assert.True(line.activeSelf);
+        Assert.True(g.Manager.ThirdPersonCanvas.activeSelf);
+
+        var worker = g.Manager.player[4];
+        worker.transform.position = g.Host.Find(zone)!.transform.position with { Y = 0.05f };
+        g.Host.RunFrames(3);
+        // Level 3's line goes on to the drive under the loader: it stays until the truck is parked.
+        Assert.Equal(level == 1, !line.activeSelf);
     }
 }

@@ -20,7 +20,7 @@ public class SettingsWindowTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         var png = PngImage.Load(shot);
         Assert.Equal((1024, 576), (png.Width, png.Height));
-        Assert.Contains("Graphics quality: Low (\"Low\").", result.Output);
+        Assert.Contains("Graphics quality: Low (\"Low\").", File.ReadAllText(Path.Combine(dir.Path, "player.log")));
         // The settings card (white) fills the middle; the display page shows the stored choices.
         var middle = png.Average(96, 448, 3); // left of the rows, above the buttons
         Assert.True(middle.r > 230 && middle.g > 230 && middle.b > 230, $"the settings card should be in the middle, was {middle}");

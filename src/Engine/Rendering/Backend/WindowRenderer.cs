@@ -207,7 +207,7 @@ internal sealed partial class WindowRenderer : IDisposable
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot written to {path}");
+            if (ok) Log.Report($"Screenshot written to {path}");
             else Log.Error($"The screenshot could not be written to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

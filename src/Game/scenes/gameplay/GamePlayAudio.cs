@@ -13,6 +13,7 @@ public static class GamePlayAudio
         var music = new GameObject("MusicSource", audio).AddComponent<AudioSource>();
         music.loop = true;
         music.playOnAwake = false;
+        music.group = AudioGroup.Music;
         hud.MusicClips = Enumerable.Range(0, SoundBank.MusicCount).Select(SoundBank.Music).ToList();
         if (hud.MusicClips.Count > 0) music.clip = hud.MusicClips[0];
         hud.MusicSource = music;

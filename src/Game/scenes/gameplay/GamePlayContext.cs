@@ -58,7 +58,7 @@ public sealed class GamePlayContext
     /// <summary>A glowing ring with a post: where to walk or drive to.</summary>
     public GameObject Beacon(string name, Transform parent, Vector3 ground, Material glow)
     {
-        var beacon = new GameObject(name, parent);
+        var beacon = Passable.Mark(new GameObject(name, parent), "a marker to walk or drive into");
         beacon.transform.position = ground;
         beacon.AddComponent<HideInCutscenes>();
         SiteProps.Piece("Ring", _ring, glow, new Vector3(0, 0.05f, 0), parent: beacon.transform);
@@ -74,7 +74,7 @@ public sealed class GamePlayContext
     /// </summary>
     public GameObject Arrows(string name, Transform parent, Material glow, bool active, params Vector3[] route)
     {
-        var group = new GameObject(name, parent);
+        var group = Passable.Mark(new GameObject(name, parent), "guide arrows and their light");
         var guide = group.AddComponent<GuideRoute>();
         group.AddComponent<HideInCutscenes>();
         guide.points = route;

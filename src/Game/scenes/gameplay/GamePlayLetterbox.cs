@@ -14,8 +14,10 @@ public static class GamePlayLetterbox
     {
         var m = c.Manager;
         var canvas = HudStyle.Canvas("LetterboxCanvas", sortingOrder: 3);
-        var top = UIFactory.Block("LetterboxTop", canvas.transform, Placement.TopBand(BarHeight), Color.black);
-        var bottom = UIFactory.Block("LetterboxBottom", canvas.transform, Placement.BottomBand(BarHeight), Color.black);
+        // One frame over the whole picture: the bars are the edge of the view, drawn behind the ads.
+        var frame = UIFactory.Rect("LetterboxFrame", canvas.transform, Placement.Fill());
+        var top = UIFactory.Block("LetterboxTop", frame.transform, Placement.TopBand(BarHeight), Color.black);
+        var bottom = UIFactory.Block("LetterboxBottom", frame.transform, Placement.BottomBand(BarHeight), Color.black);
         top.raycastTarget = bottom.raycastTarget = false;
 
         var view = canvas.gameObject.AddComponent<CutsceneView>();

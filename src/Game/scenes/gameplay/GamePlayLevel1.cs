@@ -78,7 +78,6 @@ public static class GamePlayLevel1
     {
         var lot = new GameObject("OfficeCarPark", root).transform;
         c.Props.Box("Tarmac", new Vector3(22f, 0.1f, 24f), c.Asphalt, new Vector3(62f, 0.05f, -148f), parent: lot);
-        c.Props.Box("Driveway", new Vector3(12f, 0.1f, 7f), c.Asphalt, new Vector3(50f, 0.05f, -145f), parent: lot);
         for (int i = 0; i < 4; i++)
             c.Props.Box("BayLine", new Vector3(0.12f, 0.02f, 5f), c.LinePaint, new Vector3(55f + i * 3f, 0.11f, -155f), parent: lot);
         c.Props.Hut(new Vector3(66f, 0.05f, -160f), 0f, new Color(0.16f, 0.38f, 0.7f), lot);
@@ -100,7 +99,7 @@ public static class GamePlayLevel1
             (5f, new(34f, 6f, -50f), new(41f, 1f, -20f)),
             (9f, new(60f, 3f, -140f), new(66f, 1.5f, -158f)),
             (12f, new(62f, 2.5f, -146f), new(66f, 1.5f, -158f)));
-        var root = opening.gameObject;
+        var root = Passable.Mark(opening.gameObject, "the opening's traffic jam, gone before anyone drives");
         m.startscene[0] = root;
         skip.all = root.transform.GetChild(0).gameObject;   // the opening's camera
         skip.Camera1 = skip.all;

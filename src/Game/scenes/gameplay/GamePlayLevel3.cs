@@ -63,7 +63,7 @@ public static class GamePlayLevel3
             (0f, new(22f, 7f, 110f), new(31f, 2f, 120f)),
             (6f, new(38f, 9f, 112f), new(31f, 2f, 119f)),
             (13f, new(36f, 13f, 134f), new(31f, 1.5f, 119f)));
-        m.endScene[1] = cutscene.gameObject;
+        m.endScene[1] = Passable.Mark(cutscene.gameObject, "the loading cut-scene's set: nobody drives while it plays");
         // The close look at the bed while the load grows: over the cut-scene's own camera, and gone with it.
         m.L3AnimationCAmera = GamePlayContext.StillCamera("L3AnimationCAmera", cutscene.transform, new(36.5f, 6.5f, 114f), new(31f, 1.8f, 119.3f));
         m.L3AnimationCAmera.GetComponent<Camera>()!.depth = 11f;
@@ -77,6 +77,7 @@ public static class GamePlayLevel3
         var truck = m.DummyTruck.transform;
         var pickup = m.player[3].GetComponentInChildren<ExcavatorHandPickup>(includeInactive: true)!;
         pickup.handFillSlider = HudStyle.WorkProgress("L3Progress", m.AllGamePlayBnts.transform, "BUCKET", HudStyle.Orange);
+        pickup.scoop = m.MainCanvas.transform.GetChild(4).GetChild(0).GetComponent<SingleParamButton>();
 
         var bed = new GameObject("TruckLoad", truck);
         var load = c.Machines.StoneHeap(bed.transform, ExcavatorHandPickup.StonesToFinish, new Vector3(2f, 1f, 3.9f), new Vector3(0f, 1.25f, -0.7f), 23, stoneSize: 1.5f);
@@ -95,7 +96,7 @@ public static class GamePlayLevel3
     /// <summary>The heap of broken road stones (tagged "RoadPiece") in front of the loader's bucket: all of it goes in one scoop.</summary>
     static void BuildStonePile(GamePlayContext c, Transform root)
     {
-        var pile = new GameObject("StonePile", root).transform;
+        var pile = Passable.Mark(new GameObject("StonePile", root), "stones the loader scoops up").transform;
         c.Props.Box("PileBed", new Vector3(2.2f, 0.06f, 3f), c.Dirt, new Vector3(PileCentre.X, 0.03f, PileCentre.Z), parent: pile);
         var stones = c.Machines.StoneHeap(pile, ExcavatorHandPickup.StonesToFinish, new Vector3(1f, 0.5f, 2.2f), PileCentre, 41, stoneSize: 1.2f);
         foreach (var stone in stones)

@@ -61,10 +61,11 @@ public sealed partial class GamePlayMachines
         hammer.strokeDepth = 0.55f;
         hammer.strokesPerSecond = 7f;
         var pounding = v.gameObject.AddComponent<AudioSource>();
-        pounding.clip = SoundBank.Hit;
-        pounding.loop = true;
-        pounding.volume = 0.4f;
+        pounding.clip = SoundBank.HammerStrike;
+        pounding.volume = 0.55f;
         pounding.playOnAwake = false;
+        pounding.spatialBlend = 1f;
+        pounding.minDistance = 8f;
         hammer.sound = pounding;
     }
 

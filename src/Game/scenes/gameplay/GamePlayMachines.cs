@@ -75,8 +75,42 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         player[4] = new GamePlayWalker(c).Build(root);
         m.player = player;
 
+        Sounds(controllers, m);
+
         m.DummyTruck = DummyTruck(root);
         m.DummyMarkingMachine = DummyMarking(root);
+    }
+
+    /// <summary>
+    /// The construction machines (every slot but the car) rumble as diesels and sound their work: the
+    /// bed's stones on the dumper, the spray on the tanker, the gravel chute on the mixer, the paint on
+    /// the marking machine.
+    /// </summary>
+    static void Sounds(VehicleController[] machines, GamePlayManager m)
+    {
+        for (int slot = 1; slot < machines.Length; slot++)
+        {
+            var v = machines[slot];
+            if (v.engineSound is { } engine)
+            {
+                engine.clip = SoundBank.Diesel;
+                engine.minDistance = 10f;
+            }
+            var sounds = v.gameObject.AddComponent<MachineSounds>();
+            sounds.vehicle = v;
+            sounds.animator = v.GetComponent<Animator>();
+            switch (slot)
+            {
+                case 2: sounds.tipParameter = "DumperUp"; break;
+                case 4: sounds.work = () => m.L5Water; sounds.workClip = SoundBank.WaterSpray; break;
+                case 5:
+                    GameObject? chute = null;
+                    sounds.work = () => chute ??= m.player[6].GetComponentInChildren<TriggerEnableOtherMesh>(includeInactive: true)?.gameObject;
+                    sounds.workClip = SoundBank.GravelChute;
+                    break;
+                case 7: sounds.work = () => m.MarkingMachineWaterFAll; sounds.workClip = SoundBank.PaintSpray; break;
+            }
+        }
     }
 
     /// <summary>Where the driving camera's cab view sits on each machine: the driver's eyes, looking over the bonnet or the arm.</summary>
@@ -114,6 +148,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         var wheels = new[] { v.frontLeftWheel!, v.frontRightWheel!, v.rearLeftWheel!, v.rearRightWheel! };
         for (int i = 0; i < 4; i++)
         {
+            wheels[i].groundLayers = SiteProps.WheelGround;
             var holder = new GameObject("WheelModel", v.transform);
             holder.transform.localPosition = wheels[i].transform.localPosition;
             (wheel ??= Wheel(spec.WheelRadius, width, rim)).Build("Tyre", c.Props.Plain, Vector3.Zero, 0f, holder.transform);
@@ -401,6 +436,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         var driver = new GameObject("Worker", dummy.transform);
         driver.transform.localPosition = new Vector3(0, 0.55f, -0.75f);
         WorkerFigure.Build(driver.transform, c.Props.Plain, seated: true);
+        SiteProps.Solid(dummy, new Vector3(0, 0.8f, 0), new Vector3(1.4f, 1.6f, 2.5f));
         dummy.SetActive(false);
         return dummy;
     }

@@ -9,32 +9,19 @@ namespace RoadCrew.Game;
 /// </summary>
 public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudIcons icons)
 {
-    /// <summary>The instruction lines 0 to 16: what the player should do next.</summary>
-    public static readonly string[] InstructionLines =
-    [
-        "Your car is parked near the site office. Walk to it: follow the arrow and get in.",
-        "The breaker is waiting by the old road. Walk over to it and climb in.",
-        "Hold LOWER ARM to drop the breaker onto the cracked road.",
-        "Keep breaking: every loose piece counts.",
-        "Walk to the dumper truck and drive it under the loader.",
-        "This old road is cracked all over. Break it up so the crew can lay a new one.",
-        "Drive the loaded truck to the unloading area.",
-        "You are in the loader now.",
-        "Hold SCOOP to fill the loader's bucket with stones, then LIFT ARM to load the truck.",
-        "The truck is full: drive it to the finish arrow.",
-        "Follow the arrows to the unloading area.",
-        "Hold TIP BED to unload the stones onto the road base.",
-        "Press WATER and drive along the road to settle the dust.",
-        "Press SPREAD and drive slowly along the base until the GRAVEL bar is full.",
-        "Drive up the middle over both rows of patches, round the loop and back down.",
-        "The new road needs its markings. Watch the marking crew.",
-        "Press PAINT and follow the centre line to the finish.",
-    ];
+    /// <summary>The instruction lines: what the player should do next (their steps: <see cref="InstructionSteps"/>).</summary>
+    public static readonly string[] InstructionLines = InstructionSteps.Texts;
 
     Animator _layout = null!;
 
-    /// <summary>Card width, and where the two button columns go: clear of a rectangle banner in the middle or at the bottom.</summary>
-    const float CardWidth = 1340f, Column = 480f, ColumnWidth = 330f;
+    /// <summary>
+    /// Card width, and where the two button columns go: clear of a rectangle banner in the middle or
+    /// at the bottom on every screen from 4:3 to 21:9 (on a 10:9 window it reaches 440 from the middle).
+    /// </summary>
+    const float CardWidth = 1660f, Column = 620f, ColumnWidth = 330f;
+
+    /// <summary>An instruction line's height: two lines of text.</summary>
+    const float LineHeight = 150f;
 
     public void Build()
     {
@@ -42,8 +29,8 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
         var root = canvas.transform;
         _layout = m.canvasAnimator;
 
-        BuildTextLines(root);
-        BuildNotice(root);
+        var lines = BuildTextLines(root);
+        BuildNotice(lines);
         BuildVictory(root);
         BuildPause(root);
         BuildSettings(root);
@@ -55,12 +42,13 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
         SettingsScreen.Build();
     }
 
-    void BuildTextLines(Transform root)
+    HintBoard BuildTextLines(Transform root)
     {
         var lines = HudStyle.SafeArea("TextLines", root, _layout).transform;
         m.textLines = new GameObject[InstructionLines.Length];
-        // Between the HUD's left stack and its right column, under the timer.
-        var place = new Placement(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -140), new(-2 * 400, 170));
+        // Between the HUD's left stack and its right column, under the timer (the board moves them
+        // down under a work bar).
+        var place = new Placement(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -140), new(-2 * 400, LineHeight));
         for (int i = 0; i < InstructionLines.Length; i++)
         {
             var panel = UIFactory.Panel("TextLine" + i, lines, place, HudStyle.NavyGlass, 28f);
@@ -76,16 +64,22 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
             var typing = panel.gameObject.AddComponent<TypewriterEffect>(); // types itself out each time the line is shown
             typing.targetText = text;
             typing.fullText = InstructionLines[i];
-            typing.typingSpeed = 0.03f; // a long line is typed in under 3 s, well inside the time it stays up
-            panel.gameObject.AddComponent<OneLineAtATime>();
+            typing.typingSpeed = 0.03f; // a long line is typed in under 4 s
             panel.gameObject.SetActive(false);
             m.textLines[i] = panel.gameObject;
         }
+        var board = lines.gameObject.AddComponent<HintBoard>();
+        board.manager = m;
+        board.lines = m.textLines;
+        board.steps = InstructionSteps.All;
+        return board;
     }
 
-    void BuildNotice(Transform root)
+    /// <summary>The careful-driving notice: under the instruction line on the screen, so neither covers the other.</summary>
+    void BuildNotice(HintBoard lines)
     {
-        HudStyle.Pill("DriveCareFullyImg", root, HudStyle.Top(360, 760, 110), "Drive carefully!", 52, out var back);
+        HudStyle.Pill("DriveCareFullyImg", lines.transform, HudStyle.Top(360, 760, 96), "Drive carefully!", 52, out var back);
+        lines.notice = back.rectTransform;
         back.color = new Color(0.91f, 0.3f, 0.24f, 0.92f);
         back.raycastTarget = false;
         back.gameObject.SetActive(false);
@@ -109,7 +103,8 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
     {
         var dim = UIFactory.Block(name, root, Placement.Fill(), HudStyle.Dim);
         var safe = HudStyle.SafeArea("Safe", dim.transform, _layout);
-        var card = UIFactory.Panel("Card", safe.transform, Placement.Centered(0, 0, CardWidth, height), HudStyle.Paper, 44f);
+        // Room above for the title band, which stands out of the card's top edge.
+        var card = HudStyle.Fit(UIFactory.Panel("Card", safe.transform, Placement.Centered(0, -30, CardWidth, height), HudStyle.Paper, 44f), 60f);
         var band = UIFactory.Panel("TitleBand", card.transform, Placement.At(Placement.Top, new(0, 40), new(640, 110)), titleColor, 40f);
         band.raycastTarget = false;
         UIFactory.Label("Title", band.transform, Placement.Fill(12), title, 60, Color.white, bold: true);
@@ -126,10 +121,10 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
         {
             hud.GameResume();
             m.GamePausePanel.SetActive(false);
-        }, icons.Play), KeyCode.Escape, KeyCode.Return);
+        }, icons.Play), KeyCode.Escape);
         // Start pauses and Start resumes.
         resume.GetComponent<KeyBinding>()!.pads = [GamepadControl.Start];
-        FocusGroup.On(panel.gameObject, first: resume, cancel: resume);
+        FocusGroup.On(panel.gameObject, first: resume, cancel: resume, submit: resume);
         BuildNormalSpeed(body);
         HudStyle.Labelled("PauseSettingsBtn", body, Placement.Centered(-Column, 180, ColumnWidth, 110), "SETTINGS", HudStyle.Navy, () => SettingsMenu.instance?.Open(), icons.Gear, 40);
         HudStyle.Labelled("RestartBtn", body, Placement.Centered(-Column, 30, ColumnWidth, 110), "RESTART", HudStyle.Blue, m.Reload, icons.Retry, 40);
@@ -174,13 +169,13 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
         var chosen = panel.gameObject.AddComponent<ControlModeChoice>();
         chosen.wheel = wheel.GetComponent<Image>();
         chosen.buttons = buttons.GetComponent<Image>();
-        var ok = HudStyle.Keys(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(Column, -180, ColumnWidth, 110), "OK", HudStyle.Green, () =>
+        var ok = HudStyle.Captioned(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(Column, -180, ColumnWidth, 110), "OK", HudStyle.Green, () =>
         {
             m.ShowSettingOkBtnIntersationalAd();
             m.settingPanel.SetActive(false);
             m.rccCanvas.SetActive(true);
-        }, icons.Check), KeyCode.Escape, KeyCode.Return);
-        FocusGroup.On(panel.gameObject, first: ok, cancel: ok);
+        }, icons.Check));
+        FocusGroup.On(panel.gameObject, first: ok, cancel: ok, submit: ok);
         m.settingPanel = panel.gameObject;
     }
 
@@ -198,9 +193,9 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
         connector.totalTexts = [total];
 
         HudStyle.Labelled("DoubleRewardBtn", body, Placement.Centered(-Column, 60, ColumnWidth, 120), "2x REWARD", HudStyle.Purple, m.Show2xRewardOnCompletePanelIntersationalAd, icons.Coin, 38);
-        HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-Column, -110, ColumnWidth, 110), "HOME", HudStyle.Red, m.Home, icons.Home, 40);
-        var next = HudStyle.Keys(HudStyle.Labelled("NextBtn", body, Placement.Centered(Column, -20, ColumnWidth, 160), "NEXT", HudStyle.Green, m.NextLevel, icons.Next, 52), KeyCode.Return);
-        FocusGroup.On(panel.gameObject, first: next);
+        var home = HudStyle.Captioned(HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-Column, -110, ColumnWidth, 110), "HOME", HudStyle.Red, m.Home, icons.Home, 40));
+        var next = HudStyle.Captioned(HudStyle.Labelled("NextBtn", body, Placement.Centered(Column, -20, ColumnWidth, 160), "NEXT", HudStyle.Green, m.NextLevel, icons.Next, 52));
+        FocusGroup.On(panel.gameObject, first: next, cancel: home, submit: next);
         m.LcompletePanel = panel.gameObject;
     }
 
@@ -214,9 +209,9 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
     {
         var panel = Dialog(root, "LFail", "TIME'S UP", HudStyle.Red, 520, out var body);
         UIFactory.Label("Message", body, Placement.Centered(0, 0, 560, 160), "The site closed before the job was done.", 40, UIFactory.TextDark);
-        var retry = HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(Column, -20, ColumnWidth, 140), "RETRY", HudStyle.Blue, m.Reload, icons.Retry, 48), KeyCode.Return, KeyCode.R);
-        FocusGroup.On(panel.gameObject, first: retry);
-        HudStyle.Labelled("FailHomeBtn", body, Placement.Centered(-Column, -20, ColumnWidth, 120), "HOME", HudStyle.Red, m.Home, icons.Home, 40);
+        var retry = HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(Column, -20, ColumnWidth, 140), "RETRY", HudStyle.Blue, m.Reload, icons.Retry, 48), KeyCode.R);
+        var home = HudStyle.Captioned(HudStyle.Labelled("FailHomeBtn", body, Placement.Centered(-Column, -20, ColumnWidth, 120), "HOME", HudStyle.Red, m.Home, icons.Home, 40));
+        FocusGroup.On(panel.gameObject, first: retry, cancel: home, submit: retry);
         m.LFail = panel.gameObject;
         hud.failCanvas = panel.gameObject;
     }
@@ -224,8 +219,11 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
     void BuildLoading(Transform root)
     {
         var panel = UIFactory.Block("LoadingPanel", root, Placement.Fill(), new Color(0.07f, 0.1f, 0.14f, 0.97f));
-        UIFactory.Picture("Wheel", panel.transform, Placement.Centered(0, 60, 180, 180), icons.Wheel, HudStyle.Yellow).raycastTarget = false;
-        UIFactory.Label("Text", panel.transform, Placement.Centered(0, -110, 800, 100), "Loading...", 64, Color.white, bold: true);
+        // Beside whichever rectangle banner the loading brings.
+        var safe = HudStyle.SafeArea("Safe", panel.transform, _layout, clearOfRectangle: true);
+        var content = HudStyle.Fit(UIFactory.Rect("Content", safe.transform, Placement.Centered(0, 0, 800, 320)), 12f);
+        UIFactory.Picture("Wheel", content.transform, Placement.Centered(0, 70, 180, 180), icons.Wheel, HudStyle.Yellow).raycastTarget = false;
+        UIFactory.Label("Text", content.transform, Placement.Centered(0, -100, 800, 100), "Loading...", 64, Color.white, bold: true);
         panel.gameObject.SetActive(false);
         m.LoadingPanel = panel.gameObject;
     }

@@ -30,7 +30,7 @@ public sealed class GamePlaySite(GamePlayContext c)
     {
         BuildLightAndSky();
         BuildGround();
-        BuildRoad();
+        SiteRoad.Build(c);
         BuildDepot();
         BuildRoadside();
         BuildWeather();
@@ -71,7 +71,9 @@ public sealed class GamePlaySite(GamePlayContext c)
         var ground = new GameObject("Ground");
         // Flat over the site, the public road and a margin; hills beyond.
         var terrain = SiteTerrain.Build(1300f, 100, FlatCentre, FlatHalf.X, FlatHalf.Y);
-        SiteProps.Piece("Grass", terrain, c.Grass, new Vector3(RoadX + 20f, -0.02f, 20f), parent: ground.transform).GetComponent<MeshRenderer>()!.castShadows = false;
+        var grass = SiteProps.Piece("Grass", terrain, c.Grass, new Vector3(RoadX + 20f, -0.02f, 20f), parent: ground.transform);
+        grass.GetComponent<MeshRenderer>()!.castShadows = false;
+        Passable.Mark(grass, "the ground: its hills rise beyond the site's walls");
         var floor = ground.AddComponent<BoxCollider>();
         floor.center = new Vector3(RoadX, -0.5f, 20f);
         floor.size = new Vector3(1000f, 1f, 1000f);
@@ -95,35 +97,6 @@ public sealed class GamePlaySite(GamePlayContext c)
         c.Props.Box("SiteYard", new Vector3(40f, 0.08f, 200f), c.Dirt, new Vector3(RoadX - 27f, 0.02f, 90f), parent: ground.transform);
     }
 
-    void BuildRoad()
-    {
-        var road = new GameObject("SiteRoad");
-        var t = road.transform;
-        float length = RoadEnd - RoadStart, mid = (RoadStart + RoadEnd) * 0.5f;
-        SiteProps.Piece("Surface", Mesh.CreateBox(new Vector3(RoadWidth, 0.2f, length), uvPerMetre: 0.22f), c.Asphalt, new Vector3(RoadX, 0f, mid), parent: t);
-        var dash = Mesh.CreateBox(new Vector3(0.15f, 0.02f, 3f));
-        for (float z = RoadStart + 2f; z < RoadEnd; z += 7f)
-            SiteProps.Piece("CentreLine", dash, c.LinePaint, new Vector3(RoadX, 0.105f, z), parent: t);
-        var edge = Mesh.CreateBox(new Vector3(0.12f, 0.02f, length));
-        SiteProps.Piece("EdgeLine", edge, c.LinePaint, new Vector3(RoadX - RoadWidth * 0.5f + 0.35f, 0.105f, mid), parent: t);
-        SiteProps.Piece("EdgeLine", edge, c.LinePaint, new Vector3(RoadX + RoadWidth * 0.5f - 0.35f, 0.105f, mid), parent: t);
-
-        var kerbRed = Material.Lit(new Color(0.78f, 0.16f, 0.12f), TexturePattern.Concrete, name: "KerbRed");
-        var kerb = Mesh.CreateBox(new Vector3(0.35f, 0.24f, 2f), uvPerMetre: 0.5f);
-        int k = 0;
-        for (float z = RoadStart; z < RoadEnd; z += 2f, k++)
-        {
-            // Gaps in the kerb where the site's yards join the road.
-            if (z is > -150f and < -138f or > -66f and < -50f or > 0f and < 14f) continue;
-            var mat = k % 2 == 0 ? kerbRed : c.Props.Concrete;
-            SiteProps.Piece("Kerb", kerb, mat, new Vector3(RoadX + RoadWidth * 0.5f + 0.17f, 0.08f, z + 1f), parent: t);
-            if (z is > 96f and < 132f) continue;
-            SiteProps.Piece("Kerb", kerb, mat, new Vector3(RoadX - RoadWidth * 0.5f - 0.17f, 0.08f, z + 1f), parent: t);
-        }
-        var road4 = c.Manager.roadWetness = road.AddComponent<RoadWetnessController>();
-        road4.roadMaterial = [c.Asphalt, c.OldAsphalt, c.Props.Concrete, kerbRed, c.Dirt];
-    }
-
     /// <summary>A closed depot shed around the world origin: the level scripts park machines on its dock out of sight.</summary>
     void BuildDepot()
     {
@@ -142,9 +115,11 @@ public sealed class GamePlaySite(GamePlayContext c)
 
     /// <summary>
     /// Solid roadside props stay off level 1's car park and office yard, where they stood in the car's
-    /// way, and off level 3's way over the road from the dumper to the loader it drives straight at.
+    /// way, off level 3's way over the road from the dumper to the loader it drives straight at, and
+    /// off the roadside where level 2's breaker turns at the ends of its lane.
     /// </summary>
-    static readonly (float minX, float maxX, float minZ, float maxZ)[] KeptClear = [.. GamePlayLevel1.KeptClear, GamePlayLevel3.Crossing];
+    static readonly (float minX, float maxX, float minZ, float maxZ)[] KeptClear =
+        [.. GamePlayLevel1.KeptClear, GamePlayLevel3.Crossing, .. GamePlayLevel2.TurningRoom];
 
     static bool Clear(Vector3 p)
     {
@@ -182,13 +157,12 @@ public sealed class GamePlaySite(GamePlayContext c)
         p.Box("OfficeYard", new Vector3(22f, 0.1f, 26f), c.Dirt, new Vector3(RoadX + 15f, 0.03f, 10f), parent: side);
         // Cones and barriers along the works.
         for (float z = -40f; z < 230f; z += 12f)
-            p.Cone(new Vector3(RoadX - RoadWidth * 0.5f - 1.2f, 0.02f, z), side);
+            if (!SiteRoad.Dropped(SiteRoad.WestKerbX, z)) p.Cone(new Vector3(RoadX - RoadWidth * 0.5f - 1.2f, 0.02f, z), side);
         p.Barrier(new Vector3(RoadX, 0.1f, RoadStart + 2f), 0f, side);
         p.Barrier(new Vector3(RoadX, 0.1f, RoadEnd - 2f), 0f, side);
         p.Excavator(new Vector3(RoadX - 20f, 0.05f, 60f), -120f, side);
-        var gravel = Mesh.CreateSphere(1f, 20, 10);
-        SiteProps.Piece("GravelPile", gravel, c.Gravel, new Vector3(RoadX - 18f, 0f, 190f), scale: new Vector3(5f, 2.4f, 4f), parent: side);
-        SiteProps.Piece("SandPile", gravel, c.Dirt, new Vector3(RoadX - 26f, 0f, 160f), scale: new Vector3(6f, 2.8f, 5f), parent: side);
+        p.Stockpile(new Vector3(RoadX - 18f, 0f, 190f), 4.5f, c.Gravel, side).name = "GravelPile";
+        p.Stockpile(new Vector3(RoadX - 26f, 0f, 160f), 5.5f, c.Dirt, side).name = "SandPile";
     }
 
     void BuildWeather()
@@ -227,6 +201,7 @@ public sealed class GamePlaySite(GamePlayContext c)
             thunder[i] = piece;
         }
         storm.AddComponent<LightningFlashes>().bolts = bolts.ToArray();
+        Passable.Mark(storm, "clouds and lightning");
         m.Thunderrr = thunder;
         hud.rainEffect = [splashes, storm];
         splashes.SetActive(false);

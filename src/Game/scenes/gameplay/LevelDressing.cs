@@ -27,20 +27,24 @@ public static class LevelDressing
     }
 
     static void Worker(GamePlayContext c, Transform parent, Vector3 position, float yaw, bool flag = false)
-        => WorkerFigure.Standing(c.Props.Plain, position, yaw, parent, flag);
+        => WorkerFigure.OnSite(c.Props.Plain, position, yaw, parent, flag);
 
     // Level 1: the site entrance on the road, its gate, cabin and fence.
     static void SiteEntrance(GamePlayContext c, Transform t)
     {
         var p = c.Props;
         var red = new Color(0.82f, 0.12f, 0.1f);
-        new PropKit()
-            .Box(new Vector3(0.4f, 3.2f, 0.4f), red, new Vector3(-6.1f, 1.6f, 0)).Box(new Vector3(0.42f, 0.4f, 0.42f), Color.white, new Vector3(-6.1f, 2.6f, 0))
-            .Box(new Vector3(0.4f, 3.2f, 0.4f), red, new Vector3(6.1f, 1.6f, 0)).Box(new Vector3(0.42f, 0.4f, 0.42f), Color.white, new Vector3(6.1f, 2.6f, 0))
-            .Box(new Vector3(0.9f, 0.7f, 0.5f), new Color(0.3f, 0.3f, 0.32f), new Vector3(-6.1f, 1.0f, 0.6f))
-            .Box(new Vector3(0.18f, 8f, 0.18f), Color.white, new Vector3(-5.1f, 5.0f, 0.6f), new Vector3(0, 0, -14f))
-            .Build("SiteGate", p.Plain, new Vector3(40f, 0f, -72f), 0f, t);
-        new PropKit()
+        // Each post its own prop and solid; the way between them stays open.
+        var gate = new Vector3(40f, 0f, -72f);
+        SiteProps.Solid(new PropKit()
+            .Box(new Vector3(0.4f, 3.2f, 0.4f), red, new Vector3(0, 1.6f, 0)).Box(new Vector3(0.42f, 0.4f, 0.42f), Color.white, new Vector3(0, 2.6f, 0))
+            .Box(new Vector3(0.9f, 0.7f, 0.5f), new Color(0.3f, 0.3f, 0.32f), new Vector3(0, 1.0f, 0.6f))
+            .Box(new Vector3(0.18f, 8f, 0.18f), Color.white, new Vector3(1f, 5.0f, 0.6f), new Vector3(0, 0, -14f))
+            .Build("SiteGatePost", p.Plain, gate + new Vector3(-6.1f, 0, 0), 0f, t), new Vector3(0.45f, 1.75f, 0.3f), new Vector3(1.8f, 3.5f, 1f));
+        SiteProps.Solid(new PropKit()
+            .Box(new Vector3(0.4f, 3.2f, 0.4f), red, new Vector3(0, 1.6f, 0)).Box(new Vector3(0.42f, 0.4f, 0.42f), Color.white, new Vector3(0, 2.6f, 0))
+            .Build("SiteGatePost", p.Plain, gate + new Vector3(6.1f, 0, 0), 0f, t), new Vector3(0, 1.6f, 0), new Vector3(0.4f, 3.2f, 0.4f));
+        var board = new PropKit()
             .Box(new Vector3(4.4f, 2f, 0.12f), new Color(0.12f, 0.32f, 0.7f), new Vector3(0, 3.2f, 0))
             .Box(new Vector3(4.4f, 0.35f, 0.14f), new Color(1f, 0.8f, 0.1f), new Vector3(0, 2.3f, 0))
             .Box(new Vector3(3.6f, 0.3f, 0.14f), Color.white, new Vector3(0, 3.6f, 0))
@@ -48,6 +52,7 @@ public static class LevelDressing
             .Box(new Vector3(0.12f, 2.4f, 0.12f), new Color(0.62f, 0.64f, 0.67f), new Vector3(-1.8f, 1.2f, 0))
             .Box(new Vector3(0.12f, 2.4f, 0.12f), new Color(0.62f, 0.64f, 0.67f), new Vector3(1.8f, 1.2f, 0))
             .Build("SiteBoard", p.Plain, new Vector3(28f, 0f, -73f), 0f, t);
+        SiteProps.Solid(board, new Vector3(0, 2.1f, 0), new Vector3(4.4f, 4.2f, 0.3f));
         p.Hut(new Vector3(27f, 0.05f, -80f), 90f, new Color(0.85f, 0.5f, 0.12f), t);
         p.Fence(new Vector3(-20f, 0, -70f), new Vector3(24f, 0, -70f), t);
         p.Sign(new Vector3(47.2f, 0, -104f), 0f, parent: t);
@@ -63,27 +68,30 @@ public static class LevelDressing
     static void OldRoadWorks(GamePlayContext c, Transform t)
     {
         var p = c.Props;
-        p.ArrowBoard(new Vector3(48f, 0f, 52f), 0f, t);
-        p.Sign(new Vector3(47.4f, 0f, 42f), 0f, parent: t);
+        // Clear of the roadside at the lane's ends, where the breaker may turn.
+        p.ArrowBoard(new Vector3(40f, 0f, 175f), 180f, t);
+        p.Sign(new Vector3(47.4f, 0f, 30f), 0f, parent: t);
         p.Compound(new Vector3(55f, 0f, 64f), -90f, t);
         p.LightTower(new Vector3(48.6f, 0f, 96f), -90f, t);
         Worker(c, t, new Vector3(48f, 0f, 70f), -90f);
         Worker(c, t, new Vector3(48.6f, 0f, 84f), -110f, flag: true);
         p.Container(new Vector3(60f, 0f, 80f), 0f, SiteProps.ContainerRed, t);
-        p.Stockpile(new Vector3(28f, 0f, 96f), 3.5f, p.Aggregate, t);
+        p.Stockpile(new Vector3(22f, 0f, 100f), 3.5f, p.Aggregate, t);
     }
 
-    // Level 3: the loader's yard: stockpiles, stores, a fence and the yard crew.
+    // Level 3: the loader's yard: stockpiles, stores, a fence and the yard crew. Whatever stands in
+    // the yard leaves a truck's width and more to the next thing, or stands close against it: a
+    // machine finds no gap it just fits into.
     static void LoaderYard(GamePlayContext c, Transform t)
     {
         var p = c.Props;
         p.Stockpile(new Vector3(12f, 0f, 118f), 5f, p.Sand, t);
-        p.Stockpile(new Vector3(14f, 0f, 134f), 4.5f, p.Aggregate, t);
-        p.Container(new Vector3(5f, 0f, 104f), 90f, SiteProps.ContainerBlue, t);
-        p.Container(new Vector3(5f, 0f, 111f), 90f, SiteProps.ContainerRed, t);
+        p.Stockpile(new Vector3(14f, 0f, 137f), 4.5f, p.Aggregate, t);
+        p.Container(new Vector3(5f, 0f, 100.5f), 90f, SiteProps.ContainerBlue, t);
+        p.Container(new Vector3(5f, 0f, 103f), 90f, SiteProps.ContainerRed, t);
         p.Fence(new Vector3(0f, 0f, 94f), new Vector3(0f, 0f, 150f), t);
-        p.PortableToilet(new Vector3(9f, 0f, 97f), 90f, t);
-        p.LightTower(new Vector3(19f, 0f, 143f), 150f, t);
+        p.PortableToilet(new Vector3(11f, 0f, 95f), 90f, t);
+        p.LightTower(new Vector3(24f, 0f, 146f), 150f, t);
         Worker(c, t, new Vector3(29f, 0f, 136f), 200f);
         Worker(c, t, new Vector3(19f, 0f, 113f), 60f);
         p.Sign(new Vector3(47.3f, 0f, 100f), 0f, round: true, parent: t);
@@ -115,7 +123,7 @@ public static class LevelDressing
             .Box(new Vector3(0.2f, 0.9f, 0.2f), steel, new Vector3(-3.4f, 1.2f, 0));
         foreach (var (x, z) in new[] { (-1.1f, -1.1f), (1.1f, -1.1f), (-1.1f, 1.1f), (1.1f, 1.1f) })
             tank.Box(new Vector3(0.15f, 1.7f, 0.15f), steel, new Vector3(x, 0.85f, z));
-        tank.Build("WaterPoint", p.Plain, new Vector3(50f, 0f, -14f), 0f, t);
+        SiteProps.Solid(tank.Build("WaterPoint", p.Plain, new Vector3(50f, 0f, -14f), 0f, t), new Vector3(-0.95f, 2.35f, 0), new Vector3(5.2f, 4.7f, 3.3f));
         p.Sign(new Vector3(47.3f, 0f, 10f), 0f, parent: t);
         p.LightTower(new Vector3(48.6f, 0f, 80f), -90f, t);
         Worker(c, t, new Vector3(47.8f, 0f, 56f), -90f, flag: true);
@@ -126,7 +134,7 @@ public static class LevelDressing
     static void GravelSpread(GamePlayContext c, Transform t)
     {
         var p = c.Props;
-        p.Stockpile(new Vector3(52f, 0f, 40f), 4f, p.Aggregate, t);
+        p.Stockpile(new Vector3(54f, 0f, 47f), 4f, p.Aggregate, t);
         p.Stockpile(new Vector3(53f, 0f, 72f), 4.5f, p.Aggregate, t);
         p.Roller(new Vector3(48f, 0f, 104f), 180f, t);
         Worker(c, t, new Vector3(47.8f, 0f, 60f), -90f);

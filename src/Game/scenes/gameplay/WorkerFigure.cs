@@ -47,8 +47,14 @@ public static class WorkerFigure
         return k;
     }
 
-    /// <summary>The figure under <paramref name="t"/> with its joints ("HipL", "HipR", "ShoulderL", "ShoulderR") free to move; <paramref name="seated"/> bends legs and arms forward.</summary>
-    public static void Build(Transform t, Material plain, bool seated = false)
+    /// <summary>How far a flagger holds his right arm up (degrees about the shoulder).</summary>
+    public const float FlagArmRaised = -150f;
+
+    /// <summary>
+    /// The figure under <paramref name="t"/> with its joints ("HipL", "HipR", "ShoulderL", "ShoulderR") free to move;
+    /// <paramref name="seated"/> bends legs and arms forward, <paramref name="flag"/> holds up a stop-go paddle.
+    /// </summary>
+    public static void Build(Transform t, Material plain, bool seated = false, bool flag = false)
     {
         Body().Build("Body", plain, Vector3.Zero, 0f, t);
         foreach (var (name, at) in Joints)
@@ -56,22 +62,28 @@ public static class WorkerFigure
             var joint = new GameObject(name, t).transform;
             joint.localPosition = at;
             bool leg = name.StartsWith("Hip", StringComparison.Ordinal);
+            bool raised = flag && name == "ShoulderR";
             if (seated) joint.localEulerAngles = new Vector3(leg ? -80f : -50f, 0, 0);
-            (leg ? Leg() : Arm()).Build(leg ? "Leg" : "Arm", plain, Vector3.Zero, 0f, joint);
+            else if (raised) joint.localEulerAngles = new Vector3(FlagArmRaised, 0, 0);
+            (leg ? Leg() : Arm(raised)).Build(leg ? "Leg" : "Arm", plain, Vector3.Zero, 0f, joint);
         }
     }
 
-    /// <summary>A worker standing still as one mesh; <paramref name="flag"/> holds up a stop-go paddle.</summary>
-    public static GameObject Standing(Material plain, Vector3 position, float yaw, Transform parent, bool flag = false)
+    /// <summary>
+    /// A worker standing on the site: solid, and stepping out of the way of a machine that comes at
+    /// him. <paramref name="flag"/> holds up a stop-go paddle.
+    /// </summary>
+    public static GameObject OnSite(Material plain, Vector3 position, float yaw, Transform parent, bool flag = false)
     {
-        var k = Body();
-        foreach (var (name, at) in Joints)
-        {
-            bool leg = name.StartsWith("Hip", StringComparison.Ordinal);
-            bool raised = flag && name == "ShoulderR";
-            var pose = raised ? Matrix4x4.CreateRotationX(-150f * MathEx.Deg2Rad) : Matrix4x4.Identity;
-            k.Add(leg ? Leg() : Arm(raised), pose * Matrix4x4.CreateTranslation(at));
-        }
-        return k.Build("SiteWorker", plain, position, yaw, parent);
+        var worker = new GameObject("SiteWorker", parent);
+        worker.transform.position = position;
+        worker.transform.eulerAngles = new Vector3(0, yaw, 0);
+        Build(worker.transform, plain, flag: flag);
+        var body = worker.AddComponent<CapsuleCollider>();
+        body.radius = 0.3f;
+        body.height = 1.85f;
+        body.center = new Vector3(0, 0.93f, 0);
+        worker.AddComponent<StepAside>().flagArm = flag;
+        return worker;
     }
 }
