@@ -6,7 +6,8 @@ namespace RoadCrew.Game;
 // Level selection (eight tiles with their "next" and "done" markers) and the loading panel.
 public sealed partial class MainMenuScene
 {
-    static readonly string[] LevelJobs =
+    /// <summary>What each level's job is, as the tiles and the ending name it.</summary>
+    public static readonly string[] LevelJobs =
     [
         "Reach the site", "Break the road", "Load the dumper", "Haul the stones",
         "Water the road", "Spread gravel", "Patch the road", "Mark the lanes",

@@ -55,6 +55,7 @@ public sealed partial class MainMenuScene : ISceneContent
         menu.profilePanel = BuildProfilePanel(c, menu, selector, mainPanel);
         menu.privacyPanel = BuildPrivacyPanel(c, menu);
         menu.mainMenuPanel = mainPanel;
+        menu.levelSelectionPanel = levels.LevelSelectionPanel;
         BuildNoticePanel(c, menuObject);
 
         SettingsScreen.Build();

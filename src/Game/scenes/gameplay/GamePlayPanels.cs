@@ -7,7 +7,7 @@ namespace RoadCrew.Game;
 /// The gameplay panels over the HUD: instruction lines, notices, victory banner, pause, settings,
 /// loading, level complete, level fail and the black cover (topmost).
 /// </summary>
-public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudIcons icons)
+public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudIcons icons)
 {
     /// <summary>The instruction lines: what the player should do next (their steps: <see cref="InstructionSteps"/>).</summary>
     public static readonly string[] InstructionLines = InstructionSteps.Texts;
@@ -36,6 +36,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         BuildSettings(root);
         BuildComplete(root);
         BuildFail(root);
+        BuildEnding(root);
         BuildLoading(root);
         BuildCover(root);
         SettingsScreen.Build();
