@@ -7,8 +7,10 @@ namespace RoadCrew.Game;
 /// <summary>
 /// The desktop settings of the settings screen, each under its own preference key, applied the
 /// moment they change and again when the game starts: window size or full screen, frame cap or
-/// vertical sync, graphics quality ("Auto" keeps the device-memory rule), look sensitivity and
-/// inverted look. A stored value out of range is brought back into range with a warning.
+/// vertical sync, graphics quality ("Auto" starts from the device-memory rule and then follows the
+/// frame time, up to "Ultra"), the 3D's render scale ("Auto" follows the frame time; 50 to 100 %
+/// fixes it), look sensitivity and inverted look. A stored value out of range is brought back into
+/// range with a warning.
 /// </summary>
 public static class GameSettings
 {
@@ -17,13 +19,23 @@ public static class GameSettings
     public const string FullScreenKey = "Settings.FullScreen";
     public const string FrameRateKey = "Settings.FrameRate";
     public const string QualityKey = "Settings.Quality";
+    public const string RenderScaleKey = "Settings.RenderScale";
     public const string LookSensitivityKey = "Settings.LookSensitivity";
     public const string InvertLookKey = "Settings.InvertLook";
+    public const string PadLabelsKey = "Settings.PadLabels";
+    public const string OnScreenControlsKey = "Settings.OnScreenControls";
 
     public const string Auto = "Auto";
     public const string VSync = "VSync";
     public const string Unlimited = "Unlimited";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
+
+    /// <summary>Gamepad label choices: "Auto" (from the pad's name), then the families.</summary>
+    public static readonly string[] PadLabelChoices = [Auto, nameof(GamepadFamily.Xbox), nameof(GamepadFamily.PlayStation), nameof(GamepadFamily.Nintendo), nameof(GamepadFamily.Generic)];
+
+    /// <summary>On-screen controls: "Auto" (while the pointer is used), "Always", "Never".</summary>
+    public const string Always = "Always", Never = "Never";
+    public static readonly string[] OnScreenControlChoices = [Auto, Always, Never];
 
     /// <summary>Window sizes offered (those that fit the monitor).</summary>
     public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
@@ -33,6 +45,9 @@ public static class GameSettings
 
     /// <summary>Quality choices: the memory rule, then the engine's levels.</summary>
     public static string[] Qualities => [Auto, .. QualitySettings.names];
+
+    /// <summary>Render scale choices: by frame time, then fixed shares of the window (per cent).</summary>
+    public static readonly string[] RenderScales = [Auto, "50", "60", "70", "80", "90", "100"];
 
     [RuntimeInitializeOnLoadMethod]
     static void Restore()
@@ -45,7 +60,12 @@ public static class GameSettings
         ApplyFrameRate(FrameRate);
         var quality = Quality;
         if (quality != Auto) ApplyQuality(quality);
+        else QualitySettings.autoQuality = true;
+        // A scale given on the command line ("render-scale") stands over the stored one.
+        if (Application.GetSetting("render-scale") is null) ApplyRenderScale(RenderScale);
         ApplyLook();
+        ApplyPadLabels(PadLabels);
+        _onScreen = OnScreenControls;
     }
 
     public static (int Width, int Height) WindowSize
@@ -135,10 +155,34 @@ public static class GameSettings
 
     static void ApplyQuality(string choice)
     {
+        QualitySettings.autoQuality = choice == Auto;
         int level = choice == Auto ? gameManager.QualityLevelFor(Device.SystemMemoryMB) : Array.IndexOf(QualitySettings.names, choice);
         QualitySettings.SetQualityLevel(level);
         Log.Info($"Graphics quality: {choice} (\"{QualitySettings.names[QualitySettings.GetQualityLevel()]}\").");
     }
+
+    /// <summary>"Auto" or a share of the window in per cent ("50" to "100").</summary>
+    public static string RenderScale
+    {
+        get
+        {
+            var v = Prefs.GetString(RenderScaleKey, Auto);
+            if (Array.IndexOf(RenderScales, v) >= 0) return v;
+            Log.Warning($"Stored render scale \"{v}\" is not one of {string.Join(", ", RenderScales)}; using {Auto}.");
+            return Auto;
+        }
+    }
+
+    public static void SetRenderScale(string choice)
+    {
+        if (Array.IndexOf(RenderScales, choice) < 0) throw new ArgumentException($"\"{choice}\" is not a render scale choice.", nameof(choice));
+        Prefs.SetString(RenderScaleKey, choice);
+        Prefs.Save();
+        ApplyRenderScale(choice);
+    }
+
+    static void ApplyRenderScale(string choice)
+        => QualitySettings.renderScale = choice == Auto ? null : int.Parse(choice, CultureInfo.InvariantCulture) / 100f;
 
     public static float LookSensitivity => Checked(LookSensitivityKey, Prefs.GetFloat(LookSensitivityKey, 1f), MinSensitivity, MaxSensitivity);
 
@@ -156,6 +200,49 @@ public static class GameSettings
     {
         ThirdPersonInputs.lookSensitivity = LookSensitivity;
         ThirdPersonInputs.invertLook = InvertLook;
+    }
+
+    /// <summary>"Auto" or a pad family's name.</summary>
+    public static string PadLabels => Choice(PadLabelsKey, PadLabelChoices);
+
+    public static void SetPadLabels(string choice)
+    {
+        if (Array.IndexOf(PadLabelChoices, choice) < 0) throw new ArgumentException($"\"{choice}\" is not a gamepad label choice.", nameof(choice));
+        Prefs.SetString(PadLabelsKey, choice);
+        Prefs.Save();
+        ApplyPadLabels(choice);
+    }
+
+    static void ApplyPadLabels(string choice)
+        => PadGlyphs.chosen = Enum.TryParse<GamepadFamily>(choice, out var family) && choice != Auto ? family : null;
+
+    static string _onScreen = Auto;
+
+    /// <summary>"Auto", "Always" or "Never" (read every frame by the on-screen controls: kept, not looked up).</summary>
+    public static string OnScreenControls => Choice(OnScreenControlsKey, OnScreenControlChoices);
+
+    /// <summary>Whether the on-screen controls show now: always, never, or while the pointer is what the player uses.</summary>
+    public static bool OnScreenControlsShown => _onScreen switch
+    {
+        Always => true,
+        Never => false,
+        _ => Input.pointerInUse,
+    };
+
+    public static void SetOnScreenControls(string choice)
+    {
+        if (Array.IndexOf(OnScreenControlChoices, choice) < 0) throw new ArgumentException($"\"{choice}\" is not an on-screen controls choice.", nameof(choice));
+        Prefs.SetString(OnScreenControlsKey, choice);
+        Prefs.Save();
+        _onScreen = choice;
+    }
+
+    static string Choice(string key, string[] choices)
+    {
+        var v = Prefs.GetString(key, Auto);
+        if (Array.IndexOf(choices, v) >= 0) return v;
+        Log.Warning($"Stored {key} \"{v}\" is not one of {string.Join(", ", choices)}; using {Auto}.");
+        return Auto;
     }
 
     static int Checked(string key, int value, int min, int max)

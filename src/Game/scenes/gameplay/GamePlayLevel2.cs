@@ -23,6 +23,7 @@ public static class GamePlayLevel2
     const float ColumnWidth = 2.5f, RowLength = (OldRoadEnd - OldRoadStart) / Rows;
     /// <summary>Top of the bed the old slabs lie on (the site road's surface).</summary>
     const float BedTop = 0.1f, SlabThickness = 0.15f;
+    const float BedWest = GamePlaySite.RoadX - GamePlaySite.RoadWidth * 0.5f - 2f, BedEast = GamePlaySite.RoadX + GamePlaySite.RoadWidth * 0.5f;
 
     static readonly Vector3[] RouteToOldRoad =
     [
@@ -50,13 +51,13 @@ public static class GamePlayLevel2
     static readonly bool[] BackingUp = [false, false, true, false, true, false, true];
 
     /// <summary>
-    /// The roadside beside the lane's two ends (x and z ranges), where a player who turns the breaker
-    /// round instead of backing up swings out over the kerb: nothing solid stands there.
+    /// The east roadside along the lane and past its ends (x and z ranges), where a breaker that strays
+    /// over the kerb, or is turned round instead of backed up, swings out: nothing fixed and solid
+    /// stands there (lamp posts there jammed it).
     /// </summary>
-    public static readonly (float minX, float maxX, float minZ, float maxZ)[] TurningRoom =
+    public static readonly (float minX, float maxX, float minZ, float maxZ)[] LaneSide =
     [
-        (44f, 53f, OldRoadStart - 20f, OldRoadStart + 6f),
-        (44f, 53f, OldRoadEnd - 12f, OldRoadEnd + 16f),
+        (44f, 52f, OldRoadStart - 20f, OldRoadEnd + 16f),
     ];
 
     public static void Build(GamePlayContext c, Transform root)
@@ -111,9 +112,11 @@ public static class GamePlayLevel2
         var oldRoad = new GameObject("OldRoad", root).transform;
         var manager = oldRoad.gameObject.AddComponent<RoadBreakManager>();
         float width = Columns * ColumnWidth, length = OldRoadEnd - OldRoadStart;
+        // The bed reaches over the whole road and 2 m past its west edge: with its edge under the lane's
+        // side, a wheel that dropped off it tipped the breaker and steered it off the lane.
         var bed = new GameObject("OldRoadBed", oldRoad);
-        bed.transform.position = new Vector3(OldRoadX, BedTop - 0.05f, (OldRoadStart + OldRoadEnd) * 0.5f);
-        bed.AddComponent<BoxCollider>().size = new Vector3(width, 0.1f, length);
+        bed.transform.position = new Vector3((BedWest + BedEast) * 0.5f, BedTop - 0.05f, (OldRoadStart + OldRoadEnd) * 0.5f);
+        bed.AddComponent<BoxCollider>().size = new Vector3(BedEast - BedWest, 0.1f, length);
 
         var dust = new[] { Dust(oldRoad, "BreakDust", new Color(0.6f, 0.58f, 0.54f, 0.6f), 1.3f), Dust(oldRoad, "BreakChips", new Color(0.25f, 0.24f, 0.24f, 0.9f), 0.18f) };
         var hit = oldRoad.gameObject.AddComponent<AudioSource>();
