@@ -31,17 +31,29 @@ public sealed partial class NewcomerAutoplay
         _unsticks = _unstickStage = 0;
     }
 
-    /// <summary>How fast the view moves along its heading and how fast the machine turns, from this look and the one acted on before.</summary>
+    /// <summary>
+    /// How fast the machine goes (the speed readout when one is drawn, its sign from which way the
+    /// view moves; else the view's own motion) and how fast it turns, from this look and the one acted on before.
+    /// </summary>
     void SeeMotion(NewcomerSight s)
     {
         var before = _actedBefore;
         if (before is null || before.covered || s.at - before.at < 1e-3f) return;
         float dt = s.at - before.at;
         var moved = new Vector2(s.viewAt.X - before.viewAt.X, s.viewAt.Z - before.viewAt.Z);
-        if (moved.Length() > 15f * dt + 2f) return;   // the view cut to another camera
+        bool cut = moved.Length() > 15f * dt + 2f;   // the view cut to another camera
         var ahead = new Vector2(MathF.Sin(s.viewHeading), MathF.Cos(s.viewHeading));
-        _speed += (Vector2.Dot(moved, ahead) / dt - _speed) * 0.5f;
-        if (s.machineInView && before.machineInView)
+        float viewSpeed = cut ? float.NaN : Vector2.Dot(moved, ahead) / dt;
+        float seen;
+        if (s.speedKmh >= 0f)
+        {
+            float sign = viewSpeed < -0.3f ? -1f : viewSpeed > 0.3f ? 1f : _speed < 0f ? -1f : 1f;
+            seen = sign * s.speedKmh / 3.6f;
+        }
+        else if (!cut) seen = viewSpeed;
+        else return;
+        _speed += (seen - _speed) * 0.5f;
+        if (!cut && s.machineInView && before.machineInView)
         {
             float turned = Wrap(s.viewHeading * Rad + s.machineYaw - (before.viewHeading * Rad + before.machineYaw));
             _yawRate += (turned / dt - _yawRate) * 0.5f;

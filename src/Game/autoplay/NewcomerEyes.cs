@@ -120,6 +120,12 @@ public sealed class NewcomerEyes
             if (IsClock(s)) sight.timer = s;
             else if (s.Contains(" / ", StringComparison.Ordinal) && char.IsDigit(s[0])) sight.bars.Add(BarText(text, s));
             else if (IsMetres(s, out _)) { }
+            else if (IsSpeed(s, out float kmh))
+            {
+                // The speed readout: driving, whether the pedals are drawn or not.
+                sight.drivingControls = true;
+                sight.speedKmh = kmh;
+            }
             else if (IsSentence(s) && s.Length > sight.hint.Length) sight.hint = s;
             else sight.notices.Add(s);
         }
@@ -146,6 +152,12 @@ public sealed class NewcomerEyes
     }
 
     static bool IsClock(string s) => s.Length == 5 && s[2] == ':' && char.IsDigit(s[0]) && char.IsDigit(s[1]) && char.IsDigit(s[3]) && char.IsDigit(s[4]);
+
+    static bool IsSpeed(string s, out float kmh)
+    {
+        kmh = -1f;
+        return s.EndsWith(" km/h", StringComparison.Ordinal) && float.TryParse(s.AsSpan(0, s.Length - 5), NumberStyles.Float, CultureInfo.InvariantCulture, out kmh);
+    }
 
     public static bool IsMetres(string s, out int metres)
     {

@@ -45,7 +45,10 @@ public sealed class NewcomerSight
     /// <summary>Buttons drawn, on screen and not covered (a press at their centre reaches them).</summary>
     public readonly List<SeenButton> buttons = new();
 
-    /// <summary>Which controls are drawn: the pedals (driving) or the walking controls.</summary>
+    /// <summary>The speed readout's figure (km/h); -1 when none is drawn.</summary>
+    public float speedKmh = -1f;
+
+    /// <summary>Which controls are drawn: the pedals or the speed readout (driving), or the walking controls.</summary>
     public bool drivingControls, onFootControls;
 
     /// <summary>The view: where it stands and which way it looks (radians, 0 along +Z).</summary>
