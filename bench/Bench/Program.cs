@@ -21,6 +21,8 @@ public static class Program
                 return GameplayBench.RunHeadless(args);
             case "levels":
                 return LevelsBench.Run(args);
+            case "offroad":
+                return OffRoadBench.Run(args);
             case "startup":
                 return StartupBench.Run(args);
             case "gameplay-window":
@@ -34,7 +36,7 @@ public static class Program
             case "monkey":
                 return Count(args, 30000, SuiteBench.Monkey);
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, gameplay-window, startup, soak N, crash-saves N, fuzz N, monkey N.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, offroad, gameplay-window, startup, soak N, crash-saves N, fuzz N, monkey N.");
                 return 2;
         }
     }

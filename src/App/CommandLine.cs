@@ -22,11 +22,21 @@ public sealed class CommandLine
     public ParseResult? Informational { get; private set; }
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
-    public static CommandLine? Parse(string[] args, out string? error)
+    public static CommandLine? Parse(string[] args, out string? error) => Parse(args, out error, out _);
+
+    /// <summary>
+    /// As <see cref="Parse(string[], out string?)"/>; <paramref name="helpWouldHelp"/> is false when
+    /// the problem is a response file (the option list says nothing about it).
+    /// </summary>
+    public static CommandLine? Parse(string[] args, out string? error, out bool helpWouldHelp)
     {
         ArgumentNullException.ThrowIfNull(args);
+        helpWouldHelp = false;
+        if (ResponseFiles.Expand(args, out error) is not { } expanded) return null;
+        helpWouldHelp = true;
         var syntax = new CommandLineSyntax();
-        var result = syntax.Root.Parse(args);
+        // The files are read above, with their limits; the library's own reader has none.
+        var result = syntax.Root.Parse(expanded, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var cl = new CommandLine();
         error = null;
         if (result.Action is not null and not ParseErrorAction)

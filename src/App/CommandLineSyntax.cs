@@ -5,8 +5,8 @@ namespace RoadCrew.App;
 
 /// <summary>
 /// The program's options as System.CommandLine symbols: names, value names, help texts and the
-/// checks that reject bad values. Help, --version, response files (@file) and shell completion
-/// come with the library.
+/// checks that reject bad values. Help, --version and shell completion come with the library;
+/// response files (@file) are read by <see cref="ResponseFiles"/>.
 /// </summary>
 public sealed class CommandLineSyntax
 {

@@ -12,11 +12,11 @@ public static class Launcher
     {
         // Most starts open the window: its checks run while the command line is read.
         if (!args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "--version" or "--export-config")) WindowHost.PrepareAhead();
-        var cl = CommandLine.Parse(args, out var problem);
+        var cl = CommandLine.Parse(args, out var problem, out bool helpWouldHelp);
         if (cl is null)
         {
             error.WriteLine($"roadcrew: {problem}");
-            error.WriteLine("Try --help.");
+            if (helpWouldHelp) error.WriteLine("Try --help.");
             return 2;
         }
         StartupTrace.Mark("command line");

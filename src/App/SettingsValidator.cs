@@ -5,8 +5,8 @@ namespace RoadCrew.App;
 /// <summary>
 /// Checks what the command line asked for before the game starts: the data folder must be a
 /// folder the game can write to (else one clear line and exit code 2), and values with a sane
-/// range are kept to it with a warning on the console. The settings given with --set are kept to
-/// their ranges by the parts of the game that read them, which warn the same way.
+/// range are kept to it with a warning on the console. A --set key nothing reads is said the same
+/// way; the values of known ones are kept to their ranges by the parts of the game that read them.
 /// </summary>
 public static class SettingsValidator
 {
@@ -32,6 +32,8 @@ public static class SettingsValidator
             warnings.WriteLine($"roadcrew: warning: --memory-mb {mb} is outside {MinMemoryMB} to {MaxMemoryMB}; using {kept}.");
             cl.Host.SystemMemoryMB = kept;
         }
+        foreach (var key in cl.Host.Settings.Keys.Where(k => !KnownSettings.IsKnown(k)).Order(StringComparer.Ordinal))
+            warnings.WriteLine($"roadcrew: warning: unknown setting \"{Cut(key)}\" (--set {Cut(key)}=...); nothing reads it.");
         var dir = cl.Host.DataDirectory ?? Application.DefaultDataDirectory();
         return DataDirectoryProblem(dir) is { } problem ? $"the data folder {Shown(dir)} {problem}." : null;
     }
@@ -40,6 +42,10 @@ public static class SettingsValidator
     public static string? DataDirectoryProblem(string dir)
     {
         ArgumentNullException.ThrowIfNull(dir);
+        // The system hands over a name that is not UTF-8 with U+FFFD in place of the bad bytes: saving
+        // under that name would fill another folder than the one asked for.
+        if (dir.Contains('\uFFFD') || dir.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF') && !IsWellFormed(dir))
+            return "is not valid UTF-8 text (the system cannot name it as given)";
         if (System.Text.Encoding.UTF8.GetByteCount(dir) > MaxDataDirectoryBytes)
             return $"is too long ({dir.Length} characters; at most {MaxDataDirectoryBytes} bytes)";
         string full;
@@ -68,6 +74,18 @@ public static class SettingsValidator
             return $"cannot be written to ({e.Message})";
         }
     }
+
+    static bool IsWellFormed(string text)
+    {
+        try
+        {
+            _ = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetByteCount(text);
+            return true;
+        }
+        catch (System.Text.EncoderFallbackException) { return false; }
+    }
+
+    static string Cut(string text) => text.Length <= 60 ? text : text[..60] + "…";
 
     static string Shown(string path) => path.Length <= 120 ? $"\"{path}\"" : $"\"{path[..60]}…{path[^40..]}\"";
 }

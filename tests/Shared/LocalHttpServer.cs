@@ -43,6 +43,12 @@ public sealed class LocalHttpServer : IDisposable
 
     public static LocalHttpServer Serving(string body) => new(_ => (200, body));
 
+    /// <summary>A server answering with exactly these bytes (a byte-order mark, bytes that are not UTF-8).</summary>
+    public static LocalHttpServer ServingBytes(byte[] body) => new(_ => (200, "")) { RawBody = body };
+
+    /// <summary>When set, the body sent instead of the handler's text.</summary>
+    public byte[]? RawBody { get; set; }
+
     static int FreePort()
     {
         var l = new TcpListener(IPAddress.Loopback, 0);
@@ -77,7 +83,7 @@ public sealed class LocalHttpServer : IDisposable
                 return;
             }
             if (answer.Value.delay > TimeSpan.Zero) await Task.Delay(answer.Value.delay, _stop.Token);
-            var bytes = Encoding.UTF8.GetBytes(answer.Value.body);
+            var bytes = RawBody ?? Encoding.UTF8.GetBytes(answer.Value.body);
             ctx.Response.StatusCode = answer.Value.status;
             ctx.Response.ContentType = "application/json";
             ctx.Response.ContentLength64 = bytes.Length;

@@ -15,7 +15,9 @@ public static partial class FuzzProperties
     /// A start of the whole game with a generated remote document and preference file: it reaches
     /// "MainMenu" with nothing thrown; every switch holds the document's value when the document and
     /// that value were usable, and its built-in default otherwise; a damaged preference file was set
-    /// aside and the wallet starts from its default, a well-formed one gives its coins.
+    /// aside and the wallet starts from its default, a well-formed one gives its coins; a well-formed
+    /// one holding a value the game could never have written (negative coins, coins as a fraction)
+    /// is damaged too.
     /// </summary>
     public static void Boot(string dir, FuzzInputs.Case<FuzzInputs.TemplateModel> document, FuzzInputs.Case<FuzzInputs.PrefsModel> prefs)
     {
@@ -44,7 +46,7 @@ public static partial class FuzzProperties
         }
 
         int coins = CoinManager.Instance?.coins ?? -1;
-        if (prefs.Model is { } model)
+        if (prefs.Model is { } model && KeepsTheGamesRules(model))
             SuiteCheck.That(coins == (model.TryGetValue("Coins", out var c) && c is int i ? i : 4000), $"the wallet holds {coins}");
         else
         {
@@ -52,6 +54,9 @@ public static partial class FuzzProperties
             SuiteCheck.That(coins == 4000, $"the wallet holds {coins}, not the default");
         }
     }
+
+    static bool KeepsTheGamesRules(FuzzInputs.PrefsModel model)
+        => new GameScenes().PreferenceRules.All(r => !model.TryGetValue(r.Key, out var v) || (v is int i && i >= r.Min && i <= r.Max));
 
     /// <summary>The switches a start must end with: read as the game reads one switch, or its default.</summary>
     static Dictionary<string, int> ExpectedSwitches(FuzzInputs.TemplateModel? model, Dictionary<string, int> defaults)

@@ -80,7 +80,7 @@ public sealed partial class GameHost
     }
 
     /// <summary>Plugs the scripted gamepad in (one frame).</summary>
-    public void ConnectPad(string name = "Scripted gamepad")
+    public void ConnectPad(string name = "Scripted Xbox pad")
     {
         Input.ConnectPad(name);
         RunScript();

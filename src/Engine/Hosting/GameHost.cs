@@ -67,8 +67,10 @@ public sealed partial class GameHost : IDisposable
         if (options.SystemMemoryMB is { } mem) Device.OverrideSystemMemory(mem);
         if (options.Reachability is { } reach) Device.OverrideReachability(reach);
         SceneManager.ResetEvents();
+        SavedDataNotices.Reset();
 
-        Prefs = new PreferenceStore(dataDir);
+        var scenes = options.Scenes ?? GameAssemblies.FindBuildList();
+        Prefs = new PreferenceStore(dataDir, (scenes as IPreferenceRules)?.PreferenceRules);
         RoadCrew.Engine.Prefs.Store = Prefs;
         CrashReport.Install(dataDir, ProgramVersion(), options.Settings);
         (_testCrash, _testCrashFrame) = TestCrash.Read();
@@ -84,7 +86,6 @@ public sealed partial class GameHost : IDisposable
         foreach (var module in CreateModules(headless)) _world.AddModule(module);
         StartupTrace.Mark("modules");
 
-        var scenes = options.Scenes ?? GameAssemblies.FindBuildList();
         if (scenes is not null) _world.SetBuildList(scenes.Scenes);
         GameAssemblies.RunInitializers();
         StartupTrace.Mark("scene list");
@@ -96,7 +97,9 @@ public sealed partial class GameHost : IDisposable
             if (start < 0)
             {
                 Dispose();
-                throw new ArgumentException($"Unknown start scene \"{startName}\". Scenes: {string.Join(", ", _world.BuildList.Select(s => s.Name))}.", nameof(options));
+                // Said to the player as it stands: no parameter name, and a pasted novel cut short.
+                var shown = startName.Length <= 60 ? startName : startName[..60] + "…";
+                throw new ArgumentException($"unknown scene \"{shown}\"; the scenes are {string.Join(", ", _world.BuildList.Select(s => s.Name))}.");
             }
         }
         if (_world.BuildList.Count > 0) _world.LoadNow(start);

@@ -71,52 +71,9 @@ public static class KeyNames
         _ => key.ToString(),
     };
 
-    public static string Of(GamepadControl pad) => pad switch
-    {
-        GamepadControl.None => "none",
-        GamepadControl.LeftShoulder => "LB (left shoulder)",
-        GamepadControl.RightShoulder => "RB (right shoulder)",
-        GamepadControl.LeftTrigger => "LT (left trigger)",
-        GamepadControl.RightTrigger => "RT (right trigger)",
-        GamepadControl.LeftStickPress => "LS (left stick press)",
-        GamepadControl.RightStickPress => "RS (right stick press)",
-        GamepadControl.DPadUp => "D-pad up",
-        GamepadControl.DPadDown => "D-pad down",
-        GamepadControl.DPadLeft => "D-pad left",
-        GamepadControl.DPadRight => "D-pad right",
-        GamepadControl.LeftStickUp => "Left stick up",
-        GamepadControl.LeftStickDown => "Left stick down",
-        GamepadControl.LeftStickLeft => "Left stick left",
-        GamepadControl.LeftStickRight => "Left stick right",
-        GamepadControl.RightStickUp => "Right stick up",
-        GamepadControl.RightStickDown => "Right stick down",
-        GamepadControl.RightStickLeft => "Right stick left",
-        GamepadControl.RightStickRight => "Right stick right",
-        _ => pad.ToString(),
-    };
+    /// <summary>A pad control in full, in the labels of the pad in use (<see cref="PadGlyphs"/>).</summary>
+    public static string Of(GamepadControl pad) => PadGlyphs.Of(pad);
 
-    /// <summary>The pad's glyph text ("A", "RB", "LT", "L\u2190").</summary>
-    public static string Short(GamepadControl pad) => pad switch
-    {
-        GamepadControl.None => "",
-        GamepadControl.LeftShoulder => "LB",
-        GamepadControl.RightShoulder => "RB",
-        GamepadControl.LeftTrigger => "LT",
-        GamepadControl.RightTrigger => "RT",
-        GamepadControl.LeftStickPress => "LS",
-        GamepadControl.RightStickPress => "RS",
-        GamepadControl.DPadUp => "D\u2191",
-        GamepadControl.DPadDown => "D\u2193",
-        GamepadControl.DPadLeft => "D\u2190",
-        GamepadControl.DPadRight => "D\u2192",
-        GamepadControl.LeftStickUp => "L\u2191",
-        GamepadControl.LeftStickDown => "L\u2193",
-        GamepadControl.LeftStickLeft => "L\u2190",
-        GamepadControl.LeftStickRight => "L\u2192",
-        GamepadControl.RightStickUp => "R\u2191",
-        GamepadControl.RightStickDown => "R\u2193",
-        GamepadControl.RightStickLeft => "R\u2190",
-        GamepadControl.RightStickRight => "R\u2192",
-        _ => pad.ToString(),
-    };
+    /// <summary>The pad's glyph text ("A", "RB", "\u2715", "ZR"), in the labels of the pad in use.</summary>
+    public static string Short(GamepadControl pad) => PadGlyphs.Short(pad);
 }

@@ -18,7 +18,7 @@ public sealed partial class ScriptedInput
     public bool IsPadHeld(GamepadControl control) => _pad[(int)control] >= Input.PadPressThreshold;
 
     /// <summary>Plugs a gamepad in from the next step on.</summary>
-    public void ConnectPad(string name = "Scripted gamepad")
+    public void ConnectPad(string name = "Scripted Xbox pad")
     {
         ArgumentNullException.ThrowIfNull(name);
         _steps.Enqueue(new Step(StepKind.PadConnect, Text: name));

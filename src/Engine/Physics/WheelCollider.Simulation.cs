@@ -28,7 +28,7 @@ public sealed partial class WheelCollider
         SimForward = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * MathEx.Deg2Rad)), rot);
         float reach = _suspensionDistance + _radius;
         _wasGrounded = isGrounded;
-        isGrounded = physics.Raycast(SimTop, SimDown, reach, Physics.AllLayers, hitTriggers: false, rb, out _ray);
+        isGrounded = physics.Raycast(SimTop, SimDown, reach, groundLayers, hitTriggers: false, rb, out _ray);
         return isGrounded;
     }
 

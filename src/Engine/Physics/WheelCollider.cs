@@ -53,6 +53,9 @@ public sealed partial class WheelCollider : Collider
     /// <summary>How quickly a wheel off the ground stops spinning (per second).</summary>
     public float wheelDampingRate { get; set; } = 0.25f;
 
+    /// <summary>Layers the wheel's ray stands on (a bit per layer; all by default): it passes through colliders on the others.</summary>
+    public int groundLayers { get; set; } = Physics.AllLayers;
+
     public WheelFrictionCurve forwardFriction { get; set; } = WheelFrictionCurve.Default;
     public WheelFrictionCurve sidewaysFriction { get; set; } = WheelFrictionCurve.Default;
 

@@ -2,8 +2,15 @@ using System.Net.Http;
 
 namespace RoadCrew.Engine;
 
-/// <summary>Outcome of a web request. <see cref="Success"/> means a 2xx answer; otherwise <see cref="Error"/> says why.</summary>
-public sealed record WebResult(bool Success, long ResponseCode, string Text, string Error);
+/// <summary>
+/// Outcome of a web request. <see cref="Success"/> means a 2xx answer; otherwise <see cref="Error"/> says why.
+/// <see cref="Text"/> is the body read leniently (bad bytes replaced), for showing; <see cref="Body"/>
+/// is the body as it came, for documents that must be read strictly (<see cref="Utf8Text"/>).
+/// </summary>
+public sealed record WebResult(bool Success, long ResponseCode, string Text, string Error)
+{
+    public byte[] Body { get; init; } = [];
+}
 
 /// <summary>
 /// Plain HTTP GET requests. They never throw to the caller: every failure (bad address, refused
@@ -78,11 +85,12 @@ public static class Web
             long code = (long)response.StatusCode;
             if (response.Content.Headers.ContentLength is > MaxResponseBytes)
                 return new WebResult(false, code, "", $"Answer too large ({response.Content.Headers.ContentLength} bytes).");
-            var text = await ReadLimited(response.Content, cts.Token).ConfigureAwait(false);
-            if (text is null) return new WebResult(false, code, "", $"Answer too large (over {MaxResponseBytes} bytes).");
+            var body = await ReadLimited(response.Content, cts.Token).ConfigureAwait(false);
+            if (body is null) return new WebResult(false, code, "", $"Answer too large (over {MaxResponseBytes} bytes).");
+            var text = System.Text.Encoding.UTF8.GetString(body);
             return response.IsSuccessStatusCode
-                ? new WebResult(true, code, text, "")
-                : new WebResult(false, code, text, $"HTTP/1.1 {code} {response.ReasonPhrase}");
+                ? new WebResult(true, code, text, "") { Body = body }
+                : new WebResult(false, code, text, $"HTTP/1.1 {code} {response.ReasonPhrase}") { Body = body };
         }
         catch (OperationCanceledException)
         {
@@ -103,7 +111,7 @@ public static class Web
         }
     }
 
-    static async Task<string?> ReadLimited(HttpContent content, CancellationToken token)
+    static async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream();
@@ -114,8 +122,7 @@ public static class Web
             buffer.Write(chunk, 0, read);
             if (buffer.Length > MaxResponseBytes) return null;
         }
-        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
-        return System.Text.Encoding.UTF8.GetString(bytes);
+        return buffer.ToArray();
     }
 
     /// <summary>Called once a frame: cancels requests whose time-out passed on the engine's clock.</summary>

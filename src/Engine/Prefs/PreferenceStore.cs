@@ -8,8 +8,12 @@ namespace RoadCrew.Engine;
 /// The persistent table of integers, floats and strings by key, kept as one JSON file.
 /// Writes stay in memory until <see cref="Save"/> (or a clean exit or pause); saving replaces the
 /// file atomically (temporary file, flushed to disk, renamed over the old one), so a crash leaves
-/// either the old or the new file, never half of one. A damaged file is moved aside, a warning is
-/// logged and the game starts from defaults. Reading a key stored with another type gives the default.
+/// the old file and at most a temporary one beside it. The next start keeps a temporary file that
+/// was written completely (it is the newest save) and discards one that was not. When
+/// prefs.json is a symbolic link, saves replace the file it points to and the link stays.
+/// A damaged file, or one breaking a <see cref="PreferenceRule"/>, is moved aside, a warning is
+/// logged, the player is told (<see cref="SavedDataNotices"/>) and the game starts from defaults.
+/// Reading a key stored with another type gives the default.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -19,16 +23,25 @@ public sealed class PreferenceStore
 
     readonly record struct Entry(Kind Kind, long Int, double Float, string? Text);
 
+    /// <summary>Notice keys: the file was set aside at the start; saving does not work.</summary>
+    public const string SetAsideNotice = "prefs.set-aside", SaveFailedNotice = "prefs.save-failed";
+
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     readonly string _path;
+    readonly IReadOnlyList<PreferenceRule> _rules;
     bool _dirty;
 
     /// <summary>Test seam: runs after the temporary file is flushed and before it replaces the real one.</summary>
     internal Action? BeforeReplace;
 
-    public PreferenceStore(string directory)
+    /// <summary>Test seam: the temporary files a save may write, in the order it tries them.</summary>
+    internal Func<string, string[]> TemporaryFiles = static target => [target + ".tmp", target + ".2.tmp"];
+
+    /// <param name="rules">values that must hold for the file to count as undamaged.</param>
+    public PreferenceStore(string directory, IReadOnlyList<PreferenceRule>? rules = null)
     {
         _path = Path.Combine(directory, FileName);
+        _rules = rules ?? [];
         Load();
     }
 
@@ -86,27 +99,105 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    /// <summary>Writes every value to disk (atomically). Failures are logged; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes every value to disk (atomically). Whatever stands in the way of the temporary file (a
+    /// folder, a pipe) is moved aside; when that file cannot be written another one is tried.
+    /// Failures are logged and the player is told; the values stay in memory and are saved next time.
+    /// </summary>
     public void Save()
     {
         if (!_dirty && File.Exists(_path)) return;
-        var tmp = _path + ".tmp";
+        var target = WriteTarget();
+        string problem;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            problem = TryWrite(target, Serialize());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        if (problem.Length == 0)
+        {
+            _dirty = false;
+            SavedDataNotices.Withdraw(SaveFailedNotice);
+            return;
+        }
+        Log.Warning($"{FileName} could not be saved ({problem}); the values are kept in memory and saved next time.");
+        SavedDataNotices.Post(new SavedDataNotice(SaveFailedNotice, "Progress not saved",
+            $"Your progress could not be saved in {SavedDataNotices.Shown(Path.GetDirectoryName(target)!)} ({problem}). "
+            + "It is kept while the game runs and saved as soon as the folder can be written again."));
+    }
+
+    /// <summary>Writes a temporary file and renames it over <paramref name="target"/>; the problem, or "" on success.</summary>
+    string TryWrite(string target, byte[] bytes)
+    {
+        string problem = "no temporary file could be written";
+        foreach (var tmp in TemporaryFiles(target))
+        {
+            if (!ClearTheWay(tmp, out problem)) continue;
+            try
             {
+                using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            BeforeReplace?.Invoke();
-            File.Move(tmp, _path, overwrite: true);
-            _dirty = false;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+                TryDelete(tmp);
+                continue;
+            }
+            try
+            {
+                BeforeReplace?.Invoke();
+                if (!ClearTheWay(target, out problem)) return problem;
+                File.Move(tmp, target, overwrite: true);
+                return "";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The temporary file is complete: the next start keeps it even if no later save works.
+                return e.Message;
+            }
         }
-        catch (Exception e)
+        return problem;
+    }
+
+    /// <summary>Moves a folder, pipe or device at <paramref name="path"/> aside: it holds no saved values, and nothing can be written over it.</summary>
+    static bool ClearTheWay(string path, out string problem)
+    {
+        problem = "";
+        var kind = LocalFile.KindOf(path);
+        if (kind is LocalFileKind.Missing or LocalFileKind.Regular) return true;
+        if (LocalFile.TryMoveAside(path, out var aside, out var why))
         {
-            Log.Warning($"{FileName} could not be saved ({e.Message}); the values are kept in memory and saved next time.");
+            Log.Warning($"{Path.GetFileName(path)} was a {(kind == LocalFileKind.Directory ? "folder" : "special file")} in the way of saving; moved to {Path.GetFileName(aside)}.");
+            return true;
+        }
+        problem = $"{Path.GetFileName(path)} is a {(kind == LocalFileKind.Directory ? "folder" : "special file")} that cannot be moved ({why})";
+        return false;
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (LocalFile.KindOf(path) == LocalFileKind.Regular) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The file saves replace: prefs.json, or the file at the end of the symbolic links there.</summary>
+    string WriteTarget()
+    {
+        try
+        {
+            var info = new FileInfo(_path);
+            if (info.LinkTarget is null) return _path;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? _path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return _path; // a loop of links: replaced like a plain file
         }
     }
 
@@ -133,8 +224,8 @@ public sealed class PreferenceStore
 
     void Load()
     {
-        // A temporary file left by a crash mid-save is never the real data: the rename did not happen.
-        try { File.Delete(_path + ".tmp"); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var target = WriteTarget();
+        if (NewestCompleteSave(target) is { } interrupted && Recover(interrupted, target)) return;
         if (LocalFile.KindOf(_path) == LocalFileKind.Missing) return;
         if (!LocalFile.TryReadAll(_path, MaxFileBytes, out var bytes, out var problem))
         {
@@ -143,7 +234,8 @@ public sealed class PreferenceStore
         }
         try
         {
-            ReadEntries(bytes);
+            ReadEntries(bytes, _values);
+            CheckRules();
         }
         catch (Exception e)
         {
@@ -153,10 +245,88 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Reads the file's entries; throws on anything that could not be written back as it was read.</summary>
-    void ReadEntries(byte[] bytes)
+    /// <summary>
+    /// A temporary file left by a save that was killed before its rename: when it was written to the
+    /// end it is the newest save there is; a torn one is never the real data and goes.
+    /// </summary>
+    string? NewestCompleteSave(string target)
     {
-        using var doc = JsonDocument.Parse(bytes); // invalid UTF-8 is a JSON error too
+        string? newest = null;
+        DateTime newestTime = default;
+        foreach (var tmp in TemporaryFiles(target))
+        {
+            if (LocalFile.KindOf(tmp) != LocalFileKind.Regular) continue; // a folder or pipe there is cleared by the next save
+            if (!IsComplete(tmp))
+            {
+                TryDelete(tmp);
+                Log.Info($"{Path.GetFileName(tmp)}: a save that was cut off half-way was discarded.");
+                continue;
+            }
+            var time = File.GetLastWriteTimeUtc(tmp);
+            if (newest is not null && time <= newestTime) { TryDelete(tmp); continue; }
+            if (newest is not null) TryDelete(newest);
+            (newest, newestTime) = (tmp, time);
+        }
+        return newest;
+    }
+
+    static bool IsComplete(string tmp)
+    {
+        if (!LocalFile.TryReadAll(tmp, MaxFileBytes, out var bytes, out _)) return false;
+        try
+        {
+            ReadEntries(bytes, new Dictionary<string, Entry>(StringComparer.Ordinal));
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Puts the interrupted save in place of the file it was meant to replace; false leaves the loading to the usual path.</summary>
+    bool Recover(string interrupted, string target)
+    {
+        if (!ClearTheWay(target, out var problem))
+        {
+            Log.Warning($"{FileName}: a save interrupted last time was complete but cannot take its place ({problem}); its values are used and saved again.");
+            return UseDirectly(interrupted);
+        }
+        try
+        {
+            File.Move(interrupted, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{FileName}: a save interrupted last time was complete but cannot take its place ({e.Message}); its values are used and saved again.");
+            return UseDirectly(interrupted);
+        }
+        Log.Info($"{FileName}: the save interrupted last time had been written completely; it is kept.");
+        return false;
+    }
+
+    bool UseDirectly(string interrupted)
+    {
+        if (!LocalFile.TryReadAll(interrupted, MaxFileBytes, out var bytes, out _)) return false;
+        try
+        {
+            ReadEntries(bytes, _values);
+            CheckRules();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _values.Clear();
+            return false;
+        }
+        _dirty = true;
+        return true;
+    }
+
+    /// <summary>Reads the file's entries; throws on anything that could not be written back as it was read.</summary>
+    static void ReadEntries(byte[] bytes, Dictionary<string, Entry> values)
+    {
+        if (!Utf8Text.TryDecode(bytes, out var text, out var notText)) throw new FormatException("the file " + notText);
+        using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         JsonElement? entries = null;
@@ -174,13 +344,24 @@ public sealed class PreferenceStore
             var fields = UniqueProperties(p.Value, $"entry \"{key}\"").ToList();
             if (fields.Count != 1) throw new FormatException($"entry \"{key}\" is malformed");
             var (kind, value) = (fields[0].Name, fields[0].Value);
-            _values[key] = kind switch
+            values[key] = kind switch
             {
                 "int" => new Entry(Kind.Int, ReadInt(key, value), 0, null),
                 "float" => new Entry(Kind.Float, 0, ReadFloat(key, value), null),
                 "string" => new Entry(Kind.String, 0, 0, value.ValueKind == JsonValueKind.String ? value.GetString() : throw new FormatException($"entry \"{key}\" is not text")),
                 _ => throw new FormatException($"entry \"{key}\" has unknown type \"{kind}\""),
             };
+        }
+    }
+
+    /// <summary>A value the game could never have written (negative coins, coins as a fraction) is damage like any other.</summary>
+    void CheckRules()
+    {
+        foreach (var rule in _rules)
+        {
+            if (!_values.TryGetValue(rule.Key, out var e)) continue;
+            if (e.Kind != Kind.Int) throw new FormatException($"entry \"{rule.Key}\" is not a whole number (stored as {(e.Kind == Kind.Float ? "a fraction" : "text")})");
+            if (e.Int < rule.Min || e.Int > rule.Max) throw new FormatException($"entry \"{rule.Key}\" is {e.Int}, outside {rule.Min} to {rule.Max}");
         }
     }
 
@@ -208,10 +389,19 @@ public sealed class PreferenceStore
 
     void SetAside(string reason)
     {
+        string told;
         if (LocalFile.TryMoveAside(_path, out var bad, out var problem))
+        {
             Log.Warning($"{FileName} unreadable ({reason}), moved to {Path.GetFileName(bad)}, starting fresh.");
+            told = $"The old file is kept as {SavedDataNotices.Shown(bad)}.";
+        }
         else
+        {
             Log.Warning($"{FileName} unreadable ({reason}) and could not be moved aside ({problem}); starting fresh.");
+            told = $"It could not be moved aside ({problem}) and stays at {SavedDataNotices.Shown(_path)} until the next save.";
+        }
+        SavedDataNotices.Post(new SavedDataNotice(SetAsideNotice, "Progress reset",
+            $"Your saved progress could not be read, so the game started fresh. {told}"));
         _dirty = false;
     }
 }

@@ -10,7 +10,9 @@ public sealed partial class Image
         var r = rt.rect;
         if (r.width <= 0f || r.height <= 0f) return;
         var c = DrawColor(item.Alpha);
-        if (c.a <= 0.002f) return;
+        // A clear panel with an outline is a frame (a selection mark): its outline still shows.
+        bool frame = sprite is null && outlineWidth > 0f && outlineColor.a * item.Alpha > 0.002f;
+        if (c.a <= 0.002f && !frame) return;
         painter.SetTransform(rt.transform.localToWorldMatrix * item.Visual);
         if (type == Type.Filled)
         {
@@ -47,7 +49,7 @@ public sealed partial class Image
             painter.RoundedRect(inner, MathF.Max(0f, radius - outlineWidth), paint);
             return;
         }
-        painter.RoundedRect(r, radius, paint);
+        if (c.a > 0.002f) painter.RoundedRect(r, radius, paint);
         painter.RoundedOutline(r, radius, outlineWidth, o);
     }
 

@@ -6,7 +6,8 @@ namespace RoadCrew.Engine;
 /// pointer held down for as long as the key is, so press-and-hold controls (machine arms, pedals)
 /// work from the keyboard and the pad whatever component handles the pointer. It acts only while
 /// the element is shown, can be pressed and is not covered (by a dialog, an ad, the no-internet
-/// panel); keys are ignored while an input field is being typed into.
+/// panel); keys are ignored while an input field is being typed into, and the fixed keys while
+/// Control is held (Control and a key is another shortcut).
 /// </summary>
 public sealed class KeyBinding : Behaviour
 {
@@ -90,7 +91,7 @@ public sealed class KeyBinding : Behaviour
                 if (KeyDown(action.key)) return true;
                 foreach (var k in action.alsoKeySpan) if (KeyDown(k)) return true;
             }
-            foreach (var k in keys) if (KeyDown(k)) return true;
+            foreach (var k in keys) if (FixedKeyDown(k)) return true;
         }
         if (action is not null && PadDown(action.pad)) return true;
         foreach (var p in pads) if (PadDown(p)) return true;
@@ -99,6 +100,10 @@ public sealed class KeyBinding : Behaviour
 
     // A press that menu navigation already took (Enter on the focused button) is not taken twice.
     static bool KeyDown(KeyCode k) => k != KeyCode.None && Input.GetKeyDown(k) && !Input.IsUsed(k);
+
+    // A panel's fixed key pressed with Control held belongs to a Control shortcut (Control+R is not R);
+    // the player's own bindings may use Control as a key, so they are left alone.
+    static bool FixedKeyDown(KeyCode k) => KeyDown(k) && !Input.control;
 
     static bool PadDown(GamepadControl p) => Input.GetGamepadButtonDown(p) && !Input.IsUsed(p);
 

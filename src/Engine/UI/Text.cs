@@ -76,6 +76,34 @@ public sealed partial class Text : Graphic
     /// <summary>Lines as drawn (after wrapping and truncation).</summary>
     public int renderedLineCount => GetLayout().Lines.Count;
 
+    /// <summary>True when lines had to be dropped: the text does not fit its rectangle even at its smallest size.</summary>
+    public bool renderedTruncated => GetLayout().Truncated;
+
+    /// <summary>
+    /// Where the letters go, in the rectangle's space: from the first line's top to the last line's
+    /// bottom, across the widest line. A text with nothing to draw gives a zero box at the centre.
+    /// </summary>
+    public Rect renderedRect
+    {
+        get
+        {
+            var layout = GetLayout();
+            if (_text.Length == 0 || layout.Lines.Count == 0) return new Rect(rectTransform.rect.center, System.Numerics.Vector2.Zero);
+            float scale = layout.Face.Scale(layout.Size);
+            float ascent = layout.Face.ascent * scale, descent = layout.Face.descent * scale;
+            float xMin = float.MaxValue, xMax = float.MinValue;
+            foreach (var l in layout.Lines)
+            {
+                if (l.Width <= 0f) continue;
+                xMin = MathF.Min(xMin, l.X);
+                xMax = MathF.Max(xMax, l.X + l.Width);
+            }
+            if (xMin > xMax) return new Rect(rectTransform.rect.center, System.Numerics.Vector2.Zero);
+            float top = layout.Lines[0].Baseline + ascent, bottom = layout.Lines[^1].Baseline + descent;
+            return Rect.MinMax(new(xMin, bottom), new(xMax, top));
+        }
+    }
+
     internal TextLayout GetLayout()
     {
         var rect = rectTransform.rect;

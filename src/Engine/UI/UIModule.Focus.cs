@@ -81,15 +81,26 @@ internal sealed partial class UIModule
             _focusVisible = true;
             Select(Step(group, Input.shift ? -1 : 1));
         }
-        if (Taken(UINavigation.Submit, keys: !typing) && _focus is not null and not Slider)
+        bool choose = Taken(UINavigation.Choose, keys: !typing);
+        if (Taken(UINavigation.Submit, keys: !typing))
+        {
+            // Enter is the main button's, whatever the highlight is on (its caption says so).
+            if (Pressable(group.submitButton) is { } main) Press(main);
+            else choose = true;
+        }
+        if (choose && _focus is not null and not Slider)
         {
             _focusVisible = true;
-            if (BeginBindingPress(_focus.gameObject) is { } press) EndBindingPress(press, click: true);
+            Press(_focus);
         }
-        if (Taken(UINavigation.Cancel, keys: !typing) && group.cancelButton is { } cancel && cancel && cancel.isActiveAndEnabled && cancel.IsInteractable())
-        {
-            if (BeginBindingPress(cancel.gameObject) is { } press) EndBindingPress(press, click: true);
-        }
+        if (Taken(UINavigation.Cancel, keys: !typing) && Pressable(group.cancelButton) is { } cancel) Press(cancel);
+    }
+
+    Button? Pressable(Button? b) => b is not null && b && b.isActiveAndEnabled && b.IsInteractable() && Reachable(b) ? b : null;
+
+    void Press(Selectable s)
+    {
+        if (BeginBindingPress(s.gameObject) is { } press) EndBindingPress(press, click: true);
     }
 
     /// <summary>True when the action's key or pad control went down this frame; marks it used.</summary>

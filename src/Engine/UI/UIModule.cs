@@ -108,6 +108,7 @@ internal sealed partial class UIModule : EngineModule
             switch (comps[i])
             {
                 case RectTransform rt: rt.Sync(); break;
+                case FitInParent { Live: true } fit: fit.Apply(); break;
                 case Canvas nested when !isRoot && !nested.isActiveAndEnabled: return;
                 case CanvasGroup { Live: true } g:
                     alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;

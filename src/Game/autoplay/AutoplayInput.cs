@@ -99,7 +99,7 @@ public sealed class AutoplayInput
         if (EventSystem.currentSelectedGameObject is not { } focused) return false;
         if (focused == target)
         {
-            script.PressPad(UINavigation.Submit.pad);
+            script.PressPad(UINavigation.Choose.pad);
             return true;
         }
         if (EventSystem.NavigationStep(focused, target) is not { } dir) return false;

@@ -16,6 +16,9 @@ public sealed class MenuNotices : Behaviour
     static readonly Queue<Notice> Waiting = new();
     static readonly object Gate = new();
 
+    // Saved files set aside or not saved are told by the engine and the packages, which cannot reach this class.
+    int _savedDataSeen = -1;
+
     /// <summary>The notice panel, its title and text (scene-set).</summary>
     public GameObject? panel;
     public Text? title, body;
@@ -55,6 +58,11 @@ public sealed class MenuNotices : Behaviour
 
     protected override void Update()
     {
+        if (SavedDataNotices.PostedCount != _savedDataSeen)
+        {
+            _savedDataSeen = SavedDataNotices.PostedCount;
+            foreach (var n in SavedDataNotices.TakeAll()) Add(n.Title, n.Text);
+        }
         if (panel is null || panel.activeSelf) return;
         Notice next;
         lock (Gate)

@@ -4,16 +4,36 @@ namespace RoadCrew.Game;
 
 /// <summary>
 /// F9 switches the network off and on while the game runs, so the connectivity monitor's panel can be
-/// tried without pulling a cable. Kept for the whole run.
+/// tried without pulling a cable. One for the whole run, whichever scene the game starts in (a copy
+/// in a later scene removes itself).
 /// </summary>
 public sealed class NetworkSwitchKey : Behaviour
 {
+    public static NetworkSwitchKey? instance;
+
     public KeyCode key = KeyCode.F9;
 
     NetworkReachability? _before;
     bool _off;
 
-    protected override void Awake() => KeepAcrossLoads(gameObject);
+    [RuntimeInitializeOnLoadMethod]
+    static void ResetForRun() => instance = null;
+
+    protected override void Awake()
+    {
+        if (instance)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        KeepAcrossLoads(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     protected override void Update()
     {

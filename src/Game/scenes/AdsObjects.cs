@@ -110,7 +110,7 @@ public static class AdsObjects
 
     static void BuildPanels(AdsController facade, Transform root)
     {
-        var canvas = UIFactory.Canvas("AdsLoadingCanvas", 5000, root);
+        var canvas = HudStyle.Canvas("AdsLoadingCanvas", 5000, root);
         var s = facade._LoadingAdStuff;
         s.ShowLoadingBar = false;
         s.ShowWhenLoaded = false;
@@ -126,7 +126,9 @@ public static class AdsObjects
         s._Timer_Panel = timer.gameObject;
         var backdrop = UIFactory.Block("_FullScreenBackGround", timer.transform, Placement.Fill(), Backdrop);
         s._FullScreenBackGround = backdrop.gameObject;
-        var box = UIFactory.Panel("LoadingBox", timer.transform, Placement.Centered(0, 220, 560, 300), PanelColor); // above a bottom rectangle banner
+        // Beside whichever rectangle banner the loading shows (the middle one or the bottom one).
+        var clear = HudStyle.SafeArea("Safe", timer.transform, null, clearOfRectangle: true);
+        var box = HudStyle.Fit(UIFactory.Panel("LoadingBox", clear.transform, Placement.Centered(0, 0, 560, 300), PanelColor), 12f);
         UIFactory.Label("Title", box.transform, Placement.At(Placement.Top, new Vector2(0, -40), new Vector2(500, 60)), "Ad loading...", 46, Color.white, bold: true);
 
         var number = UIFactory.Rect("LoadingType_Integer", box.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(500, 160)));
@@ -150,11 +152,14 @@ public static class AdsObjects
     {
         var panel = UIFactory.Rect(name, parent, Placement.Fill());
         UIFactory.Block("Backdrop", panel.transform, Placement.Fill(), Backdrop);
-        var box = UIFactory.Panel("Box", panel.transform, Placement.Centered(0, 0, 700, 360), PanelColor);
+        var safe = HudStyle.SafeArea("Safe", panel.transform, null);
+        var box = HudStyle.Fit(UIFactory.Panel("Box", safe.transform, Placement.Centered(0, 0, 700, 360), PanelColor));
         UIFactory.Label("Title", box.transform, Placement.At(Placement.Top, new Vector2(0, -40), new Vector2(640, 60)), title, 48, Color.white, bold: true);
         UIFactory.Label("Text", box.transform, Placement.Centered(0, 10, 620, 110), text, 34, Color.white);
         var ok = UIFactory.Button(name + "OkButton", box.transform, Placement.At(Placement.Bottom, new Vector2(0, 36), new Vector2(240, 80)), "OK", Color.Hex("#2E9BFF"));
         ok.onClick.AddListener(() => panel.gameObject.SetActive(false));
+        FocusGroup.On(panel.gameObject, first: ok, cancel: ok, submit: ok);
+        KeyCaption.On(ok.gameObject);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

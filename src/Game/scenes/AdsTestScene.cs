@@ -25,7 +25,7 @@ public sealed class AdsTestScene : ISceneContent
     {
         var facade = AdsController.Instance ? AdsController.Instance! : AdsObjects.Build();
 
-        var canvas = UIFactory.Canvas("AdsTestCanvas", 10);
+        var canvas = HudStyle.Canvas("AdsTestCanvas", 10);
         UIFactory.Block("Background", canvas.transform, Placement.Fill(), Back);
         UIFactory.Label("Heading", canvas.transform, Placement.At(Placement.Top, new Vector2(0, -180), new Vector2(900, 60)), "Ads test", 48, UIFactory.TextDark, bold: true);
 

@@ -89,7 +89,7 @@ public sealed class ArmTestScene : ISceneContent
 
     static void BuildControls(Animator animator)
     {
-        var canvas = UIFactory.Canvas("ArmCanvas");
+        var canvas = HudStyle.Canvas("ArmCanvas");
         var panel = UIFactory.Panel("ArmPanel", canvas.transform, Placement.At(Placement.Bottom, new Vector2(0, 30), new Vector2(1500, 300)), Navy.WithAlpha(0.88f), 36f);
         var sliders = new Slider?[Joints.Length];
         for (int i = 0; i < Joints.Length; i++)

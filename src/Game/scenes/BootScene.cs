@@ -27,22 +27,21 @@ public sealed class BootScene : ISceneContent
 
         AdsObjects.Build();
 
-        new GameObject("NetworkSwitchKey").AddComponent<NetworkSwitchKey>();
-
         var plugins = new GameObject("PluginManager");
         plugins.AddComponent<PluginManager>();
-        UIFactory.Canvas("Canvas_Plugin", sortingOrder: 50, parent: plugins.transform);
+        HudStyle.Canvas("Canvas_Plugin", sortingOrder: 50, parent: plugins.transform);
     }
 
     static GameObject BuildConnectivityMonitor()
     {
         var monitor = new GameObject("NetworkMonitor");
         var manager = monitor.AddComponent<NetworkManager>();
-        var canvas = UIFactory.Canvas("NetworkCanvas", sortingOrder: NetworkPanelSortingOrder, parent: monitor.transform);
+        var canvas = HudStyle.Canvas("NetworkCanvas", sortingOrder: NetworkPanelSortingOrder, parent: monitor.transform);
 
         var panel = UIFactory.Block("NoInternetPanel", canvas.transform, Placement.Fill(), Palette.Dim);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
-        var frame = UIFactory.Panel("NoInternetFrame", panel.transform, Placement.Centered(0, 0, 980, 620), Palette.Card, 40f);
+        var safe = HudStyle.SafeArea("Safe", panel.transform, null);
+        var frame = HudStyle.Fit(UIFactory.Panel("NoInternetFrame", safe.transform, Placement.Centered(0, 0, 980, 620), Palette.Card, 40f));
         var f = frame.transform;
         UIFactory.Block("TopStripe", f, Placement.TopBand(22f), Palette.SiteYellow).cornerRadius = 11f;
         UIFactory.Panel("IconBack", f, Placement.At(Placement.Top, new Vector2(0, -60), new Vector2(150, 150)), Palette.Stop, 75f);
@@ -53,9 +52,12 @@ public sealed class BootScene : ISceneContent
         var retry = UIFactory.Button("RetryButton", f, Placement.At(Placement.Bottom, new Vector2(-200, 50), new Vector2(340, 110)), "Retry", Palette.Action);
         var ok = UIFactory.Button("NoInternetOkButton", f, Placement.At(Placement.Bottom, new Vector2(200, 50), new Vector2(340, 110)), "OK", Palette.Go);
         ok.onClick.AddListener(manager.OnOkButtonPressed);
-        FocusGroup.On(panel.gameObject, first: retry);
+        FocusGroup.On(panel.gameObject, first: retry, cancel: ok, submit: retry);
+        KeyCaption.On(retry.gameObject);
+        KeyCaption.On(ok.gameObject);
 
-        var message = UIFactory.Panel("NoInternetMessage", canvas.transform, Placement.At(Placement.Bottom, new Vector2(0, 120), new Vector2(1000, 110)), Palette.CardDark, 55f);
+        var messageArea = HudStyle.SafeArea("MessageArea", canvas.transform, null);
+        var message = UIFactory.Panel("NoInternetMessage", messageArea.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(1000, 110)), Palette.CardDark, 55f);
         UIFactory.Label("MessageText", message.transform, Placement.Fill(20), "Please turn on internet first to proceed.", 38, Palette.TextLight, bold: true);
         message.gameObject.SetActive(false);
         panel.gameObject.SetActive(false);
@@ -70,7 +72,7 @@ public sealed class BootScene : ISceneContent
 
     static void BuildStartScreen()
     {
-        var canvas = UIFactory.Canvas("BootCanvas");
+        var canvas = HudStyle.Canvas("BootCanvas");
         var root = canvas.transform;
         UIFactory.Block("Background", root, Placement.Fill(), Palette.Night);
         UIFactory.Block("HazardBand", root, Placement.BottomBand(28f, 0f), Palette.SiteYellow);

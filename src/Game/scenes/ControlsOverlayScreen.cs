@@ -13,11 +13,11 @@ public static class ControlsOverlayScreen
 
     public static void Build(ControlsOverlay overlay)
     {
-        var canvas = UIFactory.Canvas("ControlsOverlayCanvas", ControlsOverlay.SortingOrder, overlay.transform);
-        canvas.matchWidthOrHeight = 1f;
+        var canvas = HudStyle.Canvas("ControlsOverlayCanvas", ControlsOverlay.SortingOrder, overlay.transform);
         var dim = UIFactory.Block(ControlsOverlay.OverlayName, canvas.transform, Placement.Fill(), Palette.Dim);
         overlay.screen = dim.gameObject;
-        var card = UIFactory.Panel("ControlsCard", dim.transform, Placement.Centered(0, 0, CardWidth, CardHeight), Palette.CardDark, 40f);
+        var safe = HudStyle.SafeArea("Safe", dim.transform, null);
+        var card = HudStyle.Fit(UIFactory.Panel("ControlsCard", safe.transform, Placement.Centered(0, 0, CardWidth, CardHeight), Palette.CardDark, 40f));
         UIFactory.Block("Stripe", card.transform, Placement.TopBand(22f), Palette.SiteYellow).cornerRadius = 11f;
         var c = card.transform;
         UIFactory.Label("Title", c, Placement.At(Placement.Top, new(0, -36), new(1000, 70)), "Controls", 52, Palette.SiteYellow, bold: true);

@@ -150,7 +150,7 @@ public sealed class DriveTestScene : ISceneContent
 
     static (GameObject drive, GameObject foot) Controls()
     {
-        var drive = UIFactory.Canvas("DriveControls", sortingOrder: 5);
+        var drive = HudStyle.Canvas("DriveControls", sortingOrder: 5);
         var buttons = new (string name, string label, VehicleControl control, Vector2 anchor, Vector2 pos)[]
         {
             ("LeftButton", "<", VehicleControl.Left, Placement.BottomLeft, new(60f, 60f)),
@@ -164,7 +164,7 @@ public sealed class DriveTestScene : ISceneContent
                 .gameObject.AddComponent<VehicleTouchButton>().control = control;
         drive.gameObject.SetActive(false);
 
-        var foot = UIFactory.Canvas("FootControls", sortingOrder: 5);
+        var foot = HudStyle.Canvas("FootControls", sortingOrder: 5);
         var look = UIFactory.Rect("LookArea", foot.transform, Placement.Fill());
         look.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0f);
         look.gameObject.AddComponent<TouchLookArea>();

@@ -20,7 +20,7 @@ public sealed partial class MainMenuScene
 
         var panel = UIFactory.Rect("LevelSelectionPanel", holder.transform, Placement.Fill()).gameObject;
         var p = panel.transform;
-        var board = UIFactory.Panel("LevelBoard", p, Placement.Centered(0, -60, 1500, 680), Palette.CardDark.WithAlpha(0.92f), 48f);
+        var board = HudStyle.Fit(UIFactory.Panel("LevelBoard", p, Placement.Centered(0, -60, 1500, 680), Palette.CardDark.WithAlpha(0.92f), 48f));
         UIFactory.Block("Stripe", board.transform, Placement.TopBand(24f), Palette.SiteYellow).cornerRadius = 12f;
         UIFactory.Label("Title", board.transform, Placement.At(Placement.Top, new Vector2(0, -60), new Vector2(1200, 90)), "Choose your job", 64, Palette.TextLight, bold: true);
 
@@ -31,7 +31,7 @@ public sealed partial class MainMenuScene
             manager.levelButtons[i] = LevelTile(board.transform, i, pos);
         }
 
-        var back = Shortcut(UIFactory.Button("LevelBackButton", board.transform, Placement.At(Placement.TopLeft, new Vector2(40, -36), new Vector2(230, 90)), "Back", Palette.Neutral, MenuArt.Back, 38), KeyCode.Escape);
+        var back = Captioned(UIFactory.Button("LevelBackButton", board.transform, Placement.At(Placement.TopLeft, new Vector2(40, -36), new Vector2(230, 90)), "Back", Palette.Neutral, MenuArt.Back, 38));
         back.onClick.AddListener(() =>
         {
             panel.SetActive(false);

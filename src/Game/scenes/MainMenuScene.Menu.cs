@@ -33,19 +33,19 @@ public sealed partial class MainMenuScene
         var panel = UIFactory.Rect("MainMenuPanel", root, Placement.Fill()).gameObject;
         var p = panel.transform;
 
-        var logo = UIFactory.Panel("LogoCard", p, Placement.At(Placement.Left, new Vector2(70, 30), new Vector2(700, 400)), Palette.CardDark.WithAlpha(0.9f), 48f);
+        var logo = HudStyle.Fit(UIFactory.Panel("LogoCard", p, Placement.At(Placement.Left, new Vector2(70, 30), new Vector2(700, 400)), Palette.CardDark.WithAlpha(0.9f), 48f));
         UIFactory.Picture("LogoCone", logo.transform, Placement.At(Placement.Top, new Vector2(0, -30), new Vector2(110, 140)), MenuArt.Cone);
         var title = UIFactory.Label("LogoTitle", logo.transform, Placement.Centered(0, -20, 660, 150), "ROADCREW", 116, Palette.SiteYellow, bold: true);
         title.shadowColor = new Color(0, 0, 0, 0.55f);
         title.shadowOffset = new Vector2(5, -5);
         UIFactory.Label("LogoTagline", logo.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(660, 60)), "Eight jobs. One road. Your crew.", 38, Palette.TextLight);
 
-        var column = UIFactory.Rect("MenuButtons", p, Placement.At(Placement.Right, new Vector2(-70, -30), new Vector2(560, 600))).transform;
-        var play = Shortcut(UIFactory.Button("PlayButton", column, Placement.At(Placement.Top, Vector2.Zero, new Vector2(560, 170)), "PLAY", Palette.Go, MenuArt.Play, 72), KeyCode.Return);
+        var column = HudStyle.Fit(UIFactory.Rect("MenuButtons", p, Placement.At(Placement.Right, new Vector2(-70, -30), new Vector2(560, 600)))).transform;
+        var play = Captioned(UIFactory.Button("PlayButton", column, Placement.At(Placement.Top, Vector2.Zero, new Vector2(560, 170)), "PLAY", Palette.Go, MenuArt.Play, 72));
         UIFactory.Button("SettingsButton", column, Placement.At(Placement.Top, new Vector2(0, -205), new Vector2(560, 120)), "Settings", Palette.Action, MenuArt.Gear);
         UIFactory.Button("ProfileButton", column, Placement.At(Placement.Top, new Vector2(0, -350), new Vector2(560, 120)), "Crew profile", Palette.SafetyOrange, MenuArt.Avatars[0]);
-        var quit = Shortcut(UIFactory.Button("QuitButton", column, Placement.At(Placement.Top, new Vector2(0, -495), new Vector2(560, 105)), "Quit", Palette.Neutral, MenuArt.Exit, 40), KeyCode.Escape);
-        FocusGroup.On(panel, first: play, cancel: quit);
+        var quit = Captioned(UIFactory.Button("QuitButton", column, Placement.At(Placement.Top, new Vector2(0, -495), new Vector2(560, 105)), "Quit", Palette.Neutral, MenuArt.Exit, 40));
+        FocusGroup.On(panel, first: play, cancel: quit, submit: play);
         _ = menu;
         return panel;
     }
@@ -100,8 +100,8 @@ public sealed partial class MainMenuScene
 
         var more = UIFactory.Button("MoreSettingsButton", c, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(460, 120)), "Display & controls", Palette.Action, MenuArt.Gear, 36);
         more.onClick.AddListener(() => SettingsMenu.instance?.Open());
-        var ok = Shortcut(UIFactory.Button("SettingsOkButton", c, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(420, 120)), "OK", Palette.Go), KeyCode.Return, KeyCode.Escape);
-        FocusGroup.On(overlay, first: ok, cancel: ok);
+        var ok = Captioned(UIFactory.Button("SettingsOkButton", c, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(420, 120)), "OK", Palette.Go));
+        FocusGroup.On(overlay, first: ok, cancel: ok, submit: ok);
         ok.onClick.AddListener(() =>
         {
             menu.ShowModeTwoOkBtnIntersationalAd();
@@ -134,9 +134,9 @@ public sealed partial class MainMenuScene
         Title(c, "Leave the site?");
         UIFactory.Label("ExitBody", c, Placement.Centered(0, 20, 860, 110), "Your progress and coins are saved on this device.", 38, Palette.TextMuted);
         var yes = UIFactory.Button("ExitYesButton", c, Placement.At(Placement.Bottom, new Vector2(-220, 50), new Vector2(380, 120)), "Quit", Palette.Stop);
-        var no = Shortcut(UIFactory.Button("ExitNoButton", c, Placement.At(Placement.Bottom, new Vector2(220, 50), new Vector2(380, 120)), "Keep playing", Palette.Go, fontSize: 40), KeyCode.Escape, KeyCode.Return);
+        var no = Captioned(UIFactory.Button("ExitNoButton", c, Placement.At(Placement.Bottom, new Vector2(220, 50), new Vector2(380, 120)), "Keep playing", Palette.Go, fontSize: 40));
         yes.onClick.AddListener(Application.Quit);
-        FocusGroup.On(overlay, first: no, cancel: no);
+        FocusGroup.On(overlay, first: no, cancel: no, submit: no);
         no.onClick.AddListener(() =>
         {
             menu.MmExitNoInterstitial();

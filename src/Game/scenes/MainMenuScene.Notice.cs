@@ -14,10 +14,9 @@ public sealed partial class MainMenuScene
         var c = card.transform;
         notices.title = Title(c, "");
         notices.body = UIFactory.Label("NoticeBody", c, Placement.Centered(0, 10, 1120, 260), "", 34, Palette.TextMuted);
-        var ok = Shortcut(UIFactory.Button("NoticeOkButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(380, 120)), "OK", Palette.Go),
-            KeyCode.Return, KeyCode.Escape);
+        var ok = Captioned(UIFactory.Button("NoticeOkButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(380, 120)), "OK", Palette.Go));
         ok.onClick.AddListener(notices.Dismiss);
-        FocusGroup.On(overlay, first: ok, cancel: ok);
+        FocusGroup.On(overlay, first: ok, cancel: ok, submit: ok);
         notices.panel = overlay;
         overlay.SetActive(false);
     }

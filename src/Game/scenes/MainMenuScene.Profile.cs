@@ -33,10 +33,11 @@ public sealed partial class MainMenuScene
         address.gameObject.SetActive(false);
         link.onClick.AddListener(() => address.gameObject.SetActive(true));
 
-        var accept = Shortcut(UIFactory.Button("AcceptButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(560, 120)), "Accept and continue", Palette.Go, fontSize: 42), KeyCode.Return);
+        var accept = Captioned(UIFactory.Button("AcceptButton", c, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(560, 120)), "Accept and continue", Palette.Go, fontSize: 42));
         accept.onClick.AddListener(menu.ShowPrivacyPanelIntersationalAd);
         accept.onClick.AddListener(menu.AcceptPrivacy);
-        FocusGroup.On(overlay, first: accept);
+        // The first run's consent: nothing to go back to.
+        FocusGroup.On(overlay, first: accept, submit: accept);
         return overlay;
     }
 
@@ -69,10 +70,13 @@ public sealed partial class MainMenuScene
             b.onClick.AddListener(() => selector.OnPlayerClick(index));
             selector.players[i] = b.gameObject;
         }
-        var avatarNext = Shortcut(UIFactory.Button("AvatarNextButton", avatarPage.transform, Placement.At(Placement.Bottom, new Vector2(0, 50), new Vector2(420, 120)), "Next", Palette.Go), KeyCode.Return);
+        // Back from the first step leaves the profile as it is (the choices are kept as they are made).
+        var avatarBack = Captioned(UIFactory.Button("AvatarBackButton", avatarPage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back));
+        avatarBack.onClick.AddListener(menu.CompleteProfile);
+        var avatarNext = Captioned(UIFactory.Button("AvatarNextButton", avatarPage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Next", Palette.Go));
         avatarNext.onClick.AddListener(menu.ShowAvatarIntersationalAd);
         avatarNext.onClick.AddListener(() => ShowPage(countryPage, 2));
-        FocusGroup.On(avatarPage, first: avatarNext);
+        FocusGroup.On(avatarPage, first: avatarNext, cancel: avatarBack, submit: avatarNext);
 
         PageTitle(countryPage.transform, "Where is your crew from?");
         selector.Flags = new GameObject?[MenuArt.Flags.Length];
@@ -85,12 +89,12 @@ public sealed partial class MainMenuScene
             b.onClick.AddListener(() => selector.OnFlagClick(index));
             selector.Flags[i] = b.gameObject;
         }
-        var countryBack = UIFactory.Button("CountryBackButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back);
+        var countryBack = Captioned(UIFactory.Button("CountryBackButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back));
         countryBack.onClick.AddListener(() => ShowPage(avatarPage, 1));
-        var countryNext = Shortcut(UIFactory.Button("CountryNextButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Next", Palette.Go), KeyCode.Return);
+        var countryNext = Captioned(UIFactory.Button("CountryNextButton", countryPage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Next", Palette.Go));
         countryNext.onClick.AddListener(menu.ShowCountryIntersationalAd);
         countryNext.onClick.AddListener(() => ShowPage(namePage, 3));
-        FocusGroup.On(countryPage, first: countryNext, cancel: countryBack);
+        FocusGroup.On(countryPage, first: countryNext, cancel: countryBack, submit: countryNext);
 
         PageTitle(namePage.transform, "What should the crew call you?");
         var field = UIFactory.InputField("NameInputField", namePage.transform, Placement.Centered(-150, 80, 820, 120), "Type your name", 46, NameCharacterLimit);
@@ -106,14 +110,14 @@ public sealed partial class MainMenuScene
         UIFactory.Button("SaveNameButton", namePage.transform, Placement.Centered(420, 80, 260, 120), "Save", Palette.Action).onClick.AddListener(SaveAndSay);
         field.onEndEdit.AddListener(text => { if (text.Length > 0) SaveAndSay(); });
         UIFactory.Label("NameHint", namePage.transform, Placement.Centered(0, -40, 1100, 60), $"Up to {NameCharacterLimit} letters. It shows on your crew badge.", 34, Palette.TextMuted);
-        var nameBack = UIFactory.Button("NameBackButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back);
+        var nameBack = Captioned(UIFactory.Button("NameBackButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(-240, 50), new Vector2(400, 120)), "Back", Palette.Neutral, MenuArt.Back));
         nameBack.onClick.AddListener(() => ShowPage(countryPage, 2));
-        var done = Shortcut(UIFactory.Button("ProfileDoneButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Let's go!", Palette.Go), KeyCode.Return);
+        var done = Captioned(UIFactory.Button("ProfileDoneButton", namePage.transform, Placement.At(Placement.Bottom, new Vector2(240, 50), new Vector2(400, 120)), "Let's go!", Palette.Go));
         done.onClick.AddListener(() => { if (field.text.Length > 0) selector.SaveName(); });
         done.onClick.AddListener(menu.ShowFinalProfileIntersationalAd);
         done.onClick.AddListener(menu.CompleteProfile);
         done.onClick.AddListener(() => ShowPage(avatarPage, 1));
-        FocusGroup.On(namePage, first: done, cancel: nameBack);
+        FocusGroup.On(namePage, first: done, cancel: nameBack, submit: done);
 
         countryPage.SetActive(false);
         namePage.SetActive(false);

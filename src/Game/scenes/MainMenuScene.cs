@@ -20,7 +20,7 @@ public sealed partial class MainMenuScene : ISceneContent
 
     public void Build()
     {
-        var canvas = UIFactory.Canvas("MenuCanvas");
+        var canvas = HudStyle.Canvas("MenuCanvas");
         var root = canvas.transform;
         Backdrop.Build(root);
 
@@ -62,16 +62,16 @@ public sealed partial class MainMenuScene : ISceneContent
         levels.loadingPanel = loading;
     }
 
-    static Button Shortcut(Button button, params KeyCode[] keys)
+    /// <summary>A caption naming the key its panel gives the button (Enter for the main one, Escape for Back).</summary>
+    static Button Captioned(Button button)
     {
-        KeyBinding.On(button.gameObject, keys: keys);
         KeyCaption.On(button.gameObject);
         return button;
     }
 
     static Image Card(string name, Transform parent, float width, float height, float y = 0f)
     {
-        var card = UIFactory.Panel(name, parent, Placement.Centered(0, y, width, height), Palette.Card, 44f);
+        var card = HudStyle.Fit(UIFactory.Panel(name, parent, Placement.Centered(0, y, width, height), Palette.Card, 44f));
         UIFactory.Block("Stripe", card.transform, Placement.TopBand(24f), Palette.SiteYellow).cornerRadius = 12f;
         return card;
     }

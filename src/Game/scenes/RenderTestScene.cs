@@ -38,7 +38,7 @@ public sealed class RenderTestScene : ISceneContent
 
     static void BuildHud()
     {
-        var canvas = UIFactory.Canvas("HUD").transform;
+        var canvas = HudStyle.Canvas("HUD").transform;
         var timer = UIFactory.Panel("TimerPanel", canvas, Placement.At(Placement.Top, new Vector2(0, -28), new Vector2(300, 104)), TimerPanelColor, 28f);
         timer.shade = 0f;
         UIFactory.Label("Timer", timer.transform, Placement.Fill(10), "05:50", 64, Color.white, bold: true).shadowColor = new Color(0, 0, 0, 0.3f);

@@ -19,13 +19,13 @@ public static class SettingsScreen
     /// <summary>The screen, hidden; <paramref name="onClosed"/> runs after Back closes it.</summary>
     public static SettingsMenu Build(Action? onClosed = null)
     {
-        var canvas = UIFactory.Canvas("SettingsCanvas", SortingOrder);
-        canvas.matchWidthOrHeight = 1f;
+        var canvas = HudStyle.Canvas("SettingsCanvas", SortingOrder);
         var dim = UIFactory.Block(ScreenName, canvas.transform, Placement.Fill(), Palette.Dim);
         var menu = canvas.gameObject.AddComponent<SettingsMenu>();
         menu.screen = dim.gameObject;
 
-        var card = UIFactory.Panel("SettingsCard", dim.transform, Placement.Centered(0, 0, CardWidth, CardHeight), Palette.Card, 40f);
+        var safe = HudStyle.SafeArea("Safe", dim.transform, null);
+        var card = HudStyle.Fit(UIFactory.Panel("SettingsCard", safe.transform, Placement.Centered(0, 0, CardWidth, CardHeight), Palette.Card, 40f));
         UIFactory.Block("Stripe", card.transform, Placement.TopBand(22f), Palette.SiteYellow).cornerRadius = 11f;
         var c = card.transform;
         UIFactory.Label("Title", c, Placement.At(Placement.Top, new(0, -34), new(900, 70)), "Settings", 52, Palette.TextDark, bold: true);
@@ -49,6 +49,7 @@ public static class SettingsScreen
         menu.resetButton = UIFactory.Button("ResetControlsButton", c, Placement.At(Placement.Bottom, new(-300, 28), new(480, 100)), "Reset to defaults", Palette.Neutral, fontSize: 36);
         var back = UIFactory.Button("SettingsBackButton", c, Placement.At(Placement.Bottom, new(300, 28), new(420, 100)), "Back", Palette.Go, MenuArt.Back, 40);
         menu.backButton = back;
+        KeyCaption.On(back.gameObject);
         back.onClick.AddListener(() =>
         {
             menu.Close();
@@ -110,7 +111,7 @@ public static class SettingsScreen
         float y = top - RowHeight;
         foreach (var action in GameActions.All.Where(a => a.group == group))
         {
-            var label = UIFactory.Label(action.id + ".Label", p, Placement.Centered(x - 140, y, 400, RowHeight - 4), action.label, 28, Palette.TextDark, TextAnchor.MiddleLeft);
+            var label = UIFactory.Label(action.id + ".Label", p, Placement.Centered(x - 150, y, 380, RowHeight - 4), action.label, 28, Palette.TextDark, TextAnchor.MiddleLeft);
             var key = UIFactory.Button(action.id + ".Key", p, Placement.Centered(x + 140, y, 170, RowHeight - 10), "?", Palette.Asphalt, fontSize: 30);
             var pad = UIFactory.Button(action.id + ".Pad", p, Placement.Centered(x + 320, y, 170, RowHeight - 10), "?", Palette.Action, fontSize: 30);
             var row = new ControlRow
@@ -125,7 +126,7 @@ public static class SettingsScreen
         }
         if (extra is { } e)
         {
-            UIFactory.Label(title + "Extra", p, Placement.Centered(x - 140, y, 400, RowHeight - 4), e.Label, 28, Palette.TextDark, TextAnchor.MiddleLeft);
+            UIFactory.Label(title + "Extra", p, Placement.Centered(x - 150, y, 380, RowHeight - 4), e.Label, 28, Palette.TextDark, TextAnchor.MiddleLeft);
             UIFactory.Label(title + "ExtraKey", p, Placement.Centered(x + 140, y, 170, RowHeight - 4), e.Key, 28, Palette.TextMuted, bold: true);
             UIFactory.Label(title + "ExtraPad", p, Placement.Centered(x + 320, y, 170, RowHeight - 4), e.Pad, 28, Palette.TextMuted, bold: true);
         }

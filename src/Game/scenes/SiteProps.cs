@@ -30,6 +30,15 @@ public sealed partial class SiteProps
     public readonly Material LightPool = Material.Glowing(new Color(1f, 0.74f, 0.36f, 0.24f), 1.3f, "LightPool");
     public readonly Material LightBeam = Material.Glowing(new Color(1f, 0.86f, 0.56f, 0.06f), 1.2f, "LightBeam");
 
+    /// <summary>
+    /// The layer of light loose things (cones, panel barriers): machines knock them aside with their
+    /// bodies, but their wheels do not stand on them (a wheel riding up a cone flipped a tanker).
+    /// </summary>
+    public const int LooseLayer = 8;
+
+    /// <summary>What a machine's wheels stand on: everything but loose things.</summary>
+    public const int WheelGround = ~(1 << LooseLayer);
+
     /// <summary>Every night-only light built so far (the site's mood switches them).</summary>
     public readonly List<GameObject> NightLights = new();
 
@@ -98,6 +107,7 @@ public sealed partial class SiteProps
     public GameObject Cone(Vector3 position, Transform? parent = null)
     {
         var cone = Piece("TrafficCone", _cone, Plain, position, parent: parent);
+        cone.layer = LooseLayer;
         var box = cone.AddComponent<BoxCollider>();
         box.center = new Vector3(0, 0.36f, 0);
         box.size = new Vector3(0.36f, 0.72f, 0.36f);
@@ -112,6 +122,7 @@ public sealed partial class SiteProps
     public GameObject Barrier(Vector3 position, float yaw, Transform? parent = null)
     {
         var barrier = Solid(Piece("Barrier", _barrier, BarrierPaint, position, new Vector3(0, yaw, 0), parent: parent), new Vector3(0, 0.5f, 0), new Vector3(2.1f, 1f, 0.5f));
+        barrier.layer = LooseLayer;
         var body = barrier.AddComponent<Rigidbody>();
         body.mass = 12f;
         body.centerOfMass = new Vector3(0, 0.2f, 0);   // the feet are weighted

@@ -10,7 +10,7 @@ public sealed class SplashScene : ISceneContent
 
     public void Build()
     {
-        var canvas = UIFactory.Canvas("SplashCanvas");
+        var canvas = HudStyle.Canvas("SplashCanvas");
         var splashPanel = BuildSplashPicture(canvas.transform);
         var (loadingPanel, counter) = BuildLoadingPanel(canvas.transform);
         loadingPanel.SetActive(false);

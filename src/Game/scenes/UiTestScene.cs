@@ -32,7 +32,7 @@ public sealed class UiTestScene : ISceneContent
         cam.AddComponent<Camera>();
         RenderSettings.skybox = Material.Sky(SkyPreset.Day);
 
-        var canvas = UIFactory.Canvas("UICanvas");
+        var canvas = HudStyle.Canvas("UICanvas");
         var root = canvas.transform;
         UIFactory.Block("Dim", root, Placement.Fill(), new Color(0.05f, 0.1f, 0.2f, 0.35f)).raycastTarget = false;
         TopBar(root);

@@ -3,8 +3,9 @@ using RoadCrew.Engine;
 namespace RoadCrew.Game;
 
 /// <summary>
-/// A game scene with the button click object added after its own content, so that the game clicks
-/// whichever scene it starts in; in the scenes after the first the copy removes itself.
+/// A game scene with the button click object and the F9 network switch added after its own
+/// content, so that both work whichever scene the game starts in; in the scenes after the first the
+/// copies remove themselves.
 /// </summary>
 public sealed class WithButtonSound(ISceneContent scene) : ISceneContent
 {
@@ -16,5 +17,6 @@ public sealed class WithButtonSound(ISceneContent scene) : ISceneContent
     {
         scene.Build();
         new GameObject("UIButtonSound").AddComponent<UIButtonSound>().clickSound = SoundBank.Click;
+        if (!NetworkSwitchKey.instance) new GameObject("NetworkSwitchKey").AddComponent<NetworkSwitchKey>();
     }
 }

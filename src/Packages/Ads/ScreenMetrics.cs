@@ -5,7 +5,9 @@ namespace RoadCrew.Packages.Ads;
 
 /// <summary>
 /// The screen as the ad network sees it: pixels and density-independent points. The density is
-/// chosen as a large phone's would be, so that the short side of the screen is 540 dp (at least 1 px a dp).
+/// chosen as a large phone's would be, so that the short side of the screen is 540 dp (at least 1 px a dp),
+/// unless the screen is too narrow for two standard banners side by side in the top or bottom
+/// corners: then it is lower, so that they stay apart (smaller, never overlapping).
 /// </summary>
 public static class ScreenMetrics
 {
@@ -14,13 +16,17 @@ public static class ScreenMetrics
 
     public const float ShortSideDp = 540f;
 
+    /// <summary>The narrowest screen in dp: two 320 dp corner banners and a gap between them.</summary>
+    public const float MinWidthDp = 2 * 320f + 20f;
+
     /// <summary>Pixels per dp.</summary>
     public static float Density
     {
         get
         {
             var px = SizePx;
-            return MathF.Max(1f, MathF.Min(px.X, px.Y) / ShortSideDp);
+            float density = MathF.Max(1f, MathF.Min(px.X, px.Y) / ShortSideDp);
+            return px.X > 0f ? MathF.Min(density, px.X / MinWidthDp) : density;
         }
     }
 

@@ -9,7 +9,8 @@ namespace RoadCrew.Packages.RemoteConfig;
 /// the game's own default), <c>"conditionalValues"</c> with the <c>"conditions"</c> list and a
 /// <c>"version"</c> block. Conditions cannot be evaluated here, so every parameter takes its default
 /// value. A damaged document as a whole is an error; a damaged parameter is left out with a
-/// warning, so that key falls back to the game's default.
+/// warning, so that key falls back to the game's default. The document is plain JSON: comments and
+/// trailing commas make it damaged, as they do the game's own files.
 /// </summary>
 public static class ConfigDocument
 {
@@ -40,7 +41,7 @@ public static class ConfigDocument
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow });
         }
         catch (JsonException e)
         {

@@ -1,4 +1,3 @@
-using System.Text;
 using RoadCrew.Engine;
 
 namespace RoadCrew.Packages.RemoteConfig;
@@ -12,12 +11,21 @@ public sealed partial class RemoteConfigClient
     /// expiry above zero a fetch that succeeded less than that long ago is reused; zero always asks
     /// the service. The task fails with <see cref="RemoteConfigFetchException"/> on a bad document
     /// (whatever is wrong with it), an HTTP error, a time-out, an unreachable host, a file that is
-    /// not a regular one, or while the service throttles the client; it never throws itself.
+    /// not a regular one, while the service throttles the client, or while the device has no network
+    /// (the shipped document too: a start without network is the same whatever the source); it
+    /// never throws itself.
     /// Files are read on a worker thread, so a slow disk never holds up a frame.
     /// </summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         var now = Time.now;
+        if (Device.Reachability == NetworkReachability.NotReachable)
+        {
+            var offline = new RemoteConfigFetchException($"Remote config from {Source} cannot be fetched: the device has no network connection.");
+            lock (_gate) RecordFailure(offline);
+            Log.Warning(offline.Message);
+            return Task.FromException(offline);
+        }
         lock (_gate)
         {
             if (now < _throttledUntil)
@@ -93,7 +101,7 @@ public sealed partial class RemoteConfigClient
         {
             throw new RemoteConfigFetchException($"Remote config request to {Source} failed: {e.Message}");
         }
-        if (answer.Success) return answer.Text;
+        if (answer.Success) return Decode(answer.Body, $"Remote config answer from {Source}");
         if (answer.ResponseCode == 429)
         {
             lock (_gate) _throttledUntil = Time.now + ThrottleTime;
@@ -102,8 +110,6 @@ public sealed partial class RemoteConfigClient
         throw new RemoteConfigFetchException($"Remote config request to {Source} failed: {answer.Error}");
     }
 
-    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     // Only a regular file is read, and never more than the document limit: a pipe or a device such
     // as /dev/zero would otherwise block the reader or fill the memory.
     string ReadFile()
@@ -111,17 +117,12 @@ public sealed partial class RemoteConfigClient
         if (LocalFile.KindOf(Source) == LocalFileKind.Missing) throw new RemoteConfigFetchException($"Remote config file {Source} does not exist.");
         if (!LocalFile.TryReadAll(Source, ConfigDocument.MaxBytes, out var bytes, out var problem))
             throw new RemoteConfigFetchException($"Remote config file {Source} cannot be read: it {problem}.");
-        try
-        {
-            var span = bytes.AsSpan();
-            if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
-            return StrictUtf8.GetString(span);
-        }
-        catch (DecoderFallbackException)
-        {
-            throw new RemoteConfigFetchException($"Remote config file {Source} is not valid UTF-8 text.");
-        }
+        return Decode(bytes, $"Remote config file {Source}");
     }
+
+    // A file and an answer over the network are the same document: one decoder for both.
+    static string Decode(byte[] bytes, string what)
+        => Utf8Text.TryDecode(bytes, out var text, out var problem) ? text : throw new RemoteConfigFetchException($"{what} {problem}.");
 
     void RecordFailure(RemoteConfigFetchException e)
     {

@@ -101,4 +101,25 @@ public class WheelColliderTests
         var side = Vector3.Dot(v, rb.transform.right);
         Assert.True(MathF.Abs(side) < 0.3f * v.Length(), $"sliding sideways at {side} of {v.Length()}");
     }
+
+    [Fact]
+    public void AWheel_PassesThroughColliders_OffItsGroundLayers()
+    {
+        // A low slab on layer 8 under the whole cart: on it, the cart stands 0.2 m higher; off its layers, on the ground.
+        using var h = new PhysicsHarness();
+        PhysicsHarness.Ground();
+        var slab = new GameObject("Slab") { layer = 8 };
+        slab.transform.position = new Vector3(0f, 0.1f, 0f);
+        slab.AddComponent<BoxCollider>().size = new Vector3(3f, 0.2f, 5f);
+        var (rb, wheels) = Cart(new Vector3(0f, 0.8f, 0f));
+        float rest = RestHeight(0.3f, 0f, 0.5f);
+        h.Step(150);
+        Assert.Equal(rest + 0.2f, rb.transform.position.Y, 2);
+        Assert.All(wheels, w => Assert.True(w.GetGroundHit(out var hit) && hit.collider?.gameObject == slab));
+
+        foreach (var w in wheels) w.groundLayers = ~(1 << 8);
+        h.Step(150);
+        Assert.Equal(rest, rb.transform.position.Y, 2);
+        Assert.All(wheels, w => Assert.True(w.GetGroundHit(out var hit) && hit.collider?.gameObject.name == "Ground"));
+    }
 }

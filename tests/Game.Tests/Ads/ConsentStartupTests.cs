@@ -33,6 +33,21 @@ public class ConsentStartupTests
         Assert.False(AdsHosts.Manager._interstitialAd[0]!.GetResponseInfo().Personalised); // no consent: limited ads
     }
 
+    [Theory]
+    [InlineData("NotEEA", false, ConsentStatus.NotRequired)]
+    [InlineData("EEA", true, ConsentStatus.Required)]
+    public void GeographySetting_ReachesTheGame_EvenInTestMode(string geography, bool form, ConsentStatus status)
+    {
+        using var dir = new TempDir();
+        using var host = AdsHosts.Start(dir.Path, f => f.TestMode = true, settings: ("consent.geography", geography));
+        host.RunUntilStarted();
+        Assert.True(host.RunUntil(() => AdsSdk.IsInitialized || ConsentForm.Showing is not null, 5));
+        host.RunFor(1);
+        Assert.Equal(form, ConsentForm.Showing is not null);   // test mode asked for the region every time
+        Assert.Equal(status, ConsentInformation.ConsentStatus);
+        Assert.Equal(!form, AdsSdk.IsInitialized);
+    }
+
     [Fact]
     public void ConsentFromAnEarlierRun_StartsTheSdkAtOnce_WithoutAForm()
     {

@@ -20,7 +20,7 @@ public class KeyHelpTests
 
         host.PressPad(GamepadControl.A);                    // START
         Assert.Equal("LS", Caption(host, "HornBtn"));
-        Assert.Equal(("RT", "LT", "Start", "Y"), (Caption(host, "GasBtn"), Caption(host, "BrakeBtn"), Caption(host, "PauseBtn"), Caption(host, "CameraBtn")));
+        Assert.Equal(("RT", "LT", "Menu", "Y"), (Caption(host, "GasBtn"), Caption(host, "BrakeBtn"), Caption(host, "PauseBtn"), Caption(host, "CameraBtn")));
 
         host.PressKey(KeyCode.H);                           // the keyboard again
         Assert.Equal(("W", "S", "H"), (Caption(host, "GasBtn"), Caption(host, "BrakeBtn"), Caption(host, "HornBtn")));
@@ -38,7 +38,7 @@ public class KeyHelpTests
         host.PressPad(GamepadControl.Start);
         host.RunFrames(1);
         Assert.Equal("ResumeBtn", EventSystem.currentSelectedGameObject?.name);
-        Assert.Equal("Start", Caption(host, "ResumeBtn"));  // its own pad button wins
+        Assert.Equal("Menu", Caption(host, "ResumeBtn"));   // its own pad button (Start, "Menu" on an Xbox pad) wins
         host.PressKey(KeyCode.Escape);
         host.PressKey(KeyCode.P);
         Assert.Equal("Esc", Caption(host, "ResumeBtn"));
@@ -58,7 +58,7 @@ public class KeyHelpTests
         var lines = overlay.cells.Select(c => $"{c.Label.text}|{c.Key.text}|{c.Pad.text}").ToList();
         Assert.Contains("Accelerate|W ↑|RT", lines);
         Assert.Contains("Walk|WASD|Left stick", lines);
-        Assert.Contains("Pause|P Esc|Start", lines);
+        Assert.Contains("Pause|P Esc|Menu", lines);
         host.PressKey(KeyCode.Escape);
         Assert.False(overlay.isOpen);
         Assert.True(host.Find("PrivacyPanel")!.activeSelf);  // Escape only closed the overlay

@@ -52,7 +52,7 @@ public class SpeedBoostTests
         Assert.Equal("×5", host.Find("NowSpeed")!.GetComponentInChildren<Text>()!.text);
         host.PressKey(KeyCode.UpArrow);                   // from RESUME up to it, and press it
         Assert.Equal("NormalSpeedBtn", EventSystem.currentSelectedGameObject?.name);
-        host.PressKey(KeyCode.Return);
+        host.PressKey(KeyCode.Space);                      // Space presses the highlighted button (Enter is RESUME's)
         host.RunFrames(1);
         Assert.True(g.Manager.GamePausePanel.activeSelf, "the panel stays up: RESUME goes on");
         Assert.Equal(0f, Time.timeScale);

@@ -6,7 +6,7 @@ namespace RoadCrew.Game.Tests.Reliability;
 public class CrashSaveTests(ITestOutputHelper output)
 {
     [Fact]
-    public void KilledAtRandomMoments_NeverLosesFlushedProgress_NorLeavesAnUnreadableFile()
+    public void KilledAtRandomMoments_NeverLosesFlushedProgress_NorAFinishedLevel_NorLeavesAnUnreadableFile()
     {
         using var root = new TempDir();
         var program = Path.Combine(AppContext.BaseDirectory, "roadcrew.dll");
@@ -14,6 +14,7 @@ public class CrashSaveTests(ITestOutputHelper output)
         output.WriteLine(report.ToString());
         Assert.True(report.Problems.Count == 0, string.Join("\n", report.Problems));
         Assert.Equal(20, report.Kills);
+        Assert.Equal(0, report.LostLevels);
         Assert.True(report.AtSave > 0, "no kill came as a save began: the saves were never under fire");
     }
 }

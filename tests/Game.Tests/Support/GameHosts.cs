@@ -21,5 +21,7 @@ public static class GameHosts
 
     public static bool Logged(this GameHost host, string exact) => host.Logs.Any(r => r.Text == exact);
 
+    public static bool LoggedContaining(this GameHost host, string part) => host.Logs.Any(r => r.Text.Contains(part, StringComparison.Ordinal));
+
     public static int CountLogged(this GameHost host, string exact) => host.Logs.Count(r => r.Text == exact);
 }

@@ -41,6 +41,19 @@ public class ConsentTests
     }
 
     [Fact]
+    public void ConsentFileWithAByteOrderMark_IsReadAsItStands()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "consent.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. """{ "Geography": "EEA", "Status": "Obtained", "Personalised": true, "PrivacyOptionsRequired": true, "Updated": "" }"""u8]);
+        using var host = Hosts.Start(dir.Path);
+        Assert.Equal(ConsentStatus.Obtained, ConsentInformation.ConsentStatus);
+        Assert.True(ConsentInformation.CanRequestAds());
+        Assert.False(File.Exists(path + ".bad"));
+        Assert.Empty(SavedDataNotices.Pending);
+    }
+
+    [Fact]
     public void ConsentForm_ShowsInRegion_AndTheAnswerIsKeptForTheNextRun()
     {
         using var dir = new TempDir();

@@ -224,6 +224,62 @@ public class RemoteConfigClientTests
         Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
     }
 
+    public static TheoryData<string, bool> SameBytesBothWays => new()
+    {
+        { "byte-order mark", true },       // refused over the network, read from a file
+        { "not UTF-8", false },             // read as U+FFFD over the network, refused from a file
+        { "line comment", false },          // comments are not JSON: skipped before
+        { "block comment", false },
+    };
+
+    static byte[] DocumentBytes(string what)
+    {
+        var doc = ConfigDocs.Template(("AllAdmobAds", "0"), ("Greeting", "hi"));
+        return what switch
+        {
+            "byte-order mark" => [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(doc)],
+            "not UTF-8" => System.Text.Encoding.UTF8.GetBytes(doc.Replace("\"hi\"", "\"h\u0001\"")).Select(b => b == 1 ? (byte)0xFF : b).ToArray(),
+            "line comment" => System.Text.Encoding.UTF8.GetBytes("// switches\n" + doc),
+            _ => System.Text.Encoding.UTF8.GetBytes(doc.Insert(1, " /* switches */ ")),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(SameBytesBothWays))]
+    public void TheSameBytes_ReadTheSame_FromAFileAndOverHttp(string what, bool accepted)
+    {
+        using var dir = new TempDir();
+        var bytes = DocumentBytes(what);
+        using var server = LocalHttpServer.ServingBytes(bytes);
+        foreach (var source in new[] { server.Url, WriteBytes(dir, bytes) })
+        {
+            using var host = Hosts.Start(dir.Path, (RemoteConfigClient.SourceSetting, source));
+            var client = RemoteConfigClient.DefaultInstance;
+            client.SetDefaultsAsync(Defaults);
+            var fetch = client.FetchAsync(TimeSpan.Zero);
+            Assert.True(host.RunUntilDone(fetch));
+            Assert.True(accepted == fetch.IsCompletedSuccessfully, $"{source}: {fetch.Exception?.InnerException?.Message}");
+            host.Await(client.ActivateAsync());
+            Assert.Equal(accepted ? "0" : "1", client.GetValue("AllAdmobAds").StringValue);
+            if (what == "not UTF-8") Assert.Contains("is not valid UTF-8", fetch.Exception!.InnerException!.Message);
+        }
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void NoNetwork_FailsEveryFetch_WithoutAskingTheService()
+    {
+        using var dir = new TempDir();
+        using var server = LocalHttpServer.Serving(ConfigDocs.Template(("AllAdmobAds", "0")));
+        using var host = Hosts.Start(dir.Path, NetworkReachability.NotReachable, (RemoteConfigClient.SourceSetting, server.Url));
+        var fetch = RemoteConfigClient.DefaultInstance.FetchAsync(TimeSpan.Zero);
+        Assert.True(host.RunUntilDone(fetch));
+        Assert.True(fetch.IsFaulted);
+        Assert.Contains("no network connection", fetch.Exception!.InnerException!.Message);
+        Assert.Equal(LastFetchStatus.Failure, RemoteConfigClient.DefaultInstance.Info.LastFetchStatus);
+        Assert.Equal(0, server.Requests);
+    }
+
     static string WriteBytes(TempDir dir, byte[] bytes)
     {
         var path = Path.Combine(dir.Path, "config.json");

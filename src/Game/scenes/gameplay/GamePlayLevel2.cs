@@ -46,6 +46,16 @@ public static class GamePlayLevel2
     const float LaneEnd = OldRoadEnd + 2f, LaneStartBacked = OldRoadStart - 7f;
     static readonly bool[] BackingUp = [false, false, true, false, true, false, true];
 
+    /// <summary>
+    /// The roadside beside the lane's two ends (x and z ranges), where a player who turns the breaker
+    /// round instead of backing up swings out over the kerb: nothing solid stands there.
+    /// </summary>
+    public static readonly (float minX, float maxX, float minZ, float maxZ)[] TurningRoom =
+    [
+        (44f, 53f, OldRoadStart - 20f, OldRoadStart + 6f),
+        (44f, 53f, OldRoadEnd - 12f, OldRoadEnd + 16f),
+    ];
+
     public static void Build(GamePlayContext c, Transform root)
     {
         var m = c.Manager;
@@ -64,7 +74,8 @@ public static class GamePlayLevel2
         var mine = new GameObject("Mine", root);
         var barriers = Enumerable.Range(0, 4).Select(i => c.Props.Barrier(new Vector3(36.5f + i * 2.3f, 0.1f, 51f), 0f, mine.transform)).ToArray();
         // Mounted on the second barrier, over the middle of the road.
-        SiteProps.Solid(c.Props.Box("RoadClosed", new Vector3(2.6f, 0.9f, 0.08f), c.Props.Hazard, new Vector3(1.2f, 1.5f, 0.1f), parent: barriers[1].transform), Vector3.Zero, Vector3.One);
+        SiteProps.Solid(c.Props.Box("RoadClosed", new Vector3(2.6f, 0.9f, 0.08f), c.Props.Hazard, new Vector3(1.2f, 1.5f, 0.1f), parent: barriers[1].transform), Vector3.Zero, Vector3.One)
+            .layer = SiteProps.LooseLayer;
         m.Mine = mine;
 
         var manager = BuildOldRoad(c, root);

@@ -148,6 +148,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         var wheels = new[] { v.frontLeftWheel!, v.frontRightWheel!, v.rearLeftWheel!, v.rearRightWheel! };
         for (int i = 0; i < 4; i++)
         {
+            wheels[i].groundLayers = SiteProps.WheelGround;
             var holder = new GameObject("WheelModel", v.transform);
             holder.transform.localPosition = wheels[i].transform.localPosition;
             (wheel ??= Wheel(spec.WheelRadius, width, rim)).Build("Tyre", c.Props.Plain, Vector3.Zero, 0f, holder.transform);

@@ -14,8 +14,11 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
 
     Animator _layout = null!;
 
-    /// <summary>Card width, and where the two button columns go: clear of a rectangle banner in the middle or at the bottom.</summary>
-    const float CardWidth = 1340f, Column = 480f, ColumnWidth = 330f;
+    /// <summary>
+    /// Card width, and where the two button columns go: clear of a rectangle banner in the middle or
+    /// at the bottom on every screen from 4:3 to 21:9 (on a 10:9 window it reaches 440 from the middle).
+    /// </summary>
+    const float CardWidth = 1660f, Column = 620f, ColumnWidth = 330f;
 
     /// <summary>An instruction line's height: two lines of text.</summary>
     const float LineHeight = 150f;
@@ -99,7 +102,8 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
     {
         var dim = UIFactory.Block(name, root, Placement.Fill(), HudStyle.Dim);
         var safe = HudStyle.SafeArea("Safe", dim.transform, _layout);
-        var card = UIFactory.Panel("Card", safe.transform, Placement.Centered(0, 0, CardWidth, height), HudStyle.Paper, 44f);
+        // Room above for the title band, which stands out of the card's top edge.
+        var card = HudStyle.Fit(UIFactory.Panel("Card", safe.transform, Placement.Centered(0, -30, CardWidth, height), HudStyle.Paper, 44f), 60f);
         var band = UIFactory.Panel("TitleBand", card.transform, Placement.At(Placement.Top, new(0, 40), new(640, 110)), titleColor, 40f);
         band.raycastTarget = false;
         UIFactory.Label("Title", band.transform, Placement.Fill(12), title, 60, Color.white, bold: true);
@@ -116,10 +120,10 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         {
             hud.GameResume();
             m.GamePausePanel.SetActive(false);
-        }, icons.Play), KeyCode.Escape, KeyCode.Return);
+        }, icons.Play), KeyCode.Escape);
         // Start pauses and Start resumes.
         resume.GetComponent<KeyBinding>()!.pads = [GamepadControl.Start];
-        FocusGroup.On(panel.gameObject, first: resume, cancel: resume);
+        FocusGroup.On(panel.gameObject, first: resume, cancel: resume, submit: resume);
         BuildNormalSpeed(body);
         HudStyle.Labelled("PauseSettingsBtn", body, Placement.Centered(-Column, 180, ColumnWidth, 110), "SETTINGS", HudStyle.Navy, () => SettingsMenu.instance?.Open(), icons.Gear, 40);
         HudStyle.Labelled("RestartBtn", body, Placement.Centered(-Column, 30, ColumnWidth, 110), "RESTART", HudStyle.Blue, m.Reload, icons.Retry, 40);
@@ -164,13 +168,13 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         var chosen = panel.gameObject.AddComponent<ControlModeChoice>();
         chosen.wheel = wheel.GetComponent<Image>();
         chosen.buttons = buttons.GetComponent<Image>();
-        var ok = HudStyle.Keys(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(Column, -180, ColumnWidth, 110), "OK", HudStyle.Green, () =>
+        var ok = HudStyle.Captioned(HudStyle.Labelled("SettingOkBtn", body, Placement.Centered(Column, -180, ColumnWidth, 110), "OK", HudStyle.Green, () =>
         {
             m.ShowSettingOkBtnIntersationalAd();
             m.settingPanel.SetActive(false);
             m.rccCanvas.SetActive(true);
-        }, icons.Check), KeyCode.Escape, KeyCode.Return);
-        FocusGroup.On(panel.gameObject, first: ok, cancel: ok);
+        }, icons.Check));
+        FocusGroup.On(panel.gameObject, first: ok, cancel: ok, submit: ok);
         m.settingPanel = panel.gameObject;
     }
 
@@ -188,9 +192,9 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         connector.totalTexts = [total];
 
         HudStyle.Labelled("DoubleRewardBtn", body, Placement.Centered(-Column, 60, ColumnWidth, 120), "2x REWARD", HudStyle.Purple, m.Show2xRewardOnCompletePanelIntersationalAd, icons.Coin, 38);
-        HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-Column, -110, ColumnWidth, 110), "HOME", HudStyle.Red, m.Home, icons.Home, 40);
-        var next = HudStyle.Keys(HudStyle.Labelled("NextBtn", body, Placement.Centered(Column, -20, ColumnWidth, 160), "NEXT", HudStyle.Green, m.NextLevel, icons.Next, 52), KeyCode.Return);
-        FocusGroup.On(panel.gameObject, first: next);
+        var home = HudStyle.Captioned(HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-Column, -110, ColumnWidth, 110), "HOME", HudStyle.Red, m.Home, icons.Home, 40));
+        var next = HudStyle.Captioned(HudStyle.Labelled("NextBtn", body, Placement.Centered(Column, -20, ColumnWidth, 160), "NEXT", HudStyle.Green, m.NextLevel, icons.Next, 52));
+        FocusGroup.On(panel.gameObject, first: next, cancel: home, submit: next);
         m.LcompletePanel = panel.gameObject;
     }
 
@@ -204,9 +208,9 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
     {
         var panel = Dialog(root, "LFail", "TIME'S UP", HudStyle.Red, 520, out var body);
         UIFactory.Label("Message", body, Placement.Centered(0, 0, 560, 160), "The site closed before the job was done.", 40, UIFactory.TextDark);
-        var retry = HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(Column, -20, ColumnWidth, 140), "RETRY", HudStyle.Blue, m.Reload, icons.Retry, 48), KeyCode.Return, KeyCode.R);
-        FocusGroup.On(panel.gameObject, first: retry);
-        HudStyle.Labelled("FailHomeBtn", body, Placement.Centered(-Column, -20, ColumnWidth, 120), "HOME", HudStyle.Red, m.Home, icons.Home, 40);
+        var retry = HudStyle.Keys(HudStyle.Labelled("RetryBtn", body, Placement.Centered(Column, -20, ColumnWidth, 140), "RETRY", HudStyle.Blue, m.Reload, icons.Retry, 48), KeyCode.R);
+        var home = HudStyle.Captioned(HudStyle.Labelled("FailHomeBtn", body, Placement.Centered(-Column, -20, ColumnWidth, 120), "HOME", HudStyle.Red, m.Home, icons.Home, 40));
+        FocusGroup.On(panel.gameObject, first: retry, cancel: home, submit: retry);
         m.LFail = panel.gameObject;
         hud.failCanvas = panel.gameObject;
     }
@@ -214,8 +218,11 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
     void BuildLoading(Transform root)
     {
         var panel = UIFactory.Block("LoadingPanel", root, Placement.Fill(), new Color(0.07f, 0.1f, 0.14f, 0.97f));
-        UIFactory.Picture("Wheel", panel.transform, Placement.Centered(0, 60, 180, 180), icons.Wheel, HudStyle.Yellow).raycastTarget = false;
-        UIFactory.Label("Text", panel.transform, Placement.Centered(0, -110, 800, 100), "Loading...", 64, Color.white, bold: true);
+        // Beside whichever rectangle banner the loading brings.
+        var safe = HudStyle.SafeArea("Safe", panel.transform, _layout, clearOfRectangle: true);
+        var content = HudStyle.Fit(UIFactory.Rect("Content", safe.transform, Placement.Centered(0, 0, 800, 320)), 12f);
+        UIFactory.Picture("Wheel", content.transform, Placement.Centered(0, 70, 180, 180), icons.Wheel, HudStyle.Yellow).raycastTarget = false;
+        UIFactory.Label("Text", content.transform, Placement.Centered(0, -100, 800, 100), "Loading...", 64, Color.white, bold: true);
         panel.gameObject.SetActive(false);
         m.LoadingPanel = panel.gameObject;
     }

@@ -115,9 +115,11 @@ public sealed class GamePlaySite(GamePlayContext c)
 
     /// <summary>
     /// Solid roadside props stay off level 1's car park and office yard, where they stood in the car's
-    /// way, and off level 3's way over the road from the dumper to the loader it drives straight at.
+    /// way, off level 3's way over the road from the dumper to the loader it drives straight at, and
+    /// off the roadside where level 2's breaker turns at the ends of its lane.
     /// </summary>
-    static readonly (float minX, float maxX, float minZ, float maxZ)[] KeptClear = [.. GamePlayLevel1.KeptClear, GamePlayLevel3.Crossing];
+    static readonly (float minX, float maxX, float minZ, float maxZ)[] KeptClear =
+        [.. GamePlayLevel1.KeptClear, GamePlayLevel3.Crossing, .. GamePlayLevel2.TurningRoom];
 
     static bool Clear(Vector3 p)
     {

@@ -22,24 +22,35 @@ public static class HudStyle
     public const float HoldSize = 220f;
 
     /// <summary>
-    /// A gameplay canvas. It follows the screen's height, so a reference pixel is the same share of a
-    /// banner on every landscape screen and the layout only gets narrower on squarer windows.
+    /// A canvas of the game's screens: all of 1920 × 1080 fits on any screen, so a layout made for it
+    /// never runs off a squarer or a wider window, which only get more room.
     /// </summary>
-    public static Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
+    public static Canvas Canvas(string name, int sortingOrder = 0, Transform? parent = null)
     {
         var canvas = UIFactory.Canvas(name, sortingOrder, parent);
-        canvas.matchWidthOrHeight = 1f;
+        canvas.expand = true;
         return canvas;
     }
 
-    /// <summary>A rectangle over <paramref name="parent"/> that keeps clear of the edge banners <paramref name="layout"/> places.</summary>
-    public static RectTransform SafeArea(string name, Transform parent, Animator layout, string parameter = "PlayCanvas")
+    /// <summary>
+    /// A rectangle over <paramref name="parent"/> that keeps clear of the edge banners <paramref name="layout"/>
+    /// places (null: the running scene's; none: both edges), and with <paramref name="clearOfRectangle"/> of the loading rectangle too.
+    /// </summary>
+    public static RectTransform SafeArea(string name, Transform parent, Animator? layout, string parameter = "PlayCanvas", bool clearOfRectangle = false)
     {
         var rect = UIFactory.Rect(name, parent, Placement.Fill());
         var safe = rect.gameObject.AddComponent<BannerSafeArea>();
         safe.layout = layout;
         safe.parameter = parameter;
+        safe.clearOfRectangle = clearOfRectangle;
         return rect;
+    }
+
+    /// <summary>Keeps <paramref name="element"/> inside its parent, shrinking it when the parent is smaller.</summary>
+    public static T Fit<T>(T element, float margin = 24f) where T : Component
+    {
+        FitInParent.On(element.gameObject, margin);
+        return element;
     }
 
     public static Placement TopLeft(float x, float y, float w, float h) => Placement.At(Placement.TopLeft, new(x, -y), new(w, h));
@@ -61,6 +72,13 @@ public static class HudStyle
     public static Button Keys(Button button, InputAction action, params KeyCode[] keys)
     {
         KeyBinding.On(button.gameObject, action, keys: keys);
+        KeyCaption.On(button.gameObject);
+        return button;
+    }
+
+    /// <summary>A caption naming the key its panel gives the button (Enter for the main one, Escape for the way back).</summary>
+    public static Button Captioned(Button button)
+    {
         KeyCaption.On(button.gameObject);
         return button;
     }

@@ -68,27 +68,30 @@ public static class LevelDressing
     static void OldRoadWorks(GamePlayContext c, Transform t)
     {
         var p = c.Props;
-        p.ArrowBoard(new Vector3(48f, 0f, 52f), 0f, t);
-        p.Sign(new Vector3(47.4f, 0f, 42f), 0f, parent: t);
+        // Clear of the roadside at the lane's ends, where the breaker may turn.
+        p.ArrowBoard(new Vector3(40f, 0f, 175f), 180f, t);
+        p.Sign(new Vector3(47.4f, 0f, 30f), 0f, parent: t);
         p.Compound(new Vector3(55f, 0f, 64f), -90f, t);
         p.LightTower(new Vector3(48.6f, 0f, 96f), -90f, t);
         Worker(c, t, new Vector3(48f, 0f, 70f), -90f);
         Worker(c, t, new Vector3(48.6f, 0f, 84f), -110f, flag: true);
         p.Container(new Vector3(60f, 0f, 80f), 0f, SiteProps.ContainerRed, t);
-        p.Stockpile(new Vector3(28f, 0f, 96f), 3.5f, p.Aggregate, t);
+        p.Stockpile(new Vector3(22f, 0f, 100f), 3.5f, p.Aggregate, t);
     }
 
-    // Level 3: the loader's yard: stockpiles, stores, a fence and the yard crew.
+    // Level 3: the loader's yard: stockpiles, stores, a fence and the yard crew. Whatever stands in
+    // the yard leaves a truck's width and more to the next thing, or stands close against it: a
+    // machine finds no gap it just fits into.
     static void LoaderYard(GamePlayContext c, Transform t)
     {
         var p = c.Props;
         p.Stockpile(new Vector3(12f, 0f, 118f), 5f, p.Sand, t);
-        p.Stockpile(new Vector3(14f, 0f, 134f), 4.5f, p.Aggregate, t);
-        p.Container(new Vector3(5f, 0f, 104f), 90f, SiteProps.ContainerBlue, t);
-        p.Container(new Vector3(5f, 0f, 111f), 90f, SiteProps.ContainerRed, t);
+        p.Stockpile(new Vector3(14f, 0f, 137f), 4.5f, p.Aggregate, t);
+        p.Container(new Vector3(5f, 0f, 100.5f), 90f, SiteProps.ContainerBlue, t);
+        p.Container(new Vector3(5f, 0f, 103f), 90f, SiteProps.ContainerRed, t);
         p.Fence(new Vector3(0f, 0f, 94f), new Vector3(0f, 0f, 150f), t);
-        p.PortableToilet(new Vector3(9f, 0f, 97f), 90f, t);
-        p.LightTower(new Vector3(19f, 0f, 143f), 150f, t);
+        p.PortableToilet(new Vector3(11f, 0f, 95f), 90f, t);
+        p.LightTower(new Vector3(24f, 0f, 146f), 150f, t);
         Worker(c, t, new Vector3(29f, 0f, 136f), 200f);
         Worker(c, t, new Vector3(19f, 0f, 113f), 60f);
         p.Sign(new Vector3(47.3f, 0f, 100f), 0f, round: true, parent: t);

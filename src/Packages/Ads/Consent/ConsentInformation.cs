@@ -6,8 +6,8 @@ namespace RoadCrew.Packages.Ads;
 /// The consent module's knowledge of the user's consent, kept in the data folder between runs.
 /// Inside the consent region (the European Economic Area) consent is required until the user has
 /// answered the consent form; elsewhere, and for users under the age of consent, it is not. The region
-/// comes from the request's debug geography, else from the setting "consent.geography" (EEA or
-/// NotEEA, default NotEEA). Settings "consent.update=fail" and "consent.form=fail" make the update or
+/// comes from the setting "consent.geography" (EEA or NotEEA), else from the request's debug
+/// geography, else it is NotEEA. Settings "consent.update=fail" and "consent.form=fail" make the update or
 /// the form fail, "consent.latency" sets the module's answer time in seconds (default 0.2).
 /// Answers arrive on the main thread during a later frame.
 /// </summary>
@@ -95,13 +95,12 @@ public static class ConsentInformation
 
     static string Region(ConsentRequestParameters request)
     {
-        switch (request.ConsentDebugSettings?.DebugGeography ?? DebugGeography.Disabled)
-        {
-            case DebugGeography.EEA: return "EEA";
-            case DebugGeography.NotEEA: return "NotEEA";
-        }
+        // The setting is the tester's choice of region, so it wins over the debug geography that
+        // test mode asks for (which would otherwise make NotEEA impossible to try).
         var setting = Application.GetSetting("consent.geography");
-        return string.Equals(setting, "EEA", StringComparison.OrdinalIgnoreCase) ? "EEA" : "NotEEA";
+        if (string.Equals(setting, "EEA", StringComparison.OrdinalIgnoreCase)) return "EEA";
+        if (string.Equals(setting, "NotEEA", StringComparison.OrdinalIgnoreCase)) return "NotEEA";
+        return (request.ConsentDebugSettings?.DebugGeography ?? DebugGeography.Disabled) == DebugGeography.EEA ? "EEA" : "NotEEA";
     }
 
     internal static double Latency => Application.GetNumberSetting("consent.latency", 0.2, 0, AdNetworkSimulation.MaxLatencySeconds, "the consent form");

@@ -11,6 +11,9 @@ internal sealed class ConsentRecord
 {
     public const string FileName = "consent.json";
 
+    /// <summary>Notice key: the file was set aside as damaged.</summary>
+    public const string SetAsideNotice = "consent.set-aside";
+
     public string Geography { get; set; } = "";
     public ConsentStatus Status { get; set; } = ConsentStatus.Unknown;
     public bool Personalised { get; set; }
@@ -31,7 +34,8 @@ internal sealed class ConsentRecord
         {
             try
             {
-                var record = JsonSerializer.Deserialize(bytes, ConsentRecordJson.Default.ConsentRecord) ?? throw new JsonException("the record is empty");
+                if (!Utf8Text.TryDecode(bytes, out var text, out var notText)) throw new JsonException("the file " + notText);
+                var record = JsonSerializer.Deserialize(text, ConsentRecordJson.Default.ConsentRecord) ?? throw new JsonException("the record is empty");
                 if (!Enum.IsDefined(record.Status)) throw new JsonException($"\"Status\" {(int)record.Status} is not a consent status");
                 return record;
             }
@@ -40,8 +44,11 @@ internal sealed class ConsentRecord
                 problem = e.Message;
             }
         }
-        var moved = LocalFile.TryMoveAside(path, out var aside, out _) ? $"moved to {Path.GetFileName(aside)}" : "could not be moved aside";
-        Log.Warning($"{FileName} unreadable ({problem}), {moved}; consent will be asked again.");
+        bool moved = LocalFile.TryMoveAside(path, out var aside, out _);
+        Log.Warning($"{FileName} unreadable ({problem}), {(moved ? $"moved to {Path.GetFileName(aside)}" : "could not be moved aside")}; consent will be asked again.");
+        SavedDataNotices.Post(new SavedDataNotice(SetAsideNotice, "Privacy choice reset",
+            "Your answer to the privacy question could not be read, so you will be asked again. "
+            + (moved ? $"The old file is kept as {SavedDataNotices.Shown(aside)}." : $"The old file stays at {SavedDataNotices.Shown(path)}.")));
         return new ConsentRecord();
     }
 
