@@ -28,7 +28,9 @@ public static class Program
             case "gameplay-window":
                 return GameplayWindowBench.Run(args);
             case "soak":
-                return Count(args, 3, SoakBench.Run);
+                return SoakBench.Run(args, window: false);
+            case "soak-window":
+                return SoakBench.Run(args, window: true);
             case "crash-saves":
                 return Count(args, 1000, SuiteBench.CrashSaves);
             case "fuzz":
@@ -36,7 +38,7 @@ public static class Program
             case "monkey":
                 return Count(args, 30000, SuiteBench.Monkey);
             default:
-                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, offroad, gameplay-window, startup, soak N, crash-saves N, fuzz N, monkey N.");
+                Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: core, render, physics, ui, gameplay, levels, offroad, gameplay-window, startup, soak N, soak-window N, crash-saves N, fuzz N, monkey N.");
                 return 2;
         }
     }

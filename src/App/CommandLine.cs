@@ -7,7 +7,7 @@ namespace RoadCrew.App;
 /// <summary>What the command line asked for.</summary>
 public sealed class CommandLine
 {
-    public HostOptions Host { get; } = new();
+    public HostOptions Host { get; } = new() { KeptLogRecords = HostOptions.GameLogRecords };
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public string? ScreenshotPath { get; set; }

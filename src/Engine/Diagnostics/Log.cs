@@ -17,17 +17,19 @@ public readonly record struct LogRecord(LogLevel Level, string Head, string? Tai
 }
 
 /// <summary>
-/// The debug log. The in-memory list tests read keeps every line exactly as written, mark-up
-/// included. "player.log" in the data folder (the run before is kept as "player-prev.log") gets every
+/// The debug log. The in-memory list tests read keeps the lines exactly as written, mark-up
+/// included: every line of a test's run, the latest ones in the game (<see cref="HostOptions.KeptLogRecords"/>),
+/// so hours of play do not pile up lines nothing reads. "player.log" in the data folder (the run before is kept as "player-prev.log") gets every
 /// line with its local time in front and the mark-up taken out, debug lines only in a verbose run. The
 /// console shows warnings and errors (everything in a verbose run), the mark-up as terminal colours
 /// on a terminal and taken out elsewhere. Safe to call from any thread.
 /// </summary>
 public static partial class Log
 {
-    const int MaxRecords = 200_000;
     static readonly object Gate = new();
-    static readonly List<LogRecord> RecordsList = new(16384);   // room for a whole game's lines: logging rarely grows it
+    // The latest records, oldest first from _first: grown up to _keep, then the oldest is overwritten.
+    static LogRecord[] _records = new LogRecord[4096];
+    static int _first, _count, _keep = HostOptions.TestLogRecords;
     static StreamWriter? _file;
     static bool _console = true;
     static bool _verbose;
@@ -52,10 +54,20 @@ public static partial class Log
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
-    /// <summary>Every record since the host started (a copy).</summary>
+    /// <summary>The records since the host started, the latest ones when there were more than it keeps (a copy).</summary>
     public static IReadOnlyList<LogRecord> Records
     {
-        get { lock (Gate) return RecordsList.ToArray(); }
+        get
+        {
+            lock (Gate)
+            {
+                var copy = new LogRecord[_count];
+                int tail = Math.Min(_count, _records.Length - _first);
+                Array.Copy(_records, _first, copy, 0, tail);
+                Array.Copy(_records, 0, copy, tail, _count - tail);
+                return copy;
+            }
+        }
     }
 
     /// <summary>Raised for each record (on the thread that wrote it).</summary>
@@ -68,8 +80,7 @@ public static partial class Log
         var record = new LogRecord(level, head, tail, SafeRealtime());
         lock (Gate)
         {
-            if (RecordsList.Count >= MaxRecords) RecordsList.RemoveRange(0, MaxRecords / 2);
-            RecordsList.Add(record);
+            Keep(record);
             bool shown = level != LogLevel.Debug || _verbose;
             if (_file is not null && shown)
             {
@@ -208,9 +219,29 @@ public static partial class Log
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    internal static void Clear()
+    static void Keep(in LogRecord record)
     {
-        lock (Gate) RecordsList.Clear();
+        if (_count < _keep)
+        {
+            if (_count == _records.Length) Array.Resize(ref _records, Math.Min(_keep, _records.Length * 2)); // _first is 0 until full
+            _records[(_first + _count) % _records.Length] = record;
+            _count++;
+            return;
+        }
+        _records[_first] = record;
+        _first = (_first + 1) % _records.Length;
+    }
+
+    /// <summary>Forgets the records and keeps at most <paramref name="keep"/> from now on.</summary>
+    internal static void Clear(int keep = HostOptions.TestLogRecords)
+    {
+        lock (Gate)
+        {
+            _keep = Math.Max(1, keep);
+            if (_records.Length > _keep) _records = new LogRecord[_keep];
+            else Array.Clear(_records);
+            _first = _count = 0;
+        }
     }
 
     internal static void Close()

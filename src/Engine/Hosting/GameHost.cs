@@ -54,7 +54,7 @@ public sealed partial class GameHost : IDisposable
         var dataDir = options.DataDirectory ?? Application.DefaultDataDirectory();
         Directory.CreateDirectory(dataDir);
 
-        Log.Clear();
+        Log.Clear(options.KeptLogRecords);
         Log.Configure(Path.Combine(dataDir, "player.log"), options.LogToConsole, options.Verbose);
         Time.Reset(clock);
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);

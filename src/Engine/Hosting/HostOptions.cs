@@ -36,4 +36,13 @@ public sealed class HostOptions
 
     /// <summary>Write out every log line, the debug chatter too (the console otherwise shows only warnings and errors).</summary>
     public bool Verbose { get; set; }
+
+    /// <summary>Log lines kept in memory for tests (<see cref="GameHost.Logs"/>); player.log has them all.</summary>
+    public int KeptLogRecords { get; set; } = TestLogRecords;
+
+    /// <summary>Enough for any test's whole run.</summary>
+    public const int TestLogRecords = 200_000;
+
+    /// <summary>What the game itself keeps: nothing in it reads them, so a long session must not gather them.</summary>
+    public const int GameLogRecords = 1000;
 }

@@ -54,6 +54,9 @@ internal sealed partial class PhysicsModule
     {
         if (!_topUpDue) return;
         _topUpDue = false;
+        // The world's sets keep the room the last level's piles and islands needed, and a run of
+        // levels ratcheted them up (about 8 KB a round of the eight): each level starts from a trim.
+        _world.Trim();
         while (_parked.Count < SpareBodies) Park(_world.CreateRigidBody());
     }
 

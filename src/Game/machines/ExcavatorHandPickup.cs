@@ -25,6 +25,9 @@ public sealed class ExcavatorHandPickup : Behaviour
     public Transform[] holdingPoints = [];
     public float moveSpeed = 2f;
     public int currentHandIndex;
+
+    /// <summary>The hand's hold button: once every stone is in, the bucket curls up by itself (the bar said full).</summary>
+    public SingleParamButton? scoop;
     public bool movedToHolding;
 
     /// <summary>The end of the loading task has started; it starts only once.</summary>
@@ -94,6 +97,7 @@ public sealed class ExcavatorHandPickup : Behaviour
         _pending[_pendingCount++] = new Pending { Stone = other.gameObject, Index = currentHandIndex, At = Time.timeAsDouble + hideDelay };
         currentHandIndex++;
         if (handFillSlider is not null) handFillSlider.value = currentHandIndex;
+        if (currentHandIndex == insideHandPieces.Length && scoop is not null) scoop.carryOn = true;
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -31,7 +31,9 @@ public sealed class ForwardOnlyScale : Behaviour
         playerInside = false;
     }
 
-    protected override void Update()
+    // Each physics step, before the trigger test: grown once a frame, a long frame left the machine
+    // ahead of the line's end, outside it, and the painting stopped for good.
+    protected override void FixedUpdate()
     {
         if (!player) return;
         var t = transform;

@@ -16,6 +16,14 @@ public sealed class RoadPatchTrigger : Behaviour
     public float currentBlend;
     public bool isBlending;
 
+    /// <summary>Reports made so far; a patch is finished after <see cref="ReportsToFinish"/> (it glows until then, once new).</summary>
+    public int reports;
+
+    public const int ReportsToFinish = 2;
+
+    /// <summary>The glow of a new patch still waiting for its second pass.</summary>
+    static readonly Color Waiting = new(0.45f, 0.3f, 0.04f);
+
     protected override void Start()
     {
         // The patch's own copy, so each blends on its own; copies that look alike are still drawn together.
@@ -43,6 +51,17 @@ public sealed class RoadPatchTrigger : Behaviour
         if (_blendRunning && Time.frameCount > _blendFrame) BlendStep();
     }
 
+    void ShowReports()
+    {
+        if (mat is null) return;
+        if (reports == 1)
+        {
+            mat.EnableKeyword("_EMISSION");
+            mat.SetColor("_EmissionColor", Waiting);
+        }
+        else if (reports == ReportsToFinish) mat.DisableKeyword("_EMISSION");
+    }
+
     void BlendStep()
     {
         const float target = 1f;
@@ -57,6 +76,8 @@ public sealed class RoadPatchTrigger : Behaviour
         currentBlend = target;
         mat?.SetFloat("_Blend", target);
         RoadProgressManager.instance?.PatchBlended();
+        reports++;
+        ShowReports();
         isBlending = false;
     }
 }

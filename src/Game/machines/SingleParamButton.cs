@@ -18,6 +18,9 @@ public sealed class SingleParamButton : Behaviour, IPointerDownHandler, IPointer
     public float smoothTime = 10f;
     public bool isHolding;
 
+    /// <summary>Set when the control's work is done before its end (the bucket full): it goes on to its target unheld.</summary>
+    public bool carryOn;
+
     static GamePlayManager? M => GamePlayManager.instance;
     static GamePlayButtonsA? Hud => GamePlayButtonsA.instance;
 
@@ -33,7 +36,7 @@ public sealed class SingleParamButton : Behaviour, IPointerDownHandler, IPointer
 
     protected override void Update()
     {
-        if (!isHolding || animator is null) return;
+        if (!isHolding && !carryOn || animator is null) return;
         float a = animator.GetFloat(parameterName);
         float step = Time.deltaTime / smoothTime;
         float value = MathF.Abs(targetValue - a) <= step ? targetValue : a + MathF.Sign(targetValue - a) * step;

@@ -2,17 +2,21 @@ using RoadCrew.Engine;
 
 namespace RoadCrew.Game;
 
-/// <summary>Shows a progress slider's value as "n / max" (whole numbers; halves where the value has them).</summary>
+/// <summary>
+/// Shows a progress slider's value as "n / max" in whole steps: a value between two steps shows the
+/// step reached (level 7's half points read 69, not 69.5), so the count only reaches the maximum when
+/// the work is done.
+/// </summary>
 public sealed class SliderCountText : Behaviour
 {
     public Slider? slider;
     public Text? label;
-    float _shownValue = float.NaN, _shownMax = float.NaN;
+    int _shownSteps = int.MinValue, _shownMax = int.MinValue;
 
-    // A level's progress runs through the same few counts: each text is made once (by the tenths it shows).
-    static readonly Dictionary<(long, long), string> Texts = new();
+    // A level's progress runs through the same few counts: each text is made once.
+    static readonly Dictionary<(int, int), string> Texts = new();
 
-    // The whole counts up to the bar's maximum are made when the bar is first shown (or its maximum
+    // The counts up to the bar's maximum are made when the bar is first shown (or its maximum
     // changes), not one a frame as it fills.
     protected override void Awake() => Prepare();
 
@@ -34,17 +38,20 @@ public sealed class SliderCountText : Behaviour
     public static void PrepareCounts(float max)
     {
         if (max < 0f || max > 1000f) return;
-        // The halves too: level 7's patches count half a point each.
-        for (int n = 0; n <= (int)(max * 2f); n++) Lookup(n * 0.5f, max);
+        int top = Steps(max);
+        for (int n = 0; n <= top; n++) Lookup(n, top);
     }
 
-    static string Lookup(float value, float max)
+    /// <summary>The whole steps in <paramref name="value"/> (a hair under a step counts as it: float sums drift).</summary>
+    public static int Steps(float value) => (int)MathF.Floor(value + 1e-4f);
+
+    public static string Lookup(int steps, int max)
     {
-        var key = ((long)Math.Round(value * 10.0, MidpointRounding.AwayFromZero), (long)Math.Round(max * 10.0, MidpointRounding.AwayFromZero));
+        var key = (steps, max);
         if (!Texts.TryGetValue(key, out var text))
         {
             if (Texts.Count >= 4096) Texts.Clear();
-            Texts[key] = text = $"{value:0.#} / {max:0.#}";
+            Texts[key] = text = $"{steps} / {max}";
         }
         return text;
     }
@@ -52,11 +59,11 @@ public sealed class SliderCountText : Behaviour
     protected override void LateUpdate()
     {
         if (slider is null || label is null) return;
-        float value = slider.value, max = slider.maxValue;
-        if (value == _shownValue && max == _shownMax) return;
-        if (max != _preparedMax) Prepare();
-        _shownValue = value;
+        int steps = Steps(slider.value), max = Steps(slider.maxValue);
+        if (steps == _shownSteps && max == _shownMax) return;
+        if (slider.maxValue != _preparedMax) Prepare();
+        _shownSteps = steps;
         _shownMax = max;
-        label.text = Lookup(value, max);
+        label.text = Lookup(steps, max);
     }
 }

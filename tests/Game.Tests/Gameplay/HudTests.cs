@@ -164,21 +164,21 @@ public class HudTests
     [Fact]
     public void InstructionLines_ShownTogether_TakeTurns_EachReadableBeforeTheNext()
     {
-        // The loader's two lines come in one frame; they share one place, so the second waits
-        // until the first has been typed out and read.
+        // Two captions (lines without a step of their own) come in one frame; they share one place,
+        // so the second waits until the first has been typed out and read.
         using var g = GamePlayHost.Start(2);
         var lines = g.Manager.textLines;
         lines[4].SetActive(false);
         g.Host.RunFrames(1);
-        lines[7].SetActive(true);
-        lines[8].SetActive(true);
+        lines[5].SetActive(true);
+        lines[15].SetActive(true);
         g.Host.RunFrames(1);
-        Assert.Equal([7], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
-        var text = lines[7].GetComponentInChildren<Text>()!;
-        Assert.True(g.Host.RunUntil(() => text.text == GamePlayPanels.InstructionLines[7], 3));
+        Assert.Equal([5], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
+        var text = lines[5].GetComponentInChildren<Text>()!;
+        Assert.True(g.Host.RunUntil(() => text.text == GamePlayPanels.InstructionLines[5], 5));
         g.Host.RunFor(HintRule.ReadableSeconds - 0.2);
-        Assert.Equal([7], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
+        Assert.Equal([5], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
         g.Host.RunFor(0.4);
-        Assert.Equal([8], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
+        Assert.Equal([15], Enumerable.Range(0, lines.Length).Where(i => lines[i].activeSelf));
     }
 }

@@ -49,4 +49,29 @@ public class FreshLineTests
         Assert.Equal(scale + 2f, line.transform.localScale.Z, 3);
         Assert.Equal(at + 1f, line.transform.position.Z, 3);
     }
+
+    [Fact]
+    public void TheLine_KeepsUpWithTheMachine_ThroughLongFrames()
+    {
+        // Four frames a second, the machine 2 m further each frame: the line still follows it.
+        using var g = GamePlayHost.Start(7, fps: 4);
+        var m = g.Manager;
+        var machine = m.player[8];
+        m.rb[7].isKinematic = true;
+        var start = m.Startpositions[8].position;
+        machine.transform.SetPositionAndRotation(start, Quaternion.Identity);
+        var line = g.Host.Find("FreshCentreLine")!;
+        m.MarkingBtn.SetActive(true);
+        g.Host.Click("MarkingBtn");
+        g.Host.RunFrames(2);
+        float scale = line.transform.localScale.Z;
+        for (int i = 0; i < 10; i++)
+        {
+            machine.transform.position += new Vector3(0, 0, 2f);
+            g.Host.RunFrames(1);
+        }
+        g.Host.RunFrames(1);
+        Assert.True(line.GetComponent<ForwardOnlyScale>()!.playerInside);
+        Assert.Equal(scale + 20f, line.transform.localScale.Z, 2);
+    }
 }

@@ -106,4 +106,21 @@ public class RoadRepairTests
         Assert.True(l.G.Host.RunUntil(() => m.LcompletePanel.activeSelf, 5));
         Assert.DoesNotContain(l.G.Host.Logs, r => r.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void APatchWaitingForItsSecondPass_Glows_UntilItGetsIt()
+    {
+        using var l = new Level7();
+        var patch = l.Patch(0);
+        Assert.False(patch.mat!.IsKeywordEnabled("_EMISSION"));
+        l.MoveTo(Lane0, FirstRow - 3f);
+        l.G.Host.RunFor(1);
+        Assert.Equal(1, patch.reports);
+        Assert.True(patch.mat.IsKeywordEnabled("_EMISSION"), "new, with one pass to go");
+        l.MoveTo(Lane0, Away);
+        l.MoveTo(Lane0, FirstRow - 3f);
+        l.G.Host.RunFrames(2);
+        Assert.Equal(2, patch.reports);
+        Assert.False(patch.mat.IsKeywordEnabled("_EMISSION"));
+    }
 }

@@ -21,7 +21,12 @@ public sealed partial class GamePlayHud
 
         var pedals = UIFactory.Rect("RaceBtn", t, HudStyle.BottomRight(DriveEdge, DriveBottom, 390, 250));
         m.raceBtn = pedals;
-        Pedal("GasBtn", pedals.transform, Placement.At(Placement.Right, Vector2.Zero, new(170, 250)), icons.Gas, HudStyle.Green, VehicleControl.Gas);
+        var gas = Pedal("GasBtn", pedals.transform, Placement.At(Placement.Right, Vector2.Zero, new(170, 250)), icons.Gas, HudStyle.Green, VehicleControl.Gas);
+        // The arrow to the gas pedal rides on it, just above it, wherever the pedals are moved.
+        var arrow = UIFactory.Picture("GAsImg", gas.transform, new Placement(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0f), new(0, 12), new(110, 110)), icons.ArrowDown, HudStyle.Yellow);
+        arrow.raycastTarget = false;
+        arrow.gameObject.SetActive(false);
+        m.GAsImg = arrow.gameObject;
         Pedal("BrakeBtn", pedals.transform, Placement.At(Placement.Left, new(0, -30), new(190, 160)), icons.Brake, HudStyle.Red, VehicleControl.Brake);
         Pedal("HandBrakeBtn", t, HudStyle.BottomRight(DriveEdge + 390 + 16, DriveBottom, 120, 120), icons.HandBrake, HudStyle.NavyGlass, VehicleControl.Handbrake);
 
@@ -41,7 +46,7 @@ public sealed partial class GamePlayHud
         canvas.gameObject.SetActive(false);
     }
 
-    static void Pedal(string name, Transform parent, Placement place, Sprite icon, Color color, VehicleControl control)
+    static Image Pedal(string name, Transform parent, Placement place, Sprite icon, Color color, VehicleControl control)
     {
         var img = UIFactory.Panel(name, parent, place, color, 36f);
         img.shade = 0.2f;
@@ -57,6 +62,7 @@ public sealed partial class GamePlayHud
             VehicleControl.Right => VehicleInputs.SteerRight,
             _ => VehicleInputs.HandBrake,
         });
+        return img;
     }
 
     void BuildOnFootControls()

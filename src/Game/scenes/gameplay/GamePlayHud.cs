@@ -211,10 +211,6 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         highlight.gameObject.SetActive(false);
         m.L3HighLight = highlight.gameObject;
         m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(420, 200, 300, 76), "UNLOAD HERE");
-        var gas = UIFactory.Picture("GAsImg", hints, HudStyle.BottomRight(140, 300, 110, 110), icons.ArrowDown, HudStyle.Yellow);
-        gas.raycastTarget = false;
-        gas.gameObject.SetActive(false);
-        m.GAsImg = gas.gameObject;
     }
 
     static GameObject Hint(Transform parent, string name, Placement place, string text)

@@ -34,6 +34,7 @@ public static class GamePlayLevel5
         // The dusty base; every stretch the tanker passes turns dark and wet.
         c.Props.Box("DustyBase", new Vector3(9.6f, 0.05f, WaterTo - WaterFrom + 6f), c.Dirt, new Vector3(40f, 0.12f, (WaterFrom + WaterTo) * 0.5f), parent: root);
         var wet = Mesh.CreatePlane(9.4f, 6f);
+        var stretches = new List<Renderer>();
         for (float z = WaterFrom; z <= WaterTo; z += 6f)
         {
             var zone = c.Zone("Water6", "Water6", root, new Vector3(40f, 0.16f, z), new Vector3(9.4f, 3f, 6f));
@@ -43,7 +44,14 @@ public static class GamePlayLevel5
             renderer.sharedMaterial = c.Wet;
             renderer.castShadows = false;
             renderer.enabled = false;
+            stretches.Add(renderer);
         }
+        // The bar counts the stretches gone wet while the spray is on.
+        var count = root.gameObject.AddComponent<PiecesShownCount>();
+        count.pieces = stretches.ToArray();
+        count.bar = HudStyle.WorkProgress("WaterSlider", m.AllGamePlayBnts.transform, "WATERED", HudStyle.Blue);
+        count.workingWith = m.L5Water;
+        Mist(m.L5Water.transform);
         for (float z = WaterFrom; z <= WaterTo; z += 14f)
         {
             var puff = new GameObject("Dust", root);
@@ -53,7 +61,7 @@ public static class GamePlayLevel5
             dust.rateOverTime = 4f;
         }
 
-        var water = c.Manager.WaterTankerBtn.GetComponent<Button>()!;
+        var water = m.WaterTankerBtn.GetComponent<Button>()!;
         water.onClick.AddListener(() =>
         {
             m.L5Water.SetActive(true);
@@ -62,5 +70,35 @@ public static class GamePlayLevel5
             c.Hud.StopWaterBtnScale();
             m.WaterTankerBtn.SetActive(false);
         });
+    }
+
+    /// <summary>
+    /// Fans of spray out of the bar's two ends, wider than the tank: from the chase view, behind the
+    /// tank, the drops under the bar cannot be seen.
+    /// </summary>
+    static void Mist(Transform spray)
+    {
+        var tanker = spray.parent ?? spray;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var fan = new GameObject("SprayFan", tanker);
+            fan.transform.localPosition = new Vector3(side * 1.25f, 0.8f, -3.25f);
+            // Out to the side and up a little, arcing down (a cone sprays along its up).
+            fan.transform.localEulerAngles = new Vector3(0f, 0f, -side * 65f);
+            fan.transform.SetParent(spray, worldPositionStays: true);
+            var p = fan.AddComponent<ParticleSystem>();
+            p.preset = ParticlePreset.Dust;
+            p.startColor = new Color(0.78f, 0.9f, 1f, 0.7f);
+            p.shape = ParticleShape.Cone;
+            p.shapeRadius = 0.15f;
+            p.shapeAngle = 25f;
+            p.startSpeed = 6f;
+            p.startLifetime = 0.8f;
+            p.startSize = 0.35f;
+            p.sizeOverLifetime = 2.5f;
+            p.gravityModifier = 1f;
+            p.drag = 1f;
+            p.rateOverTime = 60f;
+        }
     }
 }

@@ -51,6 +51,13 @@ public static class GamePlayLevel8
             (40f, new(40f, 60f, -260f), new(40f, 0f, -120f))).gameObject;
 
         var line = FreshLine(c, root);
+        // The bar counts the share of the centre line painted, from the line's start to the finish.
+        var count = line.AddComponent<LineLengthCount>();
+        count.line = line.transform;
+        count.startLength = NozzleBehind;
+        count.fullLength = FinishZone.Z - LineStart.position.Z - 4f;
+        count.bar = HudStyle.WorkProgress("PaintSlider", m.AllGamePlayBnts.transform, "PAINTED", HudStyle.Yellow);
+        count.workingWith = m.MarkingMachineWaterFAll;
         var paint = m.MarkingBtn.GetComponent<Button>()!;
         paint.onClick.AddListener(() =>
         {
@@ -68,12 +75,14 @@ public static class GamePlayLevel8
     /// The fresh centre line: it starts at the nozzle and stretches forward with the machine while the
     /// machine is inside its zone (shown when painting starts).
     /// </summary>
+    /// <summary>How far the nozzle is behind the machine's middle: the line's length when painting starts.</summary>
+    const float NozzleBehind = 1.3f;
+
     static GameObject FreshLine(GamePlayContext c, Transform root)
     {
-        const float nozzleBehind = 1.3f;
         var line = new GameObject("FreshCentreLine", root);
-        line.transform.position = LineStart.position with { Y = 0.13f, Z = LineStart.position.Z - nozzleBehind * 0.5f };
-        line.transform.localScale = new Vector3(1f, 1f, nozzleBehind);
+        line.transform.position = LineStart.position with { Y = 0.13f, Z = LineStart.position.Z - NozzleBehind * 0.5f };
+        line.transform.localScale = new Vector3(1f, 1f, NozzleBehind);
         var zone = line.AddComponent<BoxCollider>();
         zone.size = new Vector3(6f, 3f, 1f);
         zone.center = new Vector3(0, 1.4f, 0);

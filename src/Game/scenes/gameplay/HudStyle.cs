@@ -145,7 +145,7 @@ public static class HudStyle
         bar.cornerRadius = float.MaxValue;
         bar.shade = 0.15f;
         bar.raycastTarget = false;
-        // Room for "100 / 100" and half points ("50.5 / 100") on one line.
+        // Room for "100 / 100" on one line.
         var count = UIFactory.Label("Count", back.transform, Placement.At(Placement.Right, new(-26, 0), new(196, 60)), "0 / 0", 30, Color.white, TextAnchor.MiddleRight, bold: true);
         var slider = back.gameObject.AddComponent<Slider>();
         slider.interactable = false;

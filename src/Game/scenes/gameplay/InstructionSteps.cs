@@ -16,8 +16,9 @@ public static class InstructionSteps
         /* 4 */ new("Walk to the dumper truck and get in, then follow the arrows to the light beam beside the loader.", doneWhen: b => b.Gone("L3ParkingPoint")),
         /* 5 */ new("This old road is cracked all over. Break it up so the crew can lay a new one."),
         /* 6 */ new("Drive the loaded truck to the unloading area: follow the arrows.", 3, b => Driving(b) && !b.Asked(11), b => b.Asked(11)),
-        /* 7 */ new("You are in the loader now."),
-        /* 8 */ new("Hold SCOOP until the BUCKET bar is full, then hold LIFT ARM to raise the load.", doneWhen: LoaderArmUp),
+        // The loader's two lines come together: the second says it all, so the first makes way for it.
+        /* 7 */ new("You are in the loader now.", doneWhen: b => b.Asked(8)),
+        /* 8 */ new("In the loader now: hold SCOOP until the BUCKET bar is full, then hold LIFT ARM.", doneWhen: LoaderArmUp),
         /* 9 */ new("The truck is full: drive it to the finish arrow.", 2, b => Driving(b) && b.M.LCompleteArrows[2].activeSelf, b => b.Gone("LevelCompleteParkingPoint3")),
         /* 10 */ new("Drive back up to the heap: the crew spreads the stones over the road base.", 3, b => Driving(b) && b.M.LCompleteArrows[4].activeSelf, b => b.WorkEnded),
         /* 11 */ new("Hold TIP BED to unload the stones onto the road base.", doneWhen: b => !b.M.DumperUpBtn.activeSelf),
