@@ -28,17 +28,18 @@ public static class GameplayWindowBench
     const double FrameGoalMs = 10, P99GoalMs = 16.7, MenuGoalMs = 8;
 
     sealed record Settings(int Width, int Height, int Quality, int[] Levels, double Seconds, bool Whole, bool Parts, bool PartsWorking, bool Sites, bool Synced, string? Shots,
-        Dictionary<string, string> Game);
+        Dictionary<string, string> Game, bool Outside, bool Marks, bool NoMenus, string[] Args);
 
     public static int Run(string[] args)
     {
         if (Parse(args) is not { } settings) return 2;
+        if (settings.Outside) return OutsideCpu.Run(settings.Args, settings.Levels, settings.Seconds);
         if (!WindowHost.DisplayAvailable())
         {
             Console.Error.WriteLine($"gameplay bench: {WindowHost.NoDisplayMessage}");
             return 3;
         }
-        if (!WindowHost.OpenWindow(new WindowOptions { Width = settings.Width, Height = settings.Height, TargetFps = 0, Title = "RoadCrew gameplay bench" }))
+        if (!WindowHost.OpenWindow(new WindowOptions { Width = settings.Width, Height = settings.Height, Title = "RoadCrew gameplay bench" }))
         {
             Console.Error.WriteLine("gameplay bench: the window could not be opened.");
             return 3;
@@ -48,7 +49,7 @@ public static class GameplayWindowBench
             Console.WriteLine($"gameplay (window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, quality \"{QualitySettings.names[settings.Quality]}\"): autoplay plays each level " +
                               (settings.Whole ? "to its end" : $"for {settings.Seconds:0} s from its start") + $"; goals: median <= {FrameGoalMs} ms, 99th percentile <= {P99GoalMs} ms, 0 bytes a frame");
             foreach (int level in settings.Levels) Level(level, settings);
-            Menus(settings);
+            if (!settings.NoMenus) Menus(settings);
         }
         finally
         {
@@ -62,7 +63,7 @@ public static class GameplayWindowBench
         int w = 1280, h = 720, quality = Array.IndexOf(QualitySettings.names, "High");
         int[] levels = [1, 2, 3, 4, 5, 6, 7, 8];
         double seconds = 60;
-        bool whole = false, parts = false, partsWorking = false, sites = false, synced = false;
+        bool whole = false, parts = false, partsWorking = false, sites = false, synced = false, outside = false, marks = false, noMenus = false;
         string? shots = null;
         var game = new Dictionary<string, string>();
         for (int i = 1; i < args.Length; i++)
@@ -82,14 +83,17 @@ public static class GameplayWindowBench
                 case "--parts": parts = true; break;
                 case "--sites": sites = true; break;
                 case "--synced": synced = true; break;
+                case "--outside": outside = true; break;
+                case "--marks": marks = noMenus = true; break;
+                case "--no-menus": noMenus = true; break;
                 case "--shots" when next is not null: shots = Path.GetFullPath(next); i++; break;
                 case "--set" when next?.Split('=', 2) is [var key, var value]: game[key] = value; i++; break;
                 default:
-                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts [working], --sites, --synced, --shots DIR, --set KEY=VALUE");
+                    Console.Error.WriteLine($"gameplay-window: unknown or incomplete option \"{args[i]}\". Options: --size WxH, --quality {string.Join('|', QualitySettings.names)}, --levels 1,2,.., --seconds S, --whole, --parts [working], --sites, --synced, --shots DIR, --set KEY=VALUE, --outside, --no-menus");
                     return null;
             }
         }
-        return new Settings(w, h, quality, levels, seconds, whole, parts, partsWorking, sites, synced, shots, game);
+        return new Settings(w, h, quality, levels, seconds, whole, parts, partsWorking, sites, synced, shots, game, outside, marks, noMenus, args);
     }
 
     static HostOptions Options(Settings settings, string dir, string scene, bool autoplay, NetworkReachability reach = NetworkReachability.NotReachable)
@@ -150,28 +154,44 @@ public static class GameplayWindowBench
         render.SyncedTimings = settings.Synced;
         var floor = new List<double>();
         var bare = new BareFloor();
+        var fairWall = new List<double>();
+        double fairCpu = 0, engineCpu = 0;
+        int fairFrames = 0, engineFrames = 0;
+        var recording = new FrameRecording();
+        using var fair = settings.Marks ? null : new FairFloor();
+        string load = Load();
+        render.ResetMeanScale();
         int max = settings.Whole ? 400 * 60 : (int)(settings.Seconds * 60);
         var sw = new Stopwatch();
         bool finished = false;
         var process = Process.GetCurrentProcess();
         using var sites = settings.Sites ? new AllocationSites() : null;
         var cpuBefore = process.TotalProcessorTime;
+        if (settings.Marks) Mark("begin");
         long vertexSum = 0, drawSum = 0;
         int shadowRedrawsBefore = render.Stats.RestingShadowRedraws;
         for (int f = 0; f < max && !finished; f++)
         {
-            if (f % FloorEvery == FloorEvery - 1) bare.Measure(FloorFrames, floor);
+            if (fair is not null && f % FloorEvery == FloorEvery - 1) bare.Measure(FloorFrames, floor);
+            if (fair is not null && f % FloorEvery == FloorEvery / 2) render.RecordNextFrame(recording);
+            bool waiting = fair is not null && !recording.Done;
             var phase = GameplayPhases.Now();
             if (settings.Shots is not null && phase == Phase.Working && workingFrames++ % 30 == 15 && shotsTaken < 8)
                 render.RequestScreenshot(Path.Combine(settings.Shots, $"level{number}-working-{shotsTaken++}.png"));
             long solverBefore = physics.SolverBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpu0 = CpuClock.ProcessMs();
             sw.Restart();
             host.Frame(1.0 / 60.0);
             double ms = sw.Elapsed.TotalMilliseconds;
+            engineCpu += CpuClock.ProcessMs() - cpu0;
+            engineFrames++;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             long solver = physics.SolverBytes - solverBefore;
-            bool steady = GameplayPhases.Now() == phase;
+            // The frame that was recorded allocated its record: left out of the steady figures.
+            bool record = waiting && recording.Done;
+            bool steady = GameplayPhases.Now() == phase && !record;
+            if (record) fairCpu += FairBlock(fair!, recording, fairWall, ref fairFrames);
             if (steady)
             {
                 byPhase[(int)phase].Add(ms);
@@ -186,15 +206,25 @@ public static class GameplayWindowBench
             drawSum += render.Stats.DrawCalls;
             finished = GamePlayManager.instance is { } m && m.LcompletePanel.activeInHierarchy;
         }
+        if (settings.Marks) Mark($"end {all.Count}");
         render.SyncedTimings = false;
         process.Refresh();
-        double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / (all.Count + floor.Count);
+        double cpu = engineCpu / Math.Max(1, engineFrames);
+        double meanScale = render.MeanScale;
         var parts = Synced(host, render);
         var st = render.Stats;
         var ui = host.GetModule<UIModule>()!.LastDraw;
-        Console.WriteLine($"  level {number}: {Figures(all)} over {all.Count} frames{(finished ? " (level finished)" : "")}, CPU of all threads {cpu:0.0} ms a frame; floor (bare clear and swap) {Median(floor):0.0} ms; " +
-                          $"{(double)drawSum / all.Count:0} draw calls, {(double)vertexSum / all.Count:0} vertices (means), {st.Particles} particles, 3D at {st.SceneWidth}x{st.SceneHeight}, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window in {ui.Draws} draws; " +
+        Console.WriteLine($"  level {number} (load {load}): {Figures(all)} over {all.Count} frames{(finished ? " (level finished)" : "")}, CPU of all threads {cpu:0.0} ms a frame; " +
+                          $"3D at {meanScale * 100:0}% of the window on average (last {st.SceneWidth}x{st.SceneHeight}); " +
+                          $"{(double)drawSum / all.Count:0} draw calls, {(double)vertexSum / all.Count:0} vertices (means), {st.Particles} particles, UI {ui.Vertices} vertices over {ui.Coverage:0.00} of the window in {ui.Draws} draws; " +
                           $"kept shadow map of resting casters drawn {render.Stats.RestingShadowRedraws - shadowRedrawsBefore} times");
+        if (fairFrames > 0)
+        {
+            double floorCpu = fairCpu / fairFrames;
+            Console.WriteLine($"    fair floor (a bare loop drawing {fairFrames / FairFrames} recorded frames again: their meshes, lit programs, sun shadow and last pass, no engine): " +
+                              $"CPU {floorCpu:0.0} ms a frame, median {Median(fairWall):0.0} ms; engine over it {cpu / floorCpu:0.00}x CPU (goal <= {OverheadGoal}: {(cpu / floorCpu <= OverheadGoal ? "met" : "NOT met")}), " +
+                              $"{Median(all) / Median(fairWall):0.00}x wall; window's bare clear and swap {Median(floor):0.0} ms");
+        }
         for (int p = 0; p < 3; p++)
         {
             var list = byPhase[p];
@@ -207,6 +237,40 @@ public static class GameplayWindowBench
         }
         Console.WriteLine($"    where a frame goes (synced): {Breakdown(parts)}");
         sites?.Print(10);
+    }
+
+    const int FairFrames = 8;
+    const double OverheadGoal = 1.2;
+
+    /// <summary>Draws the recorded frame again in the bare loop, <see cref="FairFrames"/> times; returns their CPU time.</summary>
+    static double FairBlock(FairFloor fair, FrameRecording recording, List<double> wall, ref int frames)
+    {
+        var sw = new Stopwatch();
+        fair.Frame(recording);   // the first draw sets up its programs and textures: not counted
+        double c0 = CpuClock.ProcessMs();
+        for (int k = 0; k < FairFrames; k++)
+        {
+            sw.Restart();
+            fair.Frame(recording);
+            wall.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        frames += FairFrames;
+        return CpuClock.ProcessMs() - c0;
+    }
+
+    /// <summary>The machine's load (1, 5 and 15 minute averages): what the timings were taken under.</summary>
+    internal static string Load()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
+
+    /// <summary>Tells the parent (<c>--outside</c>) where the measured stretch begins or ends, and waits for it to read the clock.</summary>
+    static void Mark(string what)
+    {
+        Console.WriteLine($"{OutsideCpu.MarkPrefix}{what}");
+        Console.Out.Flush();
+        Console.In.ReadLine();
     }
 
     /// <summary>The menu scenes and the no-internet panel (before and after Retry), reached from the boot scene.</summary>
@@ -259,6 +323,7 @@ public static class GameplayWindowBench
     {
         var sum = default(RenderStats);
         render.SyncedTimings = true;
+        render.CountFragments = true;
         try
         {
             for (int f = 0; f < SyncedFrames; f++)
@@ -267,11 +332,30 @@ public static class GameplayWindowBench
                 sum.AddTimes(render.Stats);
             }
         }
-        finally { render.SyncedTimings = false; }
+        finally
+        {
+            render.SyncedTimings = false;
+            render.CountFragments = false;
+        }
+        _counted = render.FragmentsCounted;
         return sum;
     }
 
+    static string? _counted;
+
     static string Breakdown(in RenderStats s, double n = SyncedFrames)
+    {
+        var f = s.Fragments;
+        string pixels = f.Total == 0 || _counted is null ? "" :
+            $"; thousands of {_counted} a frame: shadows {K(f, FramePass.Shadows, n)}, batches {K(f, FramePass.Batches, n)}, single {K(f, FramePass.Singles, n)}, sky {K(f, FramePass.Sky, n)}, " +
+            $"see-through {K(f, FramePass.Transparent, n)}, particles {K(f, FramePass.Particles, n)}, smoothing and scaling {K(f, FramePass.Post, n)}, overlay {K(f, FramePass.Overlay, n) + K(f, FramePass.Layout, n)}, " +
+            $"other {K(f, FramePass.Collect, n) + K(f, FramePass.Scene, n) + K(f, FramePass.Stats, n) + K(f, FramePass.Present, n)}, all {f.Total / n / 1000:0}";
+        return Times(s, n) + pixels;
+    }
+
+    static double K(in PassCounts f, FramePass p, double n) => Math.Round(f[(int)p] / n / 1000);
+
+    static string Times(in RenderStats s, double n)
     {
         return $"scene {s.SceneMs / n:0.0} ms (collect {s.CollectMs / n:0.0}, shadows {s.ShadowMs / n:0.0}, batches {s.BatchMs / n:0.0}, single {s.SingleMs / n:0.0}, " +
                $"sky {s.SkyMs / n:0.0}, see-through {s.TransparentMs / n:0.0}, particles {s.ParticleMs / n:0.0}, smoothing and scaling {s.PostMs / n:0.0}), " +

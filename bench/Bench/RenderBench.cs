@@ -46,7 +46,7 @@ public static class RenderBench
             Console.Error.WriteLine($"render bench: {WindowHost.NoDisplayMessage}");
             return 3;
         }
-        if (!WindowHost.OpenWindow(new WindowOptions { TargetFps = 0, Title = "RoadCrew render bench" }))
+        if (!WindowHost.OpenWindow(new WindowOptions { Title = "RoadCrew render bench" }))
         {
             Console.Error.WriteLine("render bench: the window could not be opened.");
             return 3;

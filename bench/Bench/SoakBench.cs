@@ -36,7 +36,7 @@ public static class SoakBench
             Console.Error.WriteLine($"soak-window: {WindowHost.NoDisplayMessage}");
             return 3;
         }
-        if (window && !WindowHost.OpenWindow(new WindowOptions { Width = settings.Width, Height = settings.Height, TargetFps = 0, Title = "RoadCrew soak" }))
+        if (window && !WindowHost.OpenWindow(new WindowOptions { Width = settings.Width, Height = settings.Height, Title = "RoadCrew soak" }))
         {
             Console.Error.WriteLine("soak-window: the window could not be opened.");
             return 3;

@@ -49,7 +49,7 @@ public static class UiBench
             Console.Error.WriteLine($"ui bench (window part): {WindowHost.NoDisplayMessage}");
             return 3;
         }
-        if (!WindowHost.OpenWindow(new WindowOptions { TargetFps = 0, Title = "RoadCrew UI bench" }))
+        if (!WindowHost.OpenWindow(new WindowOptions { Title = "RoadCrew UI bench" }))
         {
             Console.Error.WriteLine("ui bench: the window could not be opened.");
             return 3;

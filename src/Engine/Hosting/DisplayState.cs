@@ -4,12 +4,11 @@ namespace RoadCrew.Engine;
 
 /// <summary>
 /// Brings the window in line with what the game asked for, once a frame before it runs: the size
-/// (<see cref="Screen.SetResolution"/>, the window centred on its monitor), the frame cap
-/// (<see cref="Application.targetFrameRate"/>) and vertical sync (<see cref="QualitySettings.vSyncCount"/>).
+/// (<see cref="Screen.SetResolution"/>, the window centred on its monitor) and vertical sync
+/// (<see cref="QualitySettings.vSyncCount"/>). The frame cap is kept by <see cref="FramePacer"/>.
 /// </summary>
-internal sealed class DisplayState(int appliedFps)
+internal sealed class DisplayState
 {
-    int _fps = appliedFps;
     int _vsync;
 
     public void Apply()
@@ -21,12 +20,6 @@ internal sealed class DisplayState(int appliedFps)
             int w = Math.Min(size.Width, Screen.monitorWidth), h = Math.Min(size.Height, Screen.monitorHeight);
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition(Math.Max(0, (Screen.monitorWidth - w) / 2), Math.Max(0, (Screen.monitorHeight - h) / 2));
-        }
-        int fps = Math.Max(0, Application.targetFrameRate);
-        if (fps != _fps)
-        {
-            Raylib.SetTargetFPS(fps);
-            _fps = fps;
         }
         int vsync = QualitySettings.vSyncCount > 0 ? 1 : 0;
         if (vsync != _vsync)

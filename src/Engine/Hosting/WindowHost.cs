@@ -7,7 +7,8 @@ namespace RoadCrew.Engine;
 /// <summary>
 /// Runs the game in a native window: opens it, drives <see cref="GameHost.Frame"/> on the real
 /// clock, turns focus and minimising into the game's pause and focus callbacks, toggles full
-/// screen on F11, applies the window size, frame cap and vertical sync the game asks for, and
+/// screen on F11, applies the window size, frame cap and vertical sync the game asks for (the cap
+/// from the first frame, a restored choice included), and
 /// shuts down cleanly (preferences saved) when the window is closed.
 /// </summary>
 public static class WindowHost
@@ -81,6 +82,7 @@ public static class WindowHost
     internal static bool OpenWindow(WindowOptions window)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        SoftwareDriver.LimitThreads();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         for (int attempt = 1; ; attempt++)
         {
@@ -93,7 +95,7 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetIcon(window.IconPngs);
-        Raylib.SetTargetFPS(window.TargetFps);
+        Raylib.SetTargetFPS(0);   // the host keeps the cap itself (FramePacer)
         Raylib.SetWindowMinSize(320, 180);
         return true;
     }
@@ -125,7 +127,8 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         var state = new FocusTracker();
-        var display = new DisplayState(window.TargetFps);
+        var display = new DisplayState();
+        var pacer = new FramePacer();
         int frame = 0;
         bool shot = false;
         // "screenshot-every" (seconds): a numbered picture beside the last one now and then, to look
@@ -157,6 +160,7 @@ public static class WindowHost
             StartupTrace.BeginFrame(host.ActiveSceneName);
             host.Frame(Math.Min(now - last, 0.25));
             last = now;
+            pacer.Wait(Application.targetFrameRate);
             if (frame == 0)
             {
                 StartupTrace.FirstFrameShown();

@@ -16,9 +16,4 @@ public sealed class WindowOptions
     /// <summary>Write a PNG of the last frame here (full path).</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>
-    /// Frame-rate cap the window opens with; 0 draws as fast as the machine allows. Once the game
-    /// runs, <see cref="Application.targetFrameRate"/> (a stored choice included) sets it.
-    /// </summary>
-    public int TargetFps { get; set; } = 60;
 }

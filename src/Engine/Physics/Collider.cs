@@ -7,10 +7,12 @@ namespace RoadCrew.Engine;
 /// moves with that body; one without is static and follows its transform. A trigger collider
 /// reports enter, stay and exit of other colliders to the behaviours on both objects instead of
 /// blocking them; <see cref="isTrigger"/> may be switched at any time (a trigger turning solid).
+/// A <see cref="viewOnly"/> collider stands for something only seen: cameras keep out of it.
 /// </summary>
 public abstract partial class Collider : Component
 {
     bool _isTrigger;
+    bool _viewOnly;
 
     /// <summary>
     /// Registration number, renewed each time the collider joins the simulation: trigger pairs and
@@ -19,6 +21,12 @@ public abstract partial class Collider : Component
     internal int Id;
 
     internal ColliderShape? Shape;
+
+    /// <summary>The shape in the view queries' tree, for a view-only collider.</summary>
+    internal ViewShape? View;
+
+    /// <summary>Registered as view-only: in the view queries' tree and not in the simulation.</summary>
+    internal bool InViewTree;
 
     /// <summary>The rigid body carrying the shape, or null while it sits on its own static body.</summary>
     internal Rigidbody? Attached;
@@ -54,18 +62,55 @@ public abstract partial class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Registered) PhysicsModule.Of()?.TriggerFlagChanged(this);
+            if (Registered) PhysicsModule.Of()?.FlagsChanged(this);
         }
     }
 
+    /// <summary>
+    /// Only the eye meets it: it stands for something drawn that nothing touches (a tree's crown, a
+    /// lamp's head, a machine's raised arm, a cloud of dust), so that cameras keep out of it. It blocks
+    /// no body, reports no trigger and adds no mass, and only <see cref="Physics.ViewCast"/> finds it.
+    /// It wins over <see cref="isTrigger"/>; it may be switched at any time.
+    /// </summary>
+    public bool viewOnly
+    {
+        get => _viewOnly;
+        set
+        {
+            if (_viewOnly == value) return;
+            _viewOnly = value;
+            if (Registered) PhysicsModule.Of()?.FlagsChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// The point of the collider nearest to <paramref name="position"/> (world space): the position
+    /// itself when it is inside. A collider that is not in the simulation (inactive, disabled) has no
+    /// shape: the position is returned.
+    /// </summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        if (InViewTree) return PlacedView().ClosestPoint(position);
+        return Registered && Shape?.Body is not null ? Shape.ClosestPoint(position) : position;
+    }
+
+    /// <summary>The view shape, placed where the object is now.</summary>
+    ViewShape PlacedView()
+    {
+        var view = View!;
+        if (ShapeDirty || PlacementDirty || transform.version != view.SyncedVersion) view.Place();
+        return view;
+    }
+
     /// <summary>The rigid body this collider moves with: the nearest one on its object or above it.</summary>
-    public Rigidbody? attachedRigidbody => Registered ? Attached : FindRigidbody(null);
+    public Rigidbody? attachedRigidbody => InViewTree ? View!.Carrier : Registered ? Attached : FindRigidbody(null);
 
     /// <summary>World-space axis-aligned box around the collider.</summary>
     public Bounds bounds
     {
         get
         {
+            if (InViewTree) return PlacedView().Bounds;
             if (Shape?.Body is { } body)
             {
                 Shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);

@@ -166,6 +166,29 @@ internal sealed class ColliderShape : RigidBodyShape
         return true;
     }
 
+    /// <summary>The point of the shape nearest to a world point (the point itself inside), at the body's pose.</summary>
+    public Vector3 ClosestPoint(Vector3 world)
+    {
+        var body = Body!;
+        var q = Rotated ? body.Orientation * Rotation : body.Orientation;
+        var centre = body.Position + JVector.Transform(Offset, body.Orientation);
+        var local = JVector.ConjugatedTransform(world.ToJ() - centre, q);
+        return (centre + JVector.Transform(ClosestLocal(local), q)).ToV();
+    }
+
+    /// <summary>The point of the shape nearest to a point given in the shape's own frame (centred, unturned).</summary>
+    public JVector ClosestLocal(in JVector local)
+    {
+        if (ShapeKind == Kind.Box)
+            return new JVector(Math.Clamp(local.X, -Half.X, Half.X), Math.Clamp(local.Y, -Half.Y, Half.Y), Math.Clamp(local.Z, -Half.Z, Half.Z));
+        // A sphere is a capsule without a straight part.
+        float h = ShapeKind == Kind.Capsule ? HalfLength : 0f;
+        var axis = new JVector(0f, Math.Clamp(local.Y, -h, h), 0f);
+        var off = local - axis;
+        float len = off.Length();
+        return len <= Radius ? local : axis + off * (Radius / len);
+    }
+
     /// <summary>Unit-density volume and inertia about the shape's own centre, in the body frame.</summary>
     public void UnitMass(out float volume, out Matrix4x4 inertia)
     {

@@ -40,4 +40,21 @@ public static class Physics
         };
         return m.Raycast(origin, direction, maxDistance, layerMask, triggers, null, out hitInfo);
     }
+
+    /// <summary>
+    /// What stops a view (a camera and the room its near clip plane needs) moving from
+    /// <paramref name="origin"/> along <paramref name="direction"/>: the nearest solid or
+    /// <see cref="Collider.viewOnly"/> collider that a sphere of <paramref name="radius"/> metres meets
+    /// within <paramref name="maxDistance"/>, on every layer; triggers never stop it. Colliders the
+    /// sphere is already in at <paramref name="origin"/> are passed through, and so are those of
+    /// <paramref name="ignore"/> (the body the view follows). <c>hitInfo.distance</c> is how far the
+    /// sphere's centre got, <c>hitInfo.point</c> where it touched. A radius of 0 casts a ray.
+    /// </summary>
+    public static bool ViewCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance, Rigidbody? ignore = null)
+    {
+        hitInfo = default;
+        if (!float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must be a finite number of metres.");
+        var m = PhysicsModule.Of();
+        return m is not null && m.ViewCast(origin, radius, direction, maxDistance, ignore, out hitInfo);
+    }
 }

@@ -65,6 +65,7 @@ internal sealed partial class PhysicsModule : EngineModule
         _triggers.Clear();
         _wheels.Clear();
         _parked.Clear();
+        _views.Clear();
         if (_owner is not null) _owner.SceneLoaded -= OnSceneLoaded;
         _world.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
@@ -77,11 +78,16 @@ internal sealed partial class PhysicsModule : EngineModule
         if (c.Registered || c.IsDestroyed) return;
         c.Registered = true;
         c.Id = ++_nextColliderId;
+        if (c.viewOnly)
+        {
+            AddView(c);
+            return;
+        }
         c.Shape ??= new ColliderShape(c);
         c.Shape.IsTrigger = c.isTrigger;
         c.ShapeDirty = true;
         _colliders.Add(c); // ids only grow, so appending keeps the order
-        if (c.isTrigger) _triggers.Add(c);
+        if (c.Shape.IsTrigger) _triggers.Add(c);
         // A work zone's trigger box covers hundreds of pieces: its query grew this list mid-level (1 to 4 KB at a time).
         if (_hits.Capacity < _colliders.Count) _hits.EnsureCapacity(_colliders.Count);
         var rb = c.FindRigidbody(null);
@@ -91,14 +97,28 @@ internal sealed partial class PhysicsModule : EngineModule
     public void RemoveCollider(Collider c)
     {
         if (!c.Registered) return;
+        if (c.InViewTree)
+        {
+            RemoveView(c);
+            return;
+        }
         Detach(c);
         c.Registered = false;
         RemoveOrdered(_colliders, c);
         if (c.Shape!.IsTrigger) RemoveOrdered(_triggers, c);
     }
 
-    public void TriggerFlagChanged(Collider c)
+    /// <summary>The collider's trigger or view-only flag was switched.</summary>
+    public void FlagsChanged(Collider c)
     {
+        if (c.viewOnly != c.InViewTree)
+        {
+            // Into the view queries' tree or out of it into the simulation.
+            RemoveCollider(c);
+            AddCollider(c);
+            return;
+        }
+        if (c.InViewTree) return;
         var shape = c.Shape!;
         if (shape.IsTrigger == c.isTrigger) return;
         shape.IsTrigger = c.isTrigger;
@@ -111,6 +131,11 @@ internal sealed partial class PhysicsModule : EngineModule
     /// <summary>Checks whether the collider now belongs to another rigid body (after re-parenting).</summary>
     public void Reattach(Collider c)
     {
+        if (c.InViewTree)
+        {
+            c.View!.Carrier = c.FindRigidbody(null);
+            return;
+        }
         var rb = c.FindRigidbody(null);
         if (rb is { Body: null }) rb = null;
         if (ReferenceEquals(rb, c.Attached) && (rb is not null || c.OwnStatic is not null)) return;
@@ -139,7 +164,11 @@ internal sealed partial class PhysicsModule : EngineModule
         found.Clear();
         rb.gameObject.GetComponentsInChildren(found, includeInactive: false);
         foreach (var c in found)
-            if (c.Registered && ReferenceEquals(c.FindRigidbody(null), rb)) Attach(c, rb);
+        {
+            if (!c.Registered || !ReferenceEquals(c.FindRigidbody(null), rb)) continue;
+            if (c.InViewTree) c.View!.Carrier = rb;
+            else Attach(c, rb);
+        }
         found.Clear();
         RebuildMass(rb);
         rb.RestoreVelocities();
@@ -165,6 +194,7 @@ internal sealed partial class PhysicsModule : EngineModule
                 Attach(c, other is { Body: not null } ? other : null);
             }
         attached.Clear();
+        CarriedElsewhere(rb);
         rb.ForceAcc = rb.TorqueAcc = rb.AngularAccelAcc = Vector3.Zero;
         rb.HasMovePosition = rb.HasMoveRotation = false;
     }

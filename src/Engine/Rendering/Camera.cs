@@ -52,6 +52,19 @@ public sealed class Camera : Component
     /// <summary>Colour behind everything when <see cref="clearFlags"/> is SolidColor (or there is no sky).</summary>
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>
+    /// Metres from the eye to the corners of the near clip plane: the room a camera needs around it
+    /// so that its near plane never cuts into a surface (for the field of view and the screen's shape).
+    /// </summary>
+    public float nearClipRadius
+    {
+        get
+        {
+            float h = MathF.Tan(_fov * MathEx.Deg2Rad * 0.5f), w = h * aspect;
+            return _near * MathF.Sqrt(1f + h * h + w * w);
+        }
+    }
+
     /// <summary>Width over height of the screen.</summary>
     public float aspect => (float)Screen.width / Screen.height;
 

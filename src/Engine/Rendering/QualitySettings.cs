@@ -2,27 +2,27 @@ namespace RoadCrew.Engine;
 
 /// <summary>
 /// Graphics quality levels "Low", "Medium", "High" and "Ultra" (indices 0..3). A level sets how far
-/// cameras draw, whether edges are smoothed (anti-aliasing), whether the sun casts shadows, how many
-/// particles systems may show, and how many pixels the 3D is drawn with (the UI is always drawn at
-/// the window's resolution). Starts at "High".
+/// cameras draw, whether edges are smoothed (anti-aliasing), whether the sun casts shadows and how
+/// many particles systems may show. The 3D's resolution follows the frame time (see
+/// <see cref="renderScale"/>); the UI is always drawn at the window's resolution. Starts at "High".
 /// </summary>
 public static class QualitySettings
 {
-    /// <param name="MaxScenePixels">The 3D is drawn smaller than the window (and scaled up) where the window has more pixels than this.</param>
-    sealed record Level(string Name, float DrawDistance, int AntiAliasing, bool Shadows, int ShadowMapSize, float ParticleBudget, bool Trilinear,
-        int MaxScenePixels);
+    sealed record Level(string Name, float DrawDistance, int AntiAliasing, bool Shadows, int ShadowMapSize, float ParticleBudget, bool Trilinear);
 
     static readonly Level[] Levels =
     [
-        // Pixel budgets from the measured cost of a frame on software drawing (see the gameplay-window bench).
-        new("Low", 150f, 0, false, 0, 0.5f, false, 640 * 360),
-        new("Medium", 300f, 0, false, 0, 0.75f, false, 960 * 540),
-        new("High", 600f, 2, true, 1024, 1f, false, 960 * 540),
-        new("Ultra", 1200f, 4, true, 2048, 1f, true, int.MaxValue),
+        new("Low", 150f, 0, false, 0, 0.5f, false),
+        new("Medium", 300f, 0, false, 0, 0.75f, false),
+        new("High", 600f, 2, true, 1024, 1f, false),
+        new("Ultra", 1200f, 4, true, 2048, 1f, true),
     ];
 
     static int _level = DefaultLevel;
     static float? _renderScale;
+
+    /// <summary>The 3D is never drawn with less than this share of the window's width and height.</summary>
+    public const float LowestRenderScale = 0.5f;
 
     public const int DefaultLevel = 2;
 
@@ -66,29 +66,28 @@ public static class QualitySettings
     public static float particleBudget => Levels[_level].ParticleBudget;
 
     /// <summary>
-    /// The 3D resolution as a share of the window's width and height (0.25 to 1). Unless set, the
-    /// level's choice for the window's size: 1 up to the level's pixel budget, smaller above it.
-    /// Setting it fixes it for every level; null goes back to the levels' choice.
+    /// The 3D resolution as a share of the window's width and height (0.5 to 1), fixed; null (the
+    /// default): automatic, the window's full size while frames leave room, less (down to
+    /// <see cref="LowestRenderScale"/>) while they run late.
     /// </summary>
     public static float? renderScale
     {
         get => _renderScale;
-        set => _renderScale = value is { } v ? Math.Clamp(v, 0.25f, 1f) : null;
+        set => _renderScale = value is { } v ? Math.Clamp(v, LowestRenderScale, 1f) : null;
     }
 
     /// <summary>
-    /// When on, the 3D resolution follows the frame rate: it drops in steps while frames miss 60 a
-    /// second and climbs back (never above <see cref="SceneScaleFor"/>) while they hold it.
+    /// When on, the window also changes the quality level by the frame time: up while the 3D stays
+    /// at full size with plenty of room, down while it runs late at the lowest scale (the "Auto" choice).
     /// </summary>
-    public static bool autoRenderScale { get; set; }
+    public static bool autoQuality { get; set; }
 
-    /// <summary>The share of the window's width and height the 3D is drawn at, for a window of this size.</summary>
+    /// <summary>The most of the window's width and height the 3D is drawn at: the fixed scale, else the full size.</summary>
     public static float SceneScaleFor(int width, int height)
     {
-        if (_renderScale is { } fixedScale) return fixedScale;
-        double pixels = Math.Max(1.0, (double)width * height);
-        int budget = Levels[_level].MaxScenePixels;
-        return pixels <= budget ? 1f : Math.Clamp((float)Math.Sqrt(budget / pixels), 0.25f, 1f);
+        _ = width;
+        _ = height;
+        return _renderScale ?? 1f;
     }
 
     /// <summary>1: wait for the monitor's refresh between frames (the window host applies it); 0: do not.</summary>
@@ -98,7 +97,7 @@ public static class QualitySettings
     {
         _level = DefaultLevel;
         _renderScale = null;
-        autoRenderScale = false;
+        autoQuality = false;
         vSyncCount = 0;
         activeQualityLevelChanged = null;
     }

@@ -38,14 +38,13 @@ internal sealed class RenderModule : EngineModule
         }
     }
 
-    /// <summary>"auto" follows the frame rate; a number from 0.25 to 1 fixes the 3D resolution's share of the window.</summary>
+    /// <summary>"auto" (the default) follows the frame time; a number from 0.5 to 1 fixes the 3D resolution's share of the window.</summary>
     static void ApplyScaleSetting(string? value)
     {
-        if (value is null) return;
-        if (value == "auto") QualitySettings.autoRenderScale = true;
-        else if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && f > 0f)
+        if (value is null or "auto") return;
+        if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && f > 0f)
             QualitySettings.renderScale = f;
-        else Log.Warning($"render-scale \"{value}\" is neither \"auto\" nor a number from 0.25 to 1; the quality level chooses.");
+        else Log.Warning($"render-scale \"{value}\" is neither \"auto\" nor a number from 0.5 to 1; the frame time chooses.");
     }
 
     /// <summary>After the scripts, tweens and animation, before drawing.</summary>
@@ -61,6 +60,21 @@ internal sealed class RenderModule : EngineModule
 
     /// <summary>Time each part of a frame with the driver finishing it (benchmarks; slows the frame).</summary>
     public bool SyncedTimings { get; set; }
+
+    /// <summary>Count the pixels each part of a frame shades (benchmarks; the frame waits for the counts).</summary>
+    public bool CountFragments { get; set; }
+
+    /// <summary>What the fragment counts count ("pixels shaded" or a stand-in; null: not counted or not countable).</summary>
+    public string? FragmentsCounted => _window?.Counted;
+
+    /// <summary>The next drawn 3D frame's draws go into <paramref name="recording"/> (benchmarks replay them).</summary>
+    public void RecordNextFrame(Backend.FrameRecording recording)
+    {
+        recording.Reset();
+        _recording = recording;
+    }
+
+    Backend.FrameRecording? _recording;
 
     /// <summary>Parts of the frame left out (benchmarks measure what each costs).</summary>
     public Backend.FrameParts SkippedParts { get; set; }
@@ -163,6 +177,16 @@ internal sealed class RenderModule : EngineModule
         for (int i = 0; i < _particles.Count; i++) _particles[i].Simulate(dt);
     }
 
+    long _frameStart;
+
+    /// <summary>When the frame began: what it takes to make is timed from here.</summary>
+    public override void BeginFrame() => _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>The share of the window's width and height the 3D was drawn at, averaged since <see cref="ResetMeanScale"/> (window only).</summary>
+    public double MeanScale => _window?.MeanScale ?? 1.0;
+
+    public void ResetMeanScale() => _window?.ResetMeanScale();
+
     public override void Render()
     {
         if (_headless) return;
@@ -177,11 +201,17 @@ internal sealed class RenderModule : EngineModule
             _window.PrepareScene();
         }
         _window.SyncedTimings = SyncedTimings;
+        _window.CountFragments = CountFragments;
+        if (_recording is not null)
+        {
+            _window.Recording = _recording;
+            _recording = null;
+        }
         _window.Skipped = SkippedParts;
         _window.KeepStill = KeepStillFrames;
         var shot = _screenshotPath;
         _screenshotPath = null;
-        _window.DrawFrame(shot);
+        _window.DrawFrame(shot, _frameStart);
     }
 
     public override void SceneUnloading(Scene scene) => _sceneLoaded = true;

@@ -52,6 +52,7 @@ public sealed class DriveTestScene : ISceneContent
         boarding.driveControls = driveCanvas;
         for (int i = 0; i < Gates.Length; i++) Gate(i, Gates[i]);
         Traffic();
+        ViewBlockers.FitAll(manager.gameObject.scene);
     }
 
     static void Environment()

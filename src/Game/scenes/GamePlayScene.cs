@@ -43,9 +43,11 @@ public sealed class GamePlayScene : ISceneContent
         BuildLevel(c, levels, 6, GamePlayLevel7.Build);
         BuildLevel(c, levels, 7, GamePlayLevel8.Build);
         GamePlayEffects.Build(c);
+        GamePlayWorkViews.Build(c);
 
         hud.settings = CarPhysicsSettings.Instance;
         new GameObject("WeatherSetting").AddComponent<WeatherStartSetting>();
+        ViewBlockers.FitAll(hud.gameObject.scene);
     }
 
     static void AllocateArrays(GamePlayManager m)

@@ -32,7 +32,14 @@ public sealed class PropKit
         return this;
     }
 
-    /// <summary>The prop as one object under <paramref name="parent"/>, at <paramref name="position"/> turned by <paramref name="yaw"/>.</summary>
+    /// <summary>
+    /// The prop as one object under <paramref name="parent"/>, at <paramref name="position"/> turned by
+    /// <paramref name="yaw"/>; its parts keep the cameras out (view-only boxes).
+    /// </summary>
     public GameObject Build(string name, Material plain, Vector3 position, float yaw, Transform? parent)
-        => SiteProps.Piece(name, Mesh.Combine(_parts, name: name), plain, position, new Vector3(0, yaw, 0), parent: parent);
+    {
+        var prop = SiteProps.Piece(name, Mesh.Combine(_parts, name: name), plain, position, new Vector3(0, yaw, 0), parent: parent);
+        ViewBlockers.ForParts(prop, _parts);
+        return prop;
+    }
 }

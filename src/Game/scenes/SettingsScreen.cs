@@ -71,16 +71,17 @@ public static class SettingsScreen
         {
             Caption(p, name + "Caption", caption, y);
             var s = StepperAt(p, name, y);
-            y -= 76f;
+            y -= 68f;
             return s;
         }
         menu.window = Row("WindowChoice", "Window");
         menu.frameRate = Row("FrameRateChoice", "Frame rate");
         menu.quality = Row("QualityChoice", "Graphics quality");
+        menu.renderScale = Row("RenderScaleChoice", "Render scale (3D)");
         Caption(p, "LookCaption", "Look sensitivity", y);
         menu.lookSensitivity = UIFactory.Slider("LookSensitivitySlider", p, Placement.Centered(130, y, 560, 52), Palette.Action, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 1f);
         menu.sensitivityText = UIFactory.Label("LookSensitivityValue", p, Placement.Centered(530, y, 160, 60), "1.00×", 36, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
-        y -= 76f;
+        y -= 68f;
         menu.invertLook = Row("InvertLookChoice", "Invert look (up and down)");
     }
 

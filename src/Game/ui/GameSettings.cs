@@ -7,8 +7,10 @@ namespace RoadCrew.Game;
 /// <summary>
 /// The desktop settings of the settings screen, each under its own preference key, applied the
 /// moment they change and again when the game starts: window size or full screen, frame cap or
-/// vertical sync, graphics quality ("Auto" keeps the device-memory rule), look sensitivity and
-/// inverted look. A stored value out of range is brought back into range with a warning.
+/// vertical sync, graphics quality ("Auto" starts from the device-memory rule and then follows the
+/// frame time, up to "Ultra"), the 3D's render scale ("Auto" follows the frame time; 50 to 100 %
+/// fixes it), look sensitivity and inverted look. A stored value out of range is brought back into
+/// range with a warning.
 /// </summary>
 public static class GameSettings
 {
@@ -17,6 +19,7 @@ public static class GameSettings
     public const string FullScreenKey = "Settings.FullScreen";
     public const string FrameRateKey = "Settings.FrameRate";
     public const string QualityKey = "Settings.Quality";
+    public const string RenderScaleKey = "Settings.RenderScale";
     public const string LookSensitivityKey = "Settings.LookSensitivity";
     public const string InvertLookKey = "Settings.InvertLook";
 
@@ -34,6 +37,9 @@ public static class GameSettings
     /// <summary>Quality choices: the memory rule, then the engine's levels.</summary>
     public static string[] Qualities => [Auto, .. QualitySettings.names];
 
+    /// <summary>Render scale choices: by frame time, then fixed shares of the window (per cent).</summary>
+    public static readonly string[] RenderScales = [Auto, "50", "60", "70", "80", "90", "100"];
+
     [RuntimeInitializeOnLoadMethod]
     static void Restore()
     {
@@ -45,6 +51,9 @@ public static class GameSettings
         ApplyFrameRate(FrameRate);
         var quality = Quality;
         if (quality != Auto) ApplyQuality(quality);
+        else QualitySettings.autoQuality = true;
+        // A scale given on the command line ("render-scale") stands over the stored one.
+        if (Application.GetSetting("render-scale") is null) ApplyRenderScale(RenderScale);
         ApplyLook();
     }
 
@@ -135,10 +144,34 @@ public static class GameSettings
 
     static void ApplyQuality(string choice)
     {
+        QualitySettings.autoQuality = choice == Auto;
         int level = choice == Auto ? gameManager.QualityLevelFor(Device.SystemMemoryMB) : Array.IndexOf(QualitySettings.names, choice);
         QualitySettings.SetQualityLevel(level);
         Log.Info($"Graphics quality: {choice} (\"{QualitySettings.names[QualitySettings.GetQualityLevel()]}\").");
     }
+
+    /// <summary>"Auto" or a share of the window in per cent ("50" to "100").</summary>
+    public static string RenderScale
+    {
+        get
+        {
+            var v = Prefs.GetString(RenderScaleKey, Auto);
+            if (Array.IndexOf(RenderScales, v) >= 0) return v;
+            Log.Warning($"Stored render scale \"{v}\" is not one of {string.Join(", ", RenderScales)}; using {Auto}.");
+            return Auto;
+        }
+    }
+
+    public static void SetRenderScale(string choice)
+    {
+        if (Array.IndexOf(RenderScales, choice) < 0) throw new ArgumentException($"\"{choice}\" is not a render scale choice.", nameof(choice));
+        Prefs.SetString(RenderScaleKey, choice);
+        Prefs.Save();
+        ApplyRenderScale(choice);
+    }
+
+    static void ApplyRenderScale(string choice)
+        => QualitySettings.renderScale = choice == Auto ? null : int.Parse(choice, CultureInfo.InvariantCulture) / 100f;
 
     public static float LookSensitivity => Checked(LookSensitivityKey, Prefs.GetFloat(LookSensitivityKey, 1f), MinSensitivity, MaxSensitivity);
 

@@ -4,7 +4,7 @@ using RoadCrew.Engine;
 namespace RoadCrew.Game;
 
 /// <summary>
-/// The settings screen: a display page (window, frame rate, quality, look sensitivity and
+/// The settings screen: a display page (window, frame rate, quality, render scale, look sensitivity and
 /// inversion) and two controls pages listing every action with its key and pad control. Every
 /// change applies at once and is stored (<see cref="GameSettings"/>, <see cref="ControlBindings"/>).
 /// Opened from the main menu's settings and the pause panel; Back (Escape, B) closes it.
@@ -14,7 +14,7 @@ public sealed partial class SettingsMenu : Behaviour
     public GameObject? screen;
     public GameObject[] pages = [];
     public Button[] tabs = [];
-    public Stepper? window, frameRate, quality, invertLook;
+    public Stepper? window, frameRate, quality, renderScale, invertLook;
     public Slider? lookSensitivity;
     public Text? sensitivityText;
     public Text? status;
@@ -44,6 +44,7 @@ public sealed partial class SettingsMenu : Behaviour
         window?.onValueChanged.AddListener(OnWindowChosen);
         frameRate?.onValueChanged.AddListener(i => GameSettings.SetFrameRate(GameSettings.FrameRates[i]));
         quality?.onValueChanged.AddListener(i => GameSettings.SetQuality(GameSettings.Qualities[i]));
+        renderScale?.onValueChanged.AddListener(i => GameSettings.SetRenderScale(GameSettings.RenderScales[i]));
         lookSensitivity?.onValueChanged.AddListener(OnLookChanged);
         invertLook?.onValueChanged.AddListener(_ => OnLookChanged(lookSensitivity ? lookSensitivity!.value : GameSettings.LookSensitivity));
         for (int i = 0; i < tabs.Length; i++)
@@ -114,6 +115,7 @@ public sealed partial class SettingsMenu : Behaviour
         window?.SetOptions(names, at);
         frameRate?.SetOptions(GameSettings.FrameRates.Select(FrameRateName), Array.IndexOf(GameSettings.FrameRates, GameSettings.FrameRate));
         quality?.SetOptions(GameSettings.Qualities.Select(QualityName), Array.IndexOf(GameSettings.Qualities, GameSettings.Quality));
+        renderScale?.SetOptions(GameSettings.RenderScales.Select(RenderScaleName), Array.IndexOf(GameSettings.RenderScales, GameSettings.RenderScale));
         lookSensitivity?.SetValueWithoutNotify(GameSettings.LookSensitivity);
         invertLook?.SetOptions(["Off", "On"], GameSettings.InvertLook ? 1 : 0);
         ShowSensitivity(GameSettings.LookSensitivity);
@@ -127,7 +129,9 @@ public sealed partial class SettingsMenu : Behaviour
     };
 
     static string QualityName(string choice)
-        => choice == GameSettings.Auto ? $"Auto (by memory: {QualitySettings.names[gameManager.QualityLevelFor(Device.SystemMemoryMB)]})" : choice;
+        => choice == GameSettings.Auto ? $"Auto (from {QualitySettings.names[gameManager.QualityLevelFor(Device.SystemMemoryMB)]})" : choice;
+
+    static string RenderScaleName(string choice) => choice == GameSettings.Auto ? "Auto (by frame time)" : $"{choice} %";
 
     void OnWindowChosen(int index)
     {

@@ -8,14 +8,21 @@ namespace RoadCrew.Packages;
 /// the target from <see cref="thirdPersonDistance"/> behind it, tilted down by
 /// <see cref="pitchAngle"/> degrees (negative looks up), turning after the target's heading; holding
 /// the right mouse button orbits it round the target (it swings back behind after
-/// <see cref="orbitReturnDelay"/> seconds), the mouse wheel zooms it, and it pulls in in front of
-/// anything solid between the target and itself instead of passing through. Top view: straight
-/// down from <see cref="topHeight"/>. Hood view: on the target's child "HoodView" if it has one,
-/// else fixed at <see cref="hoodOffset"/>. Work view: the third-person view from higher and
-/// further back (<see cref="workPitch"/>, <see cref="workDistance"/>), to watch a machine work.
-/// <see cref="ChangeCamera"/> goes to the next of <see cref="views"/>.
+/// <see cref="orbitReturnDelay"/> seconds), the mouse wheel zooms it. Work view: the third-person
+/// view from higher and further back (<see cref="workPitch"/>, <see cref="workDistance"/>), to watch a
+/// machine work; with a <see cref="tool"/> set it also keeps that part in the picture. Top view:
+/// straight down from <see cref="topHeight"/>. Hood view: on the target's child "HoodView" if it has
+/// one, else fixed at <see cref="hoodOffset"/>. <see cref="ChangeCamera"/> goes to the next of
+/// <see cref="views"/>.
+/// <para>
+/// The chase, work and top views never go inside anything: they pull in, smoothly, before every
+/// solid or view-only collider between the target and where they want to be (the room the near clip
+/// plane needs included), and rise when something standing higher than the target's pivot (a raised
+/// bed, a cloud of dust) hides the ground <see cref="lookAhead"/> metres ahead, or when there is no
+/// room behind. The target's own body never pulls them in, but they keep out of it too.
+/// </para>
 /// </summary>
-public sealed class FollowCamera : Behaviour
+public sealed partial class FollowCamera : Behaviour
 {
     public Transform? target;
 
@@ -48,17 +55,40 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Share of <see cref="thirdPersonDistance"/> the wheel can zoom between.</summary>
     public float minZoom = 0.6f, maxZoom = 2.4f;
 
-    /// <summary>Metres the view keeps in front of whatever it pulls in for.</summary>
-    public float obstacleMargin = 0.4f;
+    /// <summary>Metres the corners of the near clip plane keep clear of any surface.</summary>
+    public float obstacleMargin = 0.15f;
+
+    /// <summary>Seconds the view takes to pull in before something coming into its way, and to go back out once the way is clear.</summary>
+    public float pullInTime = 0.1f, releaseTime = 0.4f;
+
+    /// <summary>Metres of ground ahead of the target the chase and work views keep in sight (0: never rise for it).</summary>
+    public float lookAhead = 15f;
+
+    /// <summary>Most degrees the chase and work views rise by to see over what hides the way, and the steepest they get.</summary>
+    public float maxRise = 45f, maxPitch = 80f;
+
+    /// <summary>
+    /// A working part of the target to keep in the picture (a bucket, a hammer beam, a nozzle), or
+    /// null: the view then looks between the target and the part, far enough back to show both.
+    /// </summary>
+    public Transform? tool;
+
+    /// <summary>A target that moves or turns more than this in one frame was put there: the view cuts rather than follows.</summary>
+    const float JumpDistance = 6f, JumpTurn = 60f;
 
     float _yaw, _yawVelocity;
-    float _orbitYaw, _orbitPitch, _sinceOrbit = float.MaxValue, _zoom = 1f, _distance;
+    Vector3 _lastTargetPosition;
+    float _lastHeading;
+    float _orbitYaw, _orbitPitch, _sinceOrbit = float.MaxValue, _zoom = 1f;
     Vector2 _lastMouse;
     bool _dragging;
     bool _snap = true;
 
-    /// <summary>The distance the third-person view keeps now (after zoom and pulling in).</summary>
+    /// <summary>The distance the view keeps now (after zoom and pulling in).</summary>
     public float currentDistance => _distance;
+
+    /// <summary>Degrees the view has risen by now to see over what hides the way.</summary>
+    public float currentRise => _rise;
 
     public void SetTarget(GameObject? vehicle)
     {
@@ -74,6 +104,26 @@ public sealed class FollowCamera : Behaviour
         _snap = true;
     }
 
+    /// <summary>
+    /// Turns the chase and work views round the target by <paramref name="yawDegrees"/> and up by
+    /// <paramref name="pitchDegrees"/>, as a right-button drag does; they swing back behind the target
+    /// <see cref="orbitReturnDelay"/> seconds after the last turn.
+    /// </summary>
+    public void Orbit(float yawDegrees, float pitchDegrees)
+    {
+        float pitch = cameraView == CameraView.Work ? workPitch : pitchAngle;
+        _orbitYaw = MathEx.DeltaAngle(0f, _orbitYaw + yawDegrees);
+        _orbitPitch = Math.Clamp(_orbitPitch + pitchDegrees, -pitch - 5f, 70f - pitch);
+        _sinceOrbit = 0f;
+    }
+
+    /// <summary>How far the chase and work views stand off, as a share of their distance (<see cref="minZoom"/> to <see cref="maxZoom"/>; the wheel sets it).</summary>
+    public float zoom
+    {
+        get => _zoom;
+        set => _zoom = Math.Clamp(value, minZoom, maxZoom);
+    }
+
     protected override void OnEnable()
     {
         _snap = true;
@@ -84,6 +134,12 @@ public sealed class FollowCamera : Behaviour
     {
         if (target is null || !target) return;
         float heading = MathEx.ToEuler(target.rotation).Y;
+        // Put somewhere else at once (a cut, a script placing it): the view cuts with it instead of swinging round.
+        var at = target.position;
+        if (Vector3.DistanceSquared(at, _lastTargetPosition) > JumpDistance * JumpDistance || MathF.Abs(MathEx.DeltaAngle(_lastHeading, heading)) > JumpTurn)
+            _snap = true;
+        _lastTargetPosition = at;
+        _lastHeading = heading;
         bool snap = _snap;
         if (_snap)
         {
@@ -96,13 +152,15 @@ public sealed class FollowCamera : Behaviour
         switch (cameraView)
         {
             case CameraView.ThirdPerson:
+                ReadMouse();
                 Chase(pitchAngle, thirdPersonDistance, snap);
                 break;
             case CameraView.Work:
+                ReadMouse();
                 Chase(workPitch, workDistance, snap);
                 break;
             case CameraView.Top:
-                transform.SetPositionAndRotation(target.position + Vector3.UnitY * topHeight, MathEx.Euler(90f, _yaw, 0f));
+                Above(snap);
                 break;
             default:
                 if (target.Find("HoodView") is { } mount) transform.SetPositionAndRotation(mount.position, mount.rotation);
@@ -111,22 +169,8 @@ public sealed class FollowCamera : Behaviour
         }
     }
 
-    /// <summary>Behind the target at <paramref name="pitch"/> and <paramref name="distance"/>, with orbit, zoom and pulling in before obstacles.</summary>
-    void Chase(float pitch, float distance, bool snap)
-    {
-        ReadMouse(pitch);
-        var rot = MathEx.Euler(pitch + _orbitPitch, _yaw + _orbitYaw, 0f);
-        var pivot = target!.position + Vector3.UnitY * thirdPersonHeight;
-        var back = -Vector3.Transform(Vector3.UnitZ, rot);
-        float wanted = distance * _zoom;
-        float clear = ClearDistance(pivot, back, wanted);
-        // Pull in at once; ease back out when the way is clear again.
-        _distance = snap || clear < _distance ? clear : MathEx.MoveTowards(_distance, clear, 8f * Time.unscaledDeltaTime);
-        transform.SetPositionAndRotation(pivot + back * _distance, rot);
-    }
-
     /// <summary>Right-button orbit and wheel zoom; the orbit eases back behind the target once let go.</summary>
-    void ReadMouse(float pitch)
+    void ReadMouse()
     {
         var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         float dt = Time.unscaledDeltaTime;
@@ -135,11 +179,9 @@ public sealed class FollowCamera : Behaviour
             if (_dragging)
             {
                 var d = mouse - _lastMouse;
-                _orbitYaw = MathEx.DeltaAngle(0f, _orbitYaw + d.X * orbitSensitivity);
-                _orbitPitch = Math.Clamp(_orbitPitch - d.Y * orbitSensitivity, -pitch - 5f, 70f - pitch);
+                Orbit(d.X * orbitSensitivity, -d.Y * orbitSensitivity);
             }
             _dragging = true;
-            _sinceOrbit = 0f;
         }
         else
         {
@@ -154,27 +196,6 @@ public sealed class FollowCamera : Behaviour
         }
         _lastMouse = mouse;
         float scroll = Input.mouseScrollDelta.Y;
-        if (scroll != 0f) _zoom = Math.Clamp(_zoom * MathF.Pow(0.9f, scroll), minZoom, maxZoom);
-    }
-
-    /// <summary>How far back from <paramref name="pivot"/> the view can sit before something solid (not the target) is in the way.</summary>
-    float ClearDistance(Vector3 pivot, Vector3 back, float wanted)
-    {
-        var from = pivot;
-        float travelled = 0f;
-        for (int i = 0; i < 4; i++)
-        {
-            float left = wanted + obstacleMargin - travelled;
-            if (left <= 0f || !Physics.Raycast(from, back, out var hit, left, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return wanted;
-            if (hit.transform is { } t && t.IsChildOf(target!))
-            {
-                // The machine itself: look on past it.
-                travelled += hit.distance + 0.05f;
-                from = pivot + back * travelled;
-                continue;
-            }
-            return Math.Clamp(travelled + hit.distance - obstacleMargin, MathF.Min(1.5f, wanted), wanted);
-        }
-        return wanted;
+        if (scroll != 0f) zoom = _zoom * MathF.Pow(0.9f, scroll);
     }
 }

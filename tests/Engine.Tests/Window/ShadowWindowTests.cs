@@ -133,4 +133,72 @@ public class ShadowWindowTests
             Raylib.UnloadImage(noMoverShadow);
         }
     }
+
+    /// <summary>A still scene of a textured ground and plain-coloured boxes: shadows on both kinds of surface.</summary>
+    sealed class MixedScene(bool casts) : ISceneContent, ISceneBuildList
+    {
+        public string Name => "shadow-mixed";
+        public IReadOnlyList<ISceneContent> Scenes => [this];
+
+        public void Build()
+        {
+            QualitySettings.SetQualityLevel(2);
+            QualitySettings.renderScale = 1f;
+            var cam = new GameObject("Camera");
+            cam.transform.position = new Vector3(0, 9, -12);
+            cam.transform.LookAt(Vector3.Zero);
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            var sun = new GameObject("Sun");
+            sun.transform.eulerAngles = new Vector3(35f, 30f, 0f);
+            var light = sun.AddComponent<Light>();
+            light.shadows = LightShadows.Soft;
+            light.shadowStrength = 1f;
+            RenderSettings.sun = light;
+            var ground = new GameObject("Ground");
+            ground.AddComponent<MeshFilter>().sharedMesh = Mesh.CreatePlane(60f, 60f, 1, 1);
+            ground.AddComponent<MeshRenderer>().sharedMaterial = Material.Lit(new Engine.Color(0.8f, 0.8f, 0.8f), TexturePattern.Concrete);
+            var slab = new GameObject("Slab");
+            slab.transform.position = new Vector3(2, 0.1f, 1);
+            slab.transform.localScale = new Vector3(6, 0.2f, 6);
+            slab.AddComponent<MeshFilter>().sharedMesh = Mesh.CreateCube();
+            slab.AddComponent<MeshRenderer>().sharedMaterial = Material.Lit(new Engine.Color(0.7f, 0.7f, 0.6f));
+            var box = new GameObject("Box");
+            box.transform.position = new Vector3(0, 2, 0);
+            box.transform.localScale = new Vector3(2, 4, 2);
+            box.AddComponent<MeshFilter>().sharedMesh = Mesh.CreateCube();
+            var r = box.AddComponent<MeshRenderer>();
+            r.sharedMaterial = Material.Lit(new Engine.Color(0.9f, 0.2f, 0.2f));
+            r.castShadows = casts;
+        }
+    }
+
+    static Raylib_cs.Image DrawMixed(string dir, int frames, bool casts, bool keep)
+    {
+        var shot = Path.Combine(dir, $"mixed-{frames}-{casts}-{keep}.png");
+        var options = new HostOptions { DataDirectory = dir, Scenes = new MixedScene(casts), LogToConsole = false };
+        if (!keep) options.Settings["kept-frames"] = "off";
+        Assert.Equal(0, WindowHost.Run(options, new WindowOptions { Width = W, Height = H, Frames = frames, ScreenshotPath = shot }));
+        return Raylib.LoadImage(shot);
+    }
+
+    [DisplayFact]
+    public void EveryFrameOfAStillScene_ShowsTheShadows_OnTexturedAndPlainSurfaces()
+    {
+        using var temp = new TempDir();
+        var second = DrawMixed(temp.Path, 2, casts: true, keep: false);
+        var third = DrawMixed(temp.Path, 3, casts: true, keep: false);
+        var kept = DrawMixed(temp.Path, 12, casts: true, keep: true);
+        var none = DrawMixed(temp.Path, 3, casts: false, keep: false);
+        try
+        {
+            Assert.True(Differing(third, none) > W * H / 400, $"the box's shadow does not show ({Differing(third, none)} pixels)");
+            Assert.True(Differing(second, third) < W * H / 2000, $"{Differing(second, third)} pixels differ between the second and third frames");
+            Assert.True(Differing(kept, third) < W * H / 2000, $"{Differing(kept, third)} pixels of the kept picture differ from a drawn frame");
+        }
+        finally
+        {
+            foreach (var i in (Raylib_cs.Image[])[second, third, kept, none]) Raylib.UnloadImage(i);
+        }
+    }
 }

@@ -85,7 +85,7 @@ public class SettingsScreenTests
         Assert.True(host.Logged("Detected RAM: 2048 MB"));
 
         Menu.Open();
-        Choose(host, Menu.quality!, "Auto (by memory: Low)");
+        Choose(host, Menu.quality!, "Auto (from Low)");
         Assert.Equal(0, QualitySettings.GetQualityLevel());
         Assert.Equal("Auto", host.Prefs.GetString(GameSettings.QualityKey));
     }

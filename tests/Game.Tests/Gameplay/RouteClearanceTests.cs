@@ -17,7 +17,7 @@ public class RouteClearanceTests
     {
         using var g = GamePlayHost.Start(level);
         var solids = g.Host.FindComponents<Collider>()
-            .Where(c => !c.isTrigger && c.attachedRigidbody is null && c.gameObject.activeInHierarchy && c.bounds.size.Y > 0.5f && c.bounds.max.Y > 0.3f)
+            .Where(c => !c.isTrigger && !c.viewOnly && c.attachedRigidbody is null && c.gameObject.activeInHierarchy && c.bounds.size.Y > 0.5f && c.bounds.max.Y > 0.3f)
             .ToList();
         var blocked = new List<string>();
         foreach (var route in g.Host.FindComponents<GuideRoute>())
@@ -42,7 +42,7 @@ public class RouteClearanceTests
         var from = g.Manager.player[level].transform.position;
         var to = g.Host.Find(route)!.GetComponent<GuideRoute>()!.points[^1];
         var blocked = g.Host.FindComponents<Collider>()
-            .Where(c => !c.isTrigger && c.attachedRigidbody is null && c.gameObject.activeInHierarchy && c.bounds.size.Y > 0.5f && c.bounds.max.Y > 0.3f)
+            .Where(c => !c.isTrigger && !c.viewOnly && c.attachedRigidbody is null && c.gameObject.activeInHierarchy && c.bounds.size.Y > 0.5f && c.bounds.max.Y > 0.3f)
             .Where(c => GapToSegment(c.bounds.min, c.bounds.max, from, to) < Clearance)
             .Select(c => $"{c.gameObject.name} ({c.transform.parent?.name}) at {c.bounds.center}")
             .ToList();

@@ -19,12 +19,20 @@ internal static unsafe class GlNative
     public const int DrawFramebuffer = 0x8CA9;
     public const int DepthBufferBit = 0x0100;
     public const int ColorBufferBit = 0x4000;
+    public const int FragmentShaderInvocations = 0x82F4;
+    public const int SamplesPassed = 0x8914;
+    public const int QueryResult = 0x8866;
 
     public static readonly delegate* unmanaged<void> Finish;
     public static readonly delegate* unmanaged<void> Flush;
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     public static readonly delegate* unmanaged<int, uint, void> BindFramebuffer;
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
+    public static readonly delegate* unmanaged<int, uint*, void> GenQueries, DeleteQueries;
+    public static readonly delegate* unmanaged<int, uint, void> BeginQuery;
+    public static readonly delegate* unmanaged<int, void> EndQuery;
+    public static readonly delegate* unmanaged<uint, int, ulong*, void> GetQueryObjectui64v;
+    public static readonly delegate* unmanaged<int> GetError;
 
     /// <summary>Copies a <paramref name="width"/>×<paramref name="height"/> picture between framebuffers (0: the window), pixel for pixel; the copy's target stays bound.</summary>
     public static void Blit(uint from, uint to, int width, int height, int mask)
@@ -50,7 +58,25 @@ internal static unsafe class GlNative
                 BindFramebuffer = (delegate* unmanaged<int, uint, void>)b;
                 BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)bl;
             }
+            // Only found through the driver's own look-up on some systems.
+            GenQueries = (delegate* unmanaged<int, uint*, void>)Find(lib, "glGenQueries");
+            DeleteQueries = (delegate* unmanaged<int, uint*, void>)Find(lib, "glDeleteQueries");
+            BeginQuery = (delegate* unmanaged<int, uint, void>)Find(lib, "glBeginQuery");
+            EndQuery = (delegate* unmanaged<int, void>)Find(lib, "glEndQuery");
+            GetQueryObjectui64v = (delegate* unmanaged<uint, int, ulong*, void>)Find(lib, "glGetQueryObjectui64v");
+            GetError = (delegate* unmanaged<int>)Find(lib, "glGetError");
+            if (GenQueries == null || DeleteQueries == null || BeginQuery == null || EndQuery == null || GetQueryObjectui64v == null) GenQueries = null;
             return;
         }
     }
+
+    static nint Find(nint lib, string name)
+    {
+        if (NativeLibrary.TryGetExport(lib, name, out var f)) return f;
+        if (GetProcAddress == 0 && !NativeLibrary.TryGetExport(lib, "glXGetProcAddressARB", out GetProcAddress)) return 0;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return ((delegate* unmanaged<byte*, nint>)GetProcAddress)(p);
+    }
+
+    static nint GetProcAddress;
 }

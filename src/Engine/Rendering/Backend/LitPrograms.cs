@@ -26,8 +26,16 @@ internal sealed class LitPrograms : IDisposable
         var shared = LitFeaturesOf.OfFrame(light);
         if (_ready == shared) return;
         _ready = shared;
+        // The same fog with the sun's shadow switched the other way too: a cut to a shadowless view
+        // mid-level compiled a dozen programs then (130 KB and a long frame).
+        var shadows = LitFeatures.Shadows | LitFeatures.HardwareShadowCompare;
+        var other = (shared & shadows) != 0 ? shared & ~shadows : shared | shadows;
         foreach (var vertex in VertexForms)
-            foreach (var kind in SurfaceKinds) Get(vertex, shared | kind);
+            foreach (var kind in SurfaceKinds)
+            {
+                Get(vertex, shared | kind);
+                Get(vertex, other | kind);
+            }
     }
 
     /// <summary>The variant that draws <paramref name="surface"/> this frame, ready for it.</summary>

@@ -42,6 +42,15 @@ internal struct RenderStats
     /// <summary>The 3D scene's resolution (it can be drawn smaller than the window and scaled up).</summary>
     public int SceneWidth, SceneHeight;
 
+    /// <summary>The share of the window's width and height the 3D was drawn at.</summary>
+    public float SceneScale;
+
+    /// <summary>Milliseconds from the frame's start to its picture shown (the wait for the frame cap left out).</summary>
+    public double WorkMs;
+
+    /// <summary>Pixels each part of the frame shaded, when counted (see <see cref="FrameSections.CountFragments"/>).</summary>
+    public PassCounts Fragments;
+
     /// <summary>A kept picture stands for this frame: it shows what the last drawn frame drew.</summary>
     public void ShowCountsOf(in RenderStats drawn)
     {
@@ -56,5 +65,6 @@ internal struct RenderStats
         SceneMs += s.SceneMs; OverlayMs += s.OverlayMs; PresentMs += s.PresentMs;
         CollectMs += s.CollectMs; ShadowMs += s.ShadowMs; BatchMs += s.BatchMs; SingleMs += s.SingleMs;
         SkyMs += s.SkyMs; TransparentMs += s.TransparentMs; ParticleMs += s.ParticleMs; PostMs += s.PostMs;
+        Fragments.Add(s.Fragments);
     }
 }

@@ -316,10 +316,9 @@ internal static class ShaderSources
     /// Edge smoothing after the scene (fast approximate anti-aliasing). The neighbourhood is read with
     /// whole-texel look-ups: on a software renderer a filtered look-up costs about four unfiltered
     /// ones, and both sides of the edge test run for every pixel anyway. EXACT filters the long taps
-    /// too (as the textbook filter does); SCALED: the 3D is drawn smaller than the window, and pixels
-    /// away from edges are scaled up filtered.
+    /// too (as the textbook filter does). It runs only where the 3D is drawn at the window's size.
     /// </summary>
-    public static string FxaaFragment(bool scaled, bool exact) => Header + (scaled ? "#define SCALED\n" : "") + (exact ? "#define EXACT\n" : "") + """
+    public static string FxaaFragment(bool exact) => Header + (exact ? "#define EXACT\n" : "") + """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         out vec4 finalColor;
@@ -352,12 +351,7 @@ internal static class ShaderSources
         #endif
             float lb = luma(b);
             vec3 edge = (lb < lo || lb > hi) ? a : b;
-        #if defined(SCALED)
-            vec3 plain = texture(texture0, fragTexCoord).rgb;
-        #else
-            vec3 plain = m;
-        #endif
-            finalColor = vec4(hi - lo < max(0.04, hi * 0.12) ? plain : edge, 1.0);
+            finalColor = vec4(hi - lo < max(0.04, hi * 0.12) ? m : edge, 1.0);
         }
         """;
 }

@@ -54,8 +54,21 @@ internal sealed unsafe class SkyRenderer : IDisposable
     }
 
     // Elevations of the dome's rings, in degrees: close together at the horizon, where the colours
-    // change fastest (they are worked out per vertex), far apart overhead and underfoot.
-    static readonly float[] Rings = [-90f, -40f, -18f, -8f, -3f, 0f, 2f, 4.5f, 8f, 12.5f, 18f, 25f, 34f, 46f, 62f, 90f];
+    // change fastest (they are worked out per vertex), far apart overhead. Below the lowest the sky
+    // is its plain ground colour (no haze, sun or clouds reach there): the clear colour stands for it,
+    // and the ground that covers that part of the view is not gone over a second time.
+    static readonly float[] Rings = [LowestElevation, -18f, -8f, -3f, 0f, 2f, 4.5f, 8f, 12.5f, 18f, 25f, 34f, 46f, 62f, 90f];
+
+    /// <summary>The dome's lowest ring, in degrees: below the haze (which fades out 20.5° under the horizon).</summary>
+    public const float LowestElevation = -25f;
+
+    /// <summary>The colour the sky shows below <see cref="LowestElevation"/>: what to clear to under it.</summary>
+    public static Color BelowDome(Material sky)
+    {
+        var g = sky.GetColor("_GroundColor");
+        float e = sky.GetFloat("_Exposure");
+        return new Color(Math.Clamp(g.r * e, 0f, 1f), Math.Clamp(g.g * e, 0f, 1f), Math.Clamp(g.b * e, 0f, 1f));
+    }
     const int Segments = 32;
 
     static RlMesh BuildDome()

@@ -7,19 +7,21 @@ namespace RoadCrew.Engine.Backend;
 internal sealed partial class WindowRenderer
 {
     RenderTexture2D _sceneTarget;
-    readonly RlShader[] _fxaa = new RlShader[4];   // (at the window's size, scaled up) × (nearest long taps, exact)
-    readonly bool[] _fxaaLoaded = new bool[4];
+    readonly RlShader[] _fxaa = new RlShader[2];   // nearest long taps, exact
+    readonly bool[] _fxaaLoaded = new bool[2];
     bool _fxaaBroken, _smoothThisFrame;
 
     /// <summary>
     /// The 3D goes into an off-screen picture when it is drawn smaller than the window (scaled up
     /// afterwards, the UI stays sharp) or when its edges are smoothed; false: straight to the window.
+    /// Scaled up, the edges are not smoothed: the filtered scaling softens them anyway, and the
+    /// smoothing would be a second look at every pixel of the window.
     /// </summary>
     bool BeginPost(int width, int height)
     {
-        bool smooth = QualitySettings.antiAliasing > 0 && !Skips(FrameParts.Smoothing);
         int w = _scale.Width, h = _scale.Height;
-        _smoothThisFrame = smooth && EnsureFxaa(FxaaIndex(w != width || h != height));
+        bool smooth = QualitySettings.antiAliasing > 0 && !Skips(FrameParts.Smoothing) && w == width && h == height;
+        _smoothThisFrame = smooth && EnsureFxaa(FxaaIndex());
         if (!_smoothThisFrame && w == width && h == height) return false;
         EnsureSceneTarget(w, h);
         Raylib.BeginTextureMode(_sceneTarget);
@@ -37,14 +39,14 @@ internal sealed partial class WindowRenderer
     }
 
     /// <summary>Four samples' worth of smoothing asks for the textbook filter.</summary>
-    static int FxaaIndex(bool scaled) => (scaled ? 1 : 0) + (QualitySettings.antiAliasing >= 4 ? 2 : 0);
+    static int FxaaIndex() => QualitySettings.antiAliasing >= 4 ? 1 : 0;
 
     bool EnsureFxaa(int i)
     {
         if (_fxaaBroken) return false;
         if (_fxaaLoaded[i]) return true;
         _fxaaLoaded[i] = true;
-        var shader = ShaderLoader.Load((string?)null, ShaderSources.FxaaFragment(scaled: (i & 1) != 0, exact: (i & 2) != 0));
+        var shader = ShaderLoader.Load((string?)null, ShaderSources.FxaaFragment(exact: i == 1));
         _fxaaBroken = shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader);
         if (_fxaaBroken)
         {
@@ -60,7 +62,7 @@ internal sealed partial class WindowRenderer
     {
         Raylib.EndTextureMode();
         int w = _sceneTarget.Texture.Width, h = _sceneTarget.Texture.Height;
-        if (_smoothThisFrame) Raylib.BeginShaderMode(_fxaa[FxaaIndex(w != width || h != height)]);
+        if (_smoothThisFrame) Raylib.BeginShaderMode(_fxaa[FxaaIndex()]);
         // Off-screen pictures are stored bottom row first: draw flipped. It covers the window: no blending.
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);

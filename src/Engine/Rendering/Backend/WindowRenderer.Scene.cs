@@ -9,6 +9,11 @@ internal sealed partial class WindowRenderer
 
     Vector3 _cameraPosition;
 
+    /// <summary>Where the next drawn 3D frame's draws are written (benchmarks); cleared once written.</summary>
+    public FrameRecording? Recording { get; set; }
+
+    FrameRecording? _recording;
+
     /// <summary>
     /// Hands what was sent so far to the driver. A software renderer fills pixels on its own threads
     /// only once a frame's work is handed over; handed over part by part, its threads fill the batches'
@@ -32,7 +37,7 @@ internal sealed partial class WindowRenderer
 
         _cameraPosition = camPos;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        _scale.Update(width, height, _clock.Elapsed.TotalSeconds);
+        _scale.Update(width, height, _clock.Elapsed.TotalSeconds, LastWorkMs);
         _stats.SceneWidth = _scale.Width;
         _stats.SceneHeight = _scale.Height;
         using (AllocationProbe.Measure(typeof(WindowRenderer), "collect")) Collect(camPos);
@@ -44,7 +49,7 @@ internal sealed partial class WindowRenderer
             _batcher.TopUpSpares();
         }
         _stats.BatchRebuilds = _batcher.Rebuilds;
-        _stats.CollectMs = _sections.Lap();
+        _stats.CollectMs = _sections.Lap(FramePass.Collect);
 
         var light = Lighting(camera, camPos);
         bool same = KeepStill && SameInputs(camera, view, proj, light, width, height);
@@ -56,15 +61,28 @@ internal sealed partial class WindowRenderer
             return true;
         }
         _sceneKept = _frameKept = false;
+        _recording = Recording;
         bool shadows;
         using (AllocationProbe.Measure(typeof(WindowRenderer), "shadows")) shadows = !Skips(FrameParts.Shadows) && ShadowPass(camera, ref light);
-        _stats.ShadowMs = _sections.Lap();
+        _stats.ShadowMs = _sections.Lap(FramePass.Shadows);
 
+        bool sky = camera.clearFlags == CameraClearFlags.Skybox && !Skips(FrameParts.Sky) && RenderSettings.skybox is { } dome && dome.shader.Kind == ShaderKind.Sky;
         var clear = camera.clearFlags == CameraClearFlags.SolidColor || RenderSettings.skybox is null
             ? camera.backgroundColor
-            : RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
+            : sky ? SkyRenderer.BelowDome(RenderSettings.skybox) : RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
         bool post = BeginPost(width, height);
-        Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
+        var clearColour = new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255);
+        Raylib.ClearBackground(clearColour);
+        if (_recording is { } rec)
+        {
+            rec.View = view; rec.Projection = proj; rec.CameraPosition = camPos; rec.Clear = clearColour;
+            rec.Shadows = shadows; rec.Light = light; rec.ShadowView = _shadowView; rec.ShadowProjection = _shadowProjection; rec.ShadowSize = _shadowSize;
+            rec.SceneWidth = _scale.Width; rec.SceneHeight = _scale.Height; rec.WindowWidth = width; rec.WindowHeight = height;
+            rec.AntiAliasing = Skips(FrameParts.Smoothing) ? 0 : QualitySettings.antiAliasing;
+            rec.Sky = camera.clearFlags == CameraClearFlags.Skybox && !Skips(FrameParts.Sky);
+            rec.SkyMaterial = RenderSettings.skybox;
+            rec.Fog = RenderSettings.fog;
+        }
 
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -81,18 +99,18 @@ internal sealed partial class WindowRenderer
         Rlgl.DisableColorBlend();
         using (AllocationProbe.Measure(typeof(WindowRenderer), "batches")) if (!Skips(FrameParts.Batches)) DrawBatches(frustum, depthOnly: false);
         HandOver();
-        _stats.BatchMs = _sections.Lap();
+        _stats.BatchMs = _sections.Lap(FramePass.Batches);
         using (AllocationProbe.Measure(typeof(WindowRenderer), "singles")) if (!Skips(FrameParts.Singles)) DrawOpaque(frustum, depthOnly: false);
         HandOver();
-        _stats.SingleMs = _sections.Lap();
+        _stats.SingleMs = _sections.Lap(FramePass.Singles);
         if (camera.clearFlags == CameraClearFlags.Skybox && !Skips(FrameParts.Sky))
             _sky.Draw(RenderSettings.skybox, camPos, 10f, light, _cache.Get(Texture2D.Procedural(TexturePattern.CloudNoise)), RenderSettings.fog ? 0.65f : 0f);
         Rlgl.EnableColorBlend();
-        _stats.SkyMs = _sections.Lap();
+        _stats.SkyMs = _sections.Lap(FramePass.Sky);
         using (AllocationProbe.Measure(typeof(WindowRenderer), "see-through")) if (!Skips(FrameParts.Transparent)) DrawTransparent(frustum);
-        _stats.TransparentMs = _sections.Lap();
+        _stats.TransparentMs = _sections.Lap(FramePass.Transparent);
         using (AllocationProbe.Measure(typeof(WindowRenderer), "particles")) if (!Skips(FrameParts.Particles)) _stats.Particles = _particles.Draw(_module.ParticleSystems, camera, light);
-        _stats.ParticleMs = _sections.Lap();
+        _stats.ParticleMs = _sections.Lap(FramePass.Particles);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -101,7 +119,12 @@ internal sealed partial class WindowRenderer
         using (AllocationProbe.Measure(typeof(WindowRenderer), "post")) if (post) EndPost(width, height);
         // Drawn from the last frame's inputs again: nothing moves, so later frames copy this one.
         if (same) _sceneKept = CopyWindow(ref _keptScene);
-        _stats.PostMs = _sections.Lap();
+        _stats.PostMs = _sections.Lap(FramePass.Post);
+        if (_recording is { } done)
+        {
+            done.Done = true;
+            _recording = Recording = null;
+        }
         return false;
     }
 
@@ -218,7 +241,11 @@ internal sealed partial class WindowRenderer
                 var (mesh, bounds) = chunks[c];
                 if (!frustum.Intersects(bounds)) continue;
                 if (depthOnly) Raylib.DrawMesh(mesh, _depth.Material, identity);
-                else Raylib.DrawMesh(mesh, _lit.For(LitVertex.World, batch.Material.Surface, _cache).Material, identity);
+                else
+                {
+                    Raylib.DrawMesh(mesh, _lit.For(LitVertex.World, batch.Material.Surface, _cache).Material, identity);
+                    _recording?.Draws.Add(new(mesh, LitVertex.World, batch.Material.Surface, [identity], batch.CastShadows, SeeThrough: false));
+                }
                 any = true;
                 _stats.DrawCalls++;
                 _stats.Vertices += mesh.VertexCount;
@@ -230,19 +257,39 @@ internal sealed partial class WindowRenderer
         }
     }
 
+    /// <summary>A run of single draws that can go out as one (same mesh part and material), and how near its nearest member is.</summary>
+    record struct SingleRun(int Start, int End, float Nearest);
+
+    SingleRun[] _runs = new SingleRun[1024];   // as many as the opaque list holds before it grows
+    static readonly Comparison<SingleRun> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
+    /// <summary>
+    /// The single objects, in runs of the same mesh part and material (instanced where there are
+    /// three or more). In colour the runs go nearest first, so what they hide fails the depth test
+    /// before it is shaded.
+    /// </summary>
     void DrawOpaque(in Frustum frustum, bool depthOnly, ShadowCasters casters = ShadowCasters.All)
     {
         var items = Items(_opaque);
-        int i = 0;
-        while (i < items.Length)
+        int runs = 0;
+        for (int i = 0; i < items.Length;)
         {
-            // A run of the same mesh part and material, without property blocks, can be instanced.
             int end = i + 1;
+            float nearest = items[i].Distance;
             if (items[i].Block is null)
                 while (end < items.Length && items[end].Block is null && items[end].Mesh == items[i].Mesh && items[end].Part == items[i].Part
-                       && items[end].Piece == items[i].Piece && items[end].MaterialKey == items[i].MaterialKey) end++;
+                       && items[end].Piece == items[i].Piece && items[end].MaterialKey == items[i].MaterialKey)
+                    nearest = MathF.Min(nearest, items[end++].Distance);
+            if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+            _runs[runs++] = new SingleRun(i, end, nearest);
+            i = end;
+        }
+        if (!depthOnly) _runs.AsSpan(0, runs).Sort(NearestFirst);
+        for (int r = 0; r < runs; r++)
+        {
+            var (start, end, _) = _runs[r];
             int visible = 0;
-            for (int k = i; k < end; k++)
+            for (int k = start; k < end; k++)
             {
                 ref var it = ref items[k];
                 // Moving: what is not in the kept map (it moves, or came to rest after the map was drawn).
@@ -254,8 +301,7 @@ internal sealed partial class WindowRenderer
                 if (visible == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
                 _instances[visible++] = Matrix4x4.Transpose(it.World);
             }
-            if (visible > 0) DrawRun(ref items[i], visible, depthOnly);
-            i = end;
+            if (visible > 0) DrawRun(ref items[start], visible, depthOnly);
         }
     }
 
@@ -274,6 +320,7 @@ internal sealed partial class WindowRenderer
             {
                 var program = _lit.For(LitVertex.Instanced, first.Material.Surface, _cache);
                 fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(mesh, program.Material, m, count);
+                _recording?.Draws.Add(new(mesh, LitVertex.Instanced, first.Material.Surface, _instances.AsSpan(0, count).ToArray(), first.CastShadows, SeeThrough: false));
                 ReleaseInstanceAttributes(mesh, program.Shader);
                 _stats.InstancedDraws++;
             }
@@ -285,15 +332,11 @@ internal sealed partial class WindowRenderer
             if (depthOnly) Raylib.DrawMesh(mesh, _depth.Material, _instances[k]);
             else
             {
-                LitProgram program;
-                if (first.Block is null) program = _lit.For(LitVertex.Object, first.Material.Surface, _cache);
-                else
-                {
-                    var s = first.Material.Surface;
-                    s.Apply(first.Block);
-                    program = _lit.For(LitVertex.Object, s, _cache);
-                }
+                var s = first.Material.Surface;
+                if (first.Block is not null) s.Apply(first.Block);
+                var program = _lit.For(LitVertex.Object, s, _cache);
                 Raylib.DrawMesh(mesh, program.Material, _instances[k]);
+                _recording?.Draws.Add(new(mesh, LitVertex.Object, s, [_instances[k]], first.CastShadows, SeeThrough: false));
             }
             _stats.DrawCalls++;
         }
@@ -304,7 +347,7 @@ internal sealed partial class WindowRenderer
     /// array, pointing at the instance buffer it has just deleted; the next plain draw of that mesh
     /// (or instanced draw) then draws nothing on this GL driver. Switch them off again.
     /// </summary>
-    static unsafe void ReleaseInstanceAttributes(Raylib_cs.Mesh mesh, Raylib_cs.Shader shader)
+    internal static unsafe void ReleaseInstanceAttributes(Raylib_cs.Mesh mesh, Raylib_cs.Shader shader)
     {
         int loc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         if (loc < 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
@@ -328,7 +371,9 @@ internal sealed partial class WindowRenderer
             it.Renderer.isVisible = true;
             var s = it.Material.Surface;
             if (it.Block is not null) s.Apply(it.Block);
-            Raylib.DrawMesh(it.Drawn, _lit.For(LitVertex.Object, s, _cache).Material, Matrix4x4.Transpose(it.World));
+            var pose = Matrix4x4.Transpose(it.World);
+            Raylib.DrawMesh(it.Drawn, _lit.For(LitVertex.Object, s, _cache).Material, pose);
+            _recording?.Draws.Add(new(it.Drawn, LitVertex.Object, s, [pose], it.CastShadows, SeeThrough: true));
             _stats.DrawCalls++;
         }
         Rlgl.EnableDepthMask();

@@ -13,6 +13,7 @@ internal sealed partial class WindowRenderer
     int _shadowSize;
     bool _shadowsBroken;
     LitFeatures _shadowCompare;
+    Matrix4x4 _shadowView, _shadowProjection;
 
     void InitShadows()
     {
@@ -47,7 +48,7 @@ internal sealed partial class WindowRenderer
     /// Lets the sampler compare and filter the shadow map (2×2 filtered in one look-up, where the
     /// shader would otherwise take four).
     /// </summary>
-    static unsafe bool UseSamplerCompare(uint depth)
+    internal static unsafe bool UseSamplerCompare(uint depth)
     {
         if (GlNative.TexParameteri == null) return false;
         Rlgl.EnableTexture(depth);
@@ -106,6 +107,8 @@ internal sealed partial class WindowRenderer
             0, 0, -1f, 1);
         var vp = view * proj;
         var frustum = Frustum.FromViewProjection(vp);
+        _shadowView = view;
+        _shadowProjection = proj;
 
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();

@@ -35,6 +35,12 @@ internal sealed partial class WindowRenderer : IDisposable
     /// <summary>Times each part of the frame with the driver finishing it (slower; see <see cref="FrameSections"/>).</summary>
     public bool SyncedTimings { get => _sections.Sync; set => _sections.Sync = value; }
 
+    /// <summary>Count the pixels each part of the frame shades (benchmarks; the frame waits for the counts).</summary>
+    public bool CountFragments { get => _sections.CountFragments; set => _sections.CountFragments = value; }
+
+    /// <summary>What the fragment counts count (null: the driver cannot count).</summary>
+    public string? Counted => _sections.Counted;
+
     /// <summary>Parts of the frame left out (benchmarks).</summary>
     public FrameParts Skipped { get; set; }
 
@@ -59,6 +65,7 @@ internal sealed partial class WindowRenderer : IDisposable
     public void PrepareScene()
     {
         _sceneStart = true;
+        _scale.Restart(_clock.Elapsed.TotalSeconds);
         _cache.Unpin();
         if (World.Current is not { } world) return;
         foreach (var r in world.FindComponents<Renderer>(includeInactive: true))
@@ -80,7 +87,15 @@ internal sealed partial class WindowRenderer : IDisposable
         if (r.DrawState is RendererState s) _batcher.Leave(s, counted: false);
     }
 
-    public void DrawFrame(string? screenshotPath)
+    /// <summary>What the last frame took to make, from its start to its picture shown (milliseconds; NaN before the first).</summary>
+    public double LastWorkMs { get; private set; } = double.NaN;
+
+    public double MeanScale => _scale.MeanScale;
+
+    public void ResetMeanScale() => _scale.ResetMean();
+
+    /// <param name="frameStart">Timestamp of the frame's start (<see cref="System.Diagnostics.Stopwatch"/>).</param>
+    public unsafe void DrawFrame(string? screenshotPath, long frameStart)
     {
         _frame++;
         if (StartupTrace.SyncDrawing) _sections.Sync = true;
@@ -97,7 +112,7 @@ internal sealed partial class WindowRenderer : IDisposable
         var camera = _module.DrawingCamera();
         // The overlays are laid out first: one that covers the window hides the whole 3D.
         bool overlaysSame = PrepareOverlays(out bool covered);
-        double layoutMs = _sections.Lap();
+        double layoutMs = _sections.Lap(FramePass.Layout);
         // A minimised window can report a zero-sized surface: nothing to project onto.
         bool sceneKept = false, cleared = covered || camera is null || Raylib.GetRenderWidth() < 1 || Raylib.GetRenderHeight() < 1;
         if (cleared)
@@ -119,18 +134,27 @@ internal sealed partial class WindowRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         _stats.SceneMs = _stats.CollectMs + _stats.ShadowMs + _stats.BatchMs + _stats.SingleMs + _stats.SkyMs
-                         + _stats.TransparentMs + _stats.ParticleMs + _stats.PostMs + _sections.Lap();
+                         + _stats.TransparentMs + _stats.ParticleMs + _stats.PostMs + _sections.Lap(FramePass.Scene);
         ComposeOverlays(sceneKept, cleared, covered, overlaysSame);
         if (_frame == 1) WarmKeptPictures();
-        _stats.OverlayMs = layoutMs + _sections.Lap();
+        _stats.OverlayMs = layoutMs + _sections.Lap(FramePass.Overlay);
         if (_stats.Kept == KeptPicture.None) _drawn = _stats;
         else _stats.ShowCountsOf(_drawn);
         if (_showStats) DrawStats();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
-        _sections.Lap();
+        _sections.Lap(FramePass.Stats);
         StartupTrace.EndPart(StartupTrace.Part.Render);
+        // With vertical sync the swap waits for the monitor: the frame's making ends when the driver has finished.
+        bool vsync = QualitySettings.vSyncCount > 0 && GlNative.Finish != null;
+        if (vsync) GlNative.Finish();
+        long made = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        _stats.PresentMs = _sections.Lap();
+        if (!vsync) made = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastWorkMs = frameStart == 0 ? double.NaN : System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, made).TotalMilliseconds;
+        _stats.WorkMs = LastWorkMs;
+        _stats.SceneScale = _scale.Scale;
+        _stats.PresentMs = _sections.Lap(FramePass.Present);
+        _sections.ReadCounts(ref _stats.Fragments);
         StartupTrace.EndPart(StartupTrace.Part.Present);
         StartupTrace.Drawn(_stats);
         using (AllocationProbe.Measure(typeof(GpuCache), "evict")) _cache.Evict();
@@ -218,6 +242,7 @@ internal sealed partial class WindowRenderer : IDisposable
 
     public void Dispose()
     {
+        _sections.Dispose();
         DisposeShadows();
         DisposePost();
         DisposeKept();

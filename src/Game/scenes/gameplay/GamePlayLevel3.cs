@@ -91,6 +91,12 @@ public static class GamePlayLevel3
 
         var loader = c.Machines.LoaderDouble(cutscene, new Vector3(25.5f, 0.82f, 120.2f), 90f);
         loader.objectsToActivate = load[(load.Length / 2)..];
+
+        // Both views of the loading watch the loader's bucket going over the bed and tipping, not the bed alone.
+        var bedMiddle = GamePlayContext.Place("BedMiddle", truck, truck.TransformPoint(new Vector3(0f, 1.8f, -0.7f)), 0f);
+        Transform[] work = [loader.transform, bedMiddle];
+        cutscene.GetComponent<CutsceneDirector>()!.cameraTransform!.gameObject.AddComponent<WatchWork>().points = work;
+        m.L3AnimationCAmera.AddComponent<WatchWork>().points = work;
     }
 
     /// <summary>The heap of broken road stones (tagged "RoadPiece") in front of the loader's bucket: all of it goes in one scoop.</summary>

@@ -68,6 +68,11 @@ public static class GamePlayLevel4
         dust.AddComponent<ParticleSystem>().preset = ParticlePreset.Dust;
         // A body of its own, so the unloading gives bodies to the stones alone.
         dust.AddComponent<Rigidbody>().isKinematic = true;
+        // Thick enough to hide the way: the driving camera keeps out of the cloud and rises over it.
+        var cloud = dust.AddComponent<SphereCollider>();
+        cloud.viewOnly = true;
+        cloud.center = new Vector3(0f, 0.8f, 1.2f);
+        cloud.radius = 2.2f;
         var swap = dust.AddComponent<SwapOnEnable>();
         dust.SetActive(false);
 
