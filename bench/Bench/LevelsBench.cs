@@ -74,10 +74,24 @@ public static class LevelsBench
             simulatedTotal += simulated;
             Console.WriteLine($"{level + 1,5}  {simulated,11:0.0}  {seconds,6:0.0}  {simulated / seconds,14:0}");
         }
+        bool ended = finished == Levels && ReachesTheEnding(host);
         double all = total.Elapsed.TotalSeconds;
         Console.WriteLine($"levels (headless): {finished} of {Levels} finished, {simulatedTotal:0} s of play in {all:0.0} s wall time " +
                           $"(goal: all {Levels} in under 60 s: {(finished == Levels && all < 60 ? "met" : "NOT met")})");
-        return finished == Levels ? 0 : 1;
+        return finished == Levels && ended ? 0 : 1;
+    }
+
+    /// <summary>After the last job autoplay presses NEXT: the ending's summary, then PLAY AGAIN opens the level selection.</summary>
+    static bool ReachesTheEnding(GameHost host)
+    {
+        double from = host.ElapsedSeconds;
+        bool summary = host.RunUntil(() => GamePlayManager.instance?.EndingPanel is { activeInHierarchy: true }, 30);
+        double shown = host.ElapsedSeconds - from;
+        bool levels = summary && host.RunUntil(() => host.ActiveSceneName == GameScenes.MainMenu && mainMenu.instance?.levelSelectionPanel is { activeInHierarchy: true }, 30);
+        Console.WriteLine(summary
+            ? $"ending: the eight jobs' summary {shown:0.0} s after level 8's record, then {(levels ? $"the level selection {host.ElapsedSeconds - from:0.0} s after it" : "NOT the level selection")}"
+            : "ending: NOT shown after level 8");
+        return summary && levels;
     }
 
     static int RunNewcomer(GameHost host, int seed, double reaction, bool journal, int[] only)

@@ -61,8 +61,13 @@ internal sealed partial class World
             if (!go.Awoken) Awaken(go);
             else
             {
+                // A component added while the object was switched off wakes now, with the object.
                 var comps = go.Components;
-                for (int i = 0; i < comps.Count; i++) RefreshLive(comps[i]);
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (!comps[i].Awoken && !comps[i].IsDestroyed) AwakeComponent(comps[i]);
+                    else RefreshLive(comps[i]);
+                }
             }
         }
         else

@@ -79,6 +79,13 @@ public sealed partial class GameHost
         RunScript();
     }
 
+    /// <summary>The window changes size as a drag of its edge would make it (one frame).</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        RunFrames(1);
+    }
+
     /// <summary>Plugs the scripted gamepad in (one frame).</summary>
     public void ConnectPad(string name = "Scripted Xbox pad")
     {

@@ -14,6 +14,7 @@ public static partial class Input
     static bool _padConnected, _padWasConnected;
     static string _padName = "";
     static InputDevice _device = InputDevice.KeyboardMouse;
+    static bool _pointerUsed = true;
     static Vector2 _devicePointer;
 
     /// <summary>A gamepad is plugged in.</summary>
@@ -30,6 +31,13 @@ public static partial class Input
 
     /// <summary>What the player used last: a key, click or mouse move makes it the keyboard, a pad press the gamepad.</summary>
     public static InputDevice lastUsedDevice => _device;
+
+    /// <summary>
+    /// True while the pointer is what the player uses: from the start, and after a click or a touch,
+    /// until the next key or pad press. On-screen controls can show only for those who use them.
+    /// Moving the mouse, or holding the right button to look, changes nothing.
+    /// </summary>
+    public static bool pointerInUse => _pointerUsed;
 
     /// <summary>How far the control is pressed, 0..1 (0 without a pad).</summary>
     public static float GetGamepadValue(GamepadControl control) => _pad[(int)control];
@@ -109,6 +117,7 @@ public static partial class Input
         _padConnected = _padWasConnected = false;
         _padName = "";
         _device = InputDevice.KeyboardMouse;
+        _pointerUsed = true;
         _devicePointer = default;
         _usedKeys.Clear();
         _usedPads.Clear();
@@ -128,6 +137,8 @@ public static partial class Input
 
     static void TrackDevice(InputFrame frame)
     {
+        if (GetKeyDown(KeyCode.Mouse0)) _pointerUsed = true;
+        else if (anyGamepadButtonDown || firstKeyDown != KeyCode.None) _pointerUsed = false;
         if (anyGamepadButtonDown)
         {
             _device = InputDevice.Gamepad;

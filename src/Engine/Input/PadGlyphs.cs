@@ -17,9 +17,10 @@ public static class PadGlyphs
     {
         var n = (padName ?? "").ToLowerInvariant();
         if (n.Length == 0) return GamepadFamily.Xbox;
-        if (Has(n, "playstation", "dualshock", "dualsense", "sony", "ps3", "ps4", "ps5", "wireless controller")) return GamepadFamily.PlayStation;
-        if (Has(n, "nintendo", "switch", "joy-con", "joycon", "pro controller")) return GamepadFamily.Nintendo;
         if (Has(n, "xbox", "x-box", "xinput", "microsoft")) return GamepadFamily.Xbox;
+        if (Has(n, "nintendo", "switch", "joy-con", "joycon", "pro controller")) return GamepadFamily.Nintendo;
+        // A PlayStation pad often calls itself just "Wireless Controller".
+        if (Has(n, "playstation", "dualshock", "dualsense", "sony", "ps3", "ps4", "ps5", "wireless controller")) return GamepadFamily.PlayStation;
         return GamepadFamily.Generic;
     }
 

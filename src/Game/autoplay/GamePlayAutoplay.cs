@@ -54,7 +54,8 @@ public sealed partial class GamePlayAutoplay : Behaviour
     {
         var complete = m.LcompletePanel.activeInHierarchy;
         var fail = m.LFail.activeInHierarchy;
-        if (!complete && !fail)
+        var ending = m.EndingPanel is { activeInHierarchy: true };
+        if (!complete && !fail && !ending)
         {
             _panelSeenAt = -1f;
             return false;
@@ -63,7 +64,7 @@ public sealed partial class GamePlayAutoplay : Behaviour
         if (_panelSeenAt < 0f) _panelSeenAt = Time.unscaledTime;
         // Look at the result for a moment, as a person would.
         if (!playOn || Time.unscaledTime - _panelSeenAt < 1.5f) return true;
-        _input.Click(GameObject.Find(complete ? "NextBtn" : "RetryBtn"));
+        _input.Click(GameObject.Find(ending ? "EndingLevelsBtn" : complete ? "NextBtn" : "RetryBtn"));
         return true;
     }
 

@@ -119,6 +119,7 @@ public sealed class NewcomerEyes
             if (IsClock(s)) sight.timer = s;
             else if (s.Contains(" / ", StringComparison.Ordinal) && char.IsDigit(s[0])) sight.bars.Add(BarText(text, s));
             else if (IsMetres(s, out _)) { }
+            else if (s.EndsWith(" km/h", StringComparison.Ordinal)) sight.drivingControls = true;   // the speed readout: driving, pedals shown or not
             else if (s.Count(c => c == ' ') >= 3 && s.Length > sight.hint.Length) sight.hint = s;
             else sight.notices.Add(s);
         }

@@ -15,6 +15,9 @@ public sealed partial class mainMenu : Behaviour
     /// <summary>Set just before the gameplay scene loads; the next menu start consumes it.</summary>
     public static bool FromGameplay;
 
+    /// <summary>Set by the ending after the last job; the next menu start opens on the level selection and clears it.</summary>
+    public static bool ShowLevelsNext;
+
     public Animator? canvasAnimator;
     public Slider? volumeSlider;
     public Slider? volumeSlider1;
@@ -22,6 +25,7 @@ public sealed partial class mainMenu : Behaviour
     public GameObject? privacyPanel;
     public GameObject? profilePanel;
     public GameObject? mainMenuPanel;
+    public GameObject? levelSelectionPanel;
     public AudioClip?[] sounds = [];
     public AudioSource? sound1Source;
 
@@ -30,6 +34,7 @@ public sealed partial class mainMenu : Behaviour
     {
         instance = null;
         FromGameplay = false;
+        ShowLevelsNext = false;
     }
 
     protected override void Awake()
@@ -74,6 +79,17 @@ public sealed partial class mainMenu : Behaviour
 
     void ShowPanels()
     {
+        // Back from the ending, as from any level: no notices, straight to the jobs to play again.
+        if (ShowLevelsNext && levelSelectionPanel)
+        {
+            ShowLevelsNext = false;
+            FromGameplay = false;
+            SetActive(privacyPanel, false);
+            SetActive(profilePanel, false);
+            SetActive(mainMenuPanel, false);
+            SetActive(levelSelectionPanel, true);
+            return;
+        }
         if (FromGameplay)
         {
             FromGameplay = false;

@@ -13,10 +13,16 @@ public sealed partial class GamePlayManager
         ShowLevelComNextBtnIntersationalAd();
         if (L == 7)
         {
-            LoadingPanel.SetActive(true);
             LcompletePanel.SetActive(false);
-            StartRoutine(HomeLoading());
             AudioListener.volume = 1f;
+            // The last job: the summary of all eight first, then on to the level selection.
+            if (EndingPanel)
+            {
+                EndingPanel!.SetActive(true);
+                return;
+            }
+            LoadingPanel.SetActive(true);
+            StartRoutine(HomeLoading());
             return;
         }
         LevelManager.levelNo++;
@@ -33,6 +39,15 @@ public sealed partial class GamePlayManager
         LoadingPanel.SetActive(true);
         GamePausePanel.SetActive(false);
         LcompletePanel.SetActive(false);
+        StartRoutine(HomeLoading());
+    }
+
+    /// <summary>From the ending: to the main menu, which opens on the level selection.</summary>
+    public void ShowLevelSelection()
+    {
+        mainMenu.ShowLevelsNext = true;
+        LoadingPanel.SetActive(true);
+        if (EndingPanel) EndingPanel!.SetActive(false);
         StartRoutine(HomeLoading());
     }
 
@@ -97,11 +112,16 @@ public sealed partial class GamePlayManager
         wallet.CalculateTotalScore();
         wallet.UpdateScoreUI();
         wallet.AddTotalScoreToCoins();
+        JobRecords.AddCoins(L + 1, wallet.totalScore);
         Prefs.SetInt("TaskScore", wallet.taskScore);
         Prefs.SetInt("TimeScore", wallet.timeScore);
         Prefs.SetInt("TotalScore", wallet.totalScore);
         Prefs.Save();
+        rewardsGiven++;
     }
+
+    /// <summary>How many double-score rewards this level has given (the reward button says so).</summary>
+    public int rewardsGiven { get; private set; }
 
     /// <summary>Reward of the skip ad.</summary>
     public void Skip() => ForSkipBtn.instance?.skip();
@@ -122,13 +142,19 @@ public sealed partial class GamePlayManager
             Prefs.SetInt("TotalScore", wallet.totalScore);
             Prefs.Save();
             Prefs.SetInt("UnlockedLevel", unlocked);
+            JobRecords.Finished(levelNumber, SecondsTaken(), wallet.totalScore);   // in the coins' write too
             wallet.AddTotalScoreToCoins();
         }
         else
         {
             Log.Warning("No coin wallet in this run: the level's scores and coins were not recorded.");
             Prefs.SetInt("UnlockedLevel", unlocked);
+            JobRecords.Finished(levelNumber, SecondsTaken(), 0);
         }
         Prefs.Save();
     }
+
+    /// <summary>Seconds of the countdown the level used (it stood still from the finish on).</summary>
+    static int SecondsTaken()
+        => GamePlayButtonsA.instance is { } hud ? (int)MathF.Round(GamePlayButtonsA.LevelSeconds - hud.timeRemaining) : 0;
 }

@@ -49,6 +49,8 @@ public sealed partial class GamePlayManager : Behaviour
     public GameObject LFail = null!;
     public GameObject LoadingPanel = null!;
     public GameObject GamePausePanel = null!;
+    /// <summary>The summary of the eight jobs, shown by NEXT after the last one; optional.</summary>
+    public GameObject? EndingPanel;
     public GameObject settingPanel = null!;
     public GameObject VictoryPanel = null!;
     public GameObject BlackImg = null!;

@@ -105,6 +105,7 @@ public static class AdsObjects
         placeholders.AddComponent<FirebaseMessagingHandler>();
 
         BuildPanels(facade, root.transform);
+        root.AddComponent<AdScreenCaptions>();
         return facade;
     }
 

@@ -41,7 +41,9 @@ public sealed class BootScene : ISceneContent
         var panel = UIFactory.Block("NoInternetPanel", canvas.transform, Placement.Fill(), Palette.Dim);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         var safe = HudStyle.SafeArea("Safe", panel.transform, null);
-        var frame = HudStyle.Fit(UIFactory.Panel("NoInternetFrame", safe.transform, Placement.Centered(0, 0, 980, 620), Palette.Card, 40f));
+        // The frame pops in with a tween of its own scale: the fit to the free area is its holder's.
+        var holder = HudStyle.Fit(UIFactory.Rect("NoInternetFrameArea", safe.transform, Placement.Centered(0, 0, 980, 760)));
+        var frame = UIFactory.Panel("NoInternetFrame", holder.transform, Placement.Fill(), Palette.Card, 40f);
         var f = frame.transform;
         UIFactory.Block("TopStripe", f, Placement.TopBand(22f), Palette.SiteYellow).cornerRadius = 11f;
         UIFactory.Panel("IconBack", f, Placement.At(Placement.Top, new Vector2(0, -60), new Vector2(150, 150)), Palette.Stop, 75f);
@@ -56,9 +58,9 @@ public sealed class BootScene : ISceneContent
         KeyCaption.On(retry.gameObject);
         KeyCaption.On(ok.gameObject);
 
-        var messageArea = HudStyle.SafeArea("MessageArea", canvas.transform, null);
-        var message = UIFactory.Panel("NoInternetMessage", messageArea.transform, Placement.At(Placement.Bottom, new Vector2(0, 40), new Vector2(1000, 110)), Palette.CardDark, 55f);
-        UIFactory.Label("MessageText", message.transform, Placement.Fill(20), "Please turn on internet first to proceed.", 38, Palette.TextLight, bold: true);
+        // In the frame, over its buttons: it answers OK while the device is still offline.
+        var message = UIFactory.Panel("NoInternetMessage", f, Placement.At(Placement.Bottom, new Vector2(0, 180), new Vector2(880, 84)), Palette.CardDark, 42f);
+        UIFactory.Label("MessageText", message.transform, Placement.Fill(14), "Please turn on internet first to proceed.", 36, Palette.TextLight, bold: true);
         message.gameObject.SetActive(false);
         panel.gameObject.SetActive(false);
 

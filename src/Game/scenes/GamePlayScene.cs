@@ -30,6 +30,7 @@ public sealed class GamePlayScene : ISceneContent
         c.Machines.Build();
         new GamePlayHud(manager, hud, c.Icons).Build();
         new GamePlayGuide(c).Build();
+        GamePlayLetterbox.Build(c);
         new GamePlayPanels(manager, hud, c.Icons).Build();
         GamePlayAudio.Build(c);
 

@@ -6,7 +6,8 @@ namespace RoadCrew.Game;
 // Level selection (eight tiles with their "next" and "done" markers) and the loading panel.
 public sealed partial class MainMenuScene
 {
-    static readonly string[] LevelJobs =
+    /// <summary>What each level's job is, as the tiles and the ending name it.</summary>
+    public static readonly string[] LevelJobs =
     [
         "Reach the site", "Break the road", "Load the dumper", "Haul the stones",
         "Water the road", "Spread gravel", "Patch the road", "Mark the lanes",
@@ -77,16 +78,18 @@ public sealed partial class MainMenuScene
         return b;
     }
 
-    static GameObject BuildLoadingPanel(Transform root)
+    static GameObject BuildLoadingPanel(Transform root, Animator layout)
     {
         var panel = UIFactory.Block("LoadingPanel", root, Placement.Fill(), Palette.Night).gameObject;
-        var p = panel.transform;
-        UIFactory.Block("HazardBand", p, Placement.BottomBand(28f), Palette.SiteYellow);
-        UIFactory.Picture("Cone", p, Placement.Centered(0, 220, 180, 225), MenuArt.Cone);
-        UIFactory.Label("Heading", p, Placement.Centered(0, 40, 1200, 90), "Heading to the site", 72, Palette.TextLight, bold: true);
+        // Clear of the banners and of the rectangle the level's loading shows.
+        var safe = HudStyle.SafeArea("Safe", panel.transform, layout, "Canvas1", clearOfRectangle: true);
+        UIFactory.Block("HazardBand", safe.transform, Placement.BottomBand(28f), Palette.SiteYellow);
+        var p = HudStyle.Fit(UIFactory.Rect("Content", safe.transform, Placement.Centered(0, 20, 1400, 620)), 30f).transform;
+        UIFactory.Picture("Cone", p, Placement.Centered(0, 200, 180, 225), MenuArt.Cone);
+        UIFactory.Label("Heading", p, Placement.Centered(0, 30, 1200, 90), "Heading to the site", 72, Palette.TextLight, bold: true);
         var counter = UIFactory.Label("LevelLoadingCounter", p, Placement.Centered(0, -100, 600, 160), "1", 140, Palette.SiteYellow, bold: true);
         counter.gameObject.AddComponent<LoadingText>().loadingText = counter;
-        UIFactory.Label("Hint", p, Placement.At(Placement.Bottom, new Vector2(0, 90), new Vector2(1400, 60)),
+        UIFactory.Label("Hint", p, Placement.At(Placement.Bottom, new Vector2(0, 0), new Vector2(1400, 60)),
             "Tip: the countdown keeps running while you drive, so head for the next marker.", 38, Palette.Locked);
         panel.SetActive(false);
         return panel;

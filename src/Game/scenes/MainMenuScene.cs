@@ -55,10 +55,11 @@ public sealed partial class MainMenuScene : ISceneContent
         menu.profilePanel = BuildProfilePanel(c, menu, selector, mainPanel);
         menu.privacyPanel = BuildPrivacyPanel(c, menu);
         menu.mainMenuPanel = mainPanel;
+        menu.levelSelectionPanel = levels.LevelSelectionPanel;
         BuildNoticePanel(c, menuObject);
 
         SettingsScreen.Build();
-        var loading = BuildLoadingPanel(root);
+        var loading = BuildLoadingPanel(root, animator);
         levels.loadingPanel = loading;
     }
 

@@ -45,8 +45,8 @@ public static class SettingsScreen
         Column(onFoot, menu, ColumnOffset, "Menus and panels", UINavigation.Group);
         menu.pages = [display.gameObject, driving.gameObject, onFoot.gameObject];
 
-        menu.status = UIFactory.Label("Status", c, Placement.Centered(0, -250, 1500, 50), "", 32, Palette.TextMuted, bold: true);
-        menu.resetButton = UIFactory.Button("ResetControlsButton", c, Placement.At(Placement.Bottom, new(-300, 28), new(480, 100)), "Reset to defaults", Palette.Neutral, fontSize: 36);
+        menu.status = UIFactory.Label("Status", c, Placement.Centered(0, -267, 1500, 40), "", 30, Palette.TextMuted, bold: true);
+        menu.resetButton = UIFactory.Button("ResetControlsButton", c, Placement.At(Placement.Bottom, new(-300, 28), new(480, 100)), "Reset to defaults…", Palette.Neutral, fontSize: 36);
         var back = UIFactory.Button("SettingsBackButton", c, Placement.At(Placement.Bottom, new(300, 28), new(420, 100)), "Back", Palette.Go, MenuArt.Back, 40);
         menu.backButton = back;
         KeyCaption.On(back.gameObject);
@@ -56,8 +56,30 @@ public static class SettingsScreen
             onClosed?.Invoke();
         });
         FocusGroup.On(dim.gameObject, first: menu.tabs[0], cancel: back);
+        BuildResetQuestion(dim.transform, menu);
         dim.gameObject.SetActive(false);
         return menu;
+    }
+
+    /// <summary>"Reset to defaults" asks first, over the whole screen; Cancel (Escape) is where the focus starts.</summary>
+    static void BuildResetQuestion(Transform screen, SettingsMenu menu)
+    {
+        var question = UIFactory.Block("ResetQuestion", screen, Placement.Fill(), Palette.Dim);
+        var safe = HudStyle.SafeArea("Safe", question.transform, null);
+        var box = HudStyle.Fit(UIFactory.Panel("ResetQuestionCard", safe.transform, Placement.Centered(0, 0, 1000, 420), Palette.Card, 40f));
+        UIFactory.Block("Stripe", box.transform, Placement.TopBand(22f), Palette.SiteYellow).cornerRadius = 11f;
+        UIFactory.Label("Title", box.transform, Placement.At(Placement.Top, new(0, -50), new(900, 70)), "Reset every control?", 50, Palette.TextDark, bold: true);
+        UIFactory.Label("Body", box.transform, Placement.Centered(0, 20, 880, 100),
+            "Every key and gamepad button goes back to its default. The display settings stay as they are.", 32, Palette.TextMuted);
+        var yes = UIFactory.Button("ResetConfirmButton", box.transform, Placement.At(Placement.Bottom, new(-220, 40), new(380, 100)), "Reset", Palette.Stop, fontSize: 38);
+        var no = UIFactory.Button("ResetCancelButton", box.transform, Placement.At(Placement.Bottom, new(220, 40), new(380, 100)), "Cancel", Palette.Neutral, fontSize: 38);
+        KeyCaption.On(yes.gameObject);
+        KeyCaption.On(no.gameObject);
+        FocusGroup.On(question.gameObject, first: no, cancel: no, submit: yes);
+        menu.resetQuestion = question.gameObject;
+        menu.resetYes = yes;
+        menu.resetNo = no;
+        question.gameObject.SetActive(false);
     }
 
     /// <summary>A page over the whole card: its rows are placed in the card's own coordinates.</summary>
@@ -66,12 +88,14 @@ public static class SettingsScreen
     static void BuildDisplay(RectTransform page, SettingsMenu menu)
     {
         var p = page.transform;
-        float y = 170f;
+        // Eight rows between the tabs and the status line.
+        float y = 205f;
+        const float step = 60f;
         Stepper Row(string name, string caption)
         {
             Caption(p, name + "Caption", caption, y);
             var s = StepperAt(p, name, y);
-            y -= 68f;
+            y -= step;
             return s;
         }
         menu.window = Row("WindowChoice", "Window");
@@ -79,25 +103,27 @@ public static class SettingsScreen
         menu.quality = Row("QualityChoice", "Graphics quality");
         menu.renderScale = Row("RenderScaleChoice", "Render scale (3D)");
         Caption(p, "LookCaption", "Look sensitivity", y);
-        menu.lookSensitivity = UIFactory.Slider("LookSensitivitySlider", p, Placement.Centered(130, y, 560, 52), Palette.Action, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 1f);
-        menu.sensitivityText = UIFactory.Label("LookSensitivityValue", p, Placement.Centered(530, y, 160, 60), "1.00×", 36, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
-        y -= 68f;
+        menu.lookSensitivity = UIFactory.Slider("LookSensitivitySlider", p, Placement.Centered(130, y, 560, 46), Palette.Action, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 1f);
+        menu.sensitivityText = UIFactory.Label("LookSensitivityValue", p, Placement.Centered(530, y, 160, 52), "1.00×", 34, Palette.TextDark, TextAnchor.MiddleLeft, bold: true);
+        y -= step;
         menu.invertLook = Row("InvertLookChoice", "Invert look (up and down)");
+        menu.padLabels = Row("PadLabelsChoice", "Gamepad button labels");
+        menu.onScreenControls = Row("OnScreenControlsChoice", "On-screen controls");
     }
 
     static void Caption(Transform parent, string name, string text, float y)
-        => UIFactory.Label(name, parent, Placement.Centered(-490, y, 560, 60), text, 36, Palette.TextDark, TextAnchor.MiddleRight, bold: true);
+        => UIFactory.Label(name, parent, Placement.Centered(-490, y, 560, 52), text, 34, Palette.TextDark, TextAnchor.MiddleRight, bold: true);
 
     /// <summary>A "◀ value ▶" choice.</summary>
     static Stepper StepperAt(Transform parent, string name, float y)
     {
-        var back = UIFactory.Panel(name, parent, Placement.Centered(230, y, 760, 64), Palette.AsphaltLight, 32f);
+        var back = UIFactory.Panel(name, parent, Placement.Centered(230, y, 760, 54), Palette.AsphaltLight, 27f);
         back.shade = 0.15f;
         var s = back.gameObject.AddComponent<Stepper>();
         s.targetGraphic = back;
-        UIFactory.Label("Previous", back.transform, Placement.At(Placement.Left, new(14, 0), new(60, 60)), "\u25C0", 34, Palette.SiteYellow, bold: true);
-        UIFactory.Label("Next", back.transform, Placement.At(Placement.Right, new(-14, 0), new(60, 60)), "\u25B6", 34, Palette.SiteYellow, bold: true);
-        s.label = UIFactory.Label("Value", back.transform, Placement.Fill(8), "", 36, Color.white, bold: true);
+        UIFactory.Label("Previous", back.transform, Placement.At(Placement.Left, new(14, 0), new(54, 52)), "\u25C0", 32, Palette.SiteYellow, bold: true);
+        UIFactory.Label("Next", back.transform, Placement.At(Placement.Right, new(-14, 0), new(54, 52)), "\u25B6", 32, Palette.SiteYellow, bold: true);
+        s.label = UIFactory.Label("Value", back.transform, Placement.Fill(6), "", 32, Color.white, bold: true);
         return s;
     }
 

@@ -12,7 +12,10 @@ public sealed class SplashScene : ISceneContent
     {
         var canvas = HudStyle.Canvas("SplashCanvas");
         var splashPanel = BuildSplashPicture(canvas.transform);
-        var (loadingPanel, counter) = BuildLoadingPanel(canvas.transform);
+        // Banners at the bottom (true) or the top (false): the title card and the loading screen make room for them.
+        var animator = canvas.gameObject.AddComponent<Animator>();
+        animator.AddParameter("Canvas2", AnimatorParameterType.Bool);
+        var (loadingPanel, counter) = BuildLoadingPanel(canvas.transform, animator);
         loadingPanel.SetActive(false);
 
         var controller = new GameObject("SplashController");
@@ -23,9 +26,6 @@ public sealed class SplashScene : ISceneContent
         var loadingText = counter.gameObject.AddComponent<LoadingText>();
         loadingText.loadingText = counter;
 
-        // Banners at the bottom (true) or the top (false): the title card makes room for them.
-        var animator = canvas.gameObject.AddComponent<Animator>();
-        animator.AddParameter("Canvas2", AnimatorParameterType.Bool);
         var card = splashPanel.transform.Find("TitleCard")!.gameObject.GetComponent<RectTransform>()!;
         animator.BindAnchoredPosition("Canvas2", card, new Vector2(0, 40), new Vector2(0, 200));
 
@@ -58,16 +58,17 @@ public sealed class SplashScene : ISceneContent
         return panel;
     }
 
-    static (GameObject panel, Text counter) BuildLoadingPanel(Transform parent)
+    static (GameObject panel, Text counter) BuildLoadingPanel(Transform parent, Animator layout)
     {
         var panel = UIFactory.Rect("LoadingPanel", parent, Placement.Fill()).gameObject;
-        var root = panel.transform;
-        UIFactory.Block("Background", root, Placement.Fill(), Palette.Night);
-        UIFactory.Block("HazardBand", root, Placement.BottomBand(28f), Palette.SiteYellow);
-        UIFactory.Picture("Cone", root, Placement.Centered(0, 220, 180, 225), MenuArt.Cone);
-        UIFactory.Label("Heading", root, Placement.Centered(0, 40, 1200, 90), "Loading the site", 72, Palette.TextLight, bold: true);
+        UIFactory.Block("Background", panel.transform, Placement.Fill(), Palette.Night);
+        var safe = HudStyle.SafeArea("Safe", panel.transform, layout, "Canvas2");
+        UIFactory.Block("HazardBand", safe.transform, Placement.BottomBand(28f), Palette.SiteYellow);
+        var root = HudStyle.Fit(UIFactory.Rect("Content", safe.transform, Placement.Centered(0, 20, 1400, 620)), 30f).transform;
+        UIFactory.Picture("Cone", root, Placement.Centered(0, 200, 180, 225), MenuArt.Cone);
+        UIFactory.Label("Heading", root, Placement.Centered(0, 30, 1200, 90), "Loading the site", 72, Palette.TextLight, bold: true);
         var counter = UIFactory.Label("LoadingCounter", root, Placement.Centered(0, -100, 600, 160), "1", 140, Palette.SiteYellow, bold: true);
-        UIFactory.Label("Hint", root, Placement.At(Placement.Bottom, new Vector2(0, 90), new Vector2(1400, 60)),
+        UIFactory.Label("Hint", root, Placement.At(Placement.Bottom, new Vector2(0, 0), new Vector2(1400, 60)),
             "Tip: hold a machine's buttons to keep it working.", 38, Palette.Locked);
         return (panel, counter);
     }

@@ -39,7 +39,7 @@ public sealed class BannerSafeArea : Behaviour
     void Apply()
     {
         if (_rect is null || _canvas is null) return;
-        var (top, bottom) = Edges();
+        var (top, bottom, layoutBottom) = Edges();
         float scale = _canvas.ScaleFor(new Vector2(Screen.width, Screen.height));
         if (scale <= 0f) return;
         float screenHeight = Screen.height / scale;
@@ -47,8 +47,8 @@ public sealed class BannerSafeArea : Behaviour
         if (clearOfRectangle)
         {
             // The layout's rectangle: the middle one with the banners at the bottom, the bottom one with them at the top.
-            if ((bottom && !top) || Showing(6)) ClearOf(AdsObjects.BannerScreenRect(6), scale, screenHeight, ref topRoom, ref bottomRoom);
-            if ((top && !bottom) || Showing(7)) ClearOf(AdsObjects.BannerScreenRect(7), scale, screenHeight, ref topRoom, ref bottomRoom);
+            if (layoutBottom == true || Showing(6)) ClearOf(AdsObjects.BannerScreenRect(6), scale, screenHeight, ref topRoom, ref bottomRoom);
+            if (layoutBottom == false || Showing(7)) ClearOf(AdsObjects.BannerScreenRect(7), scale, screenHeight, ref topRoom, ref bottomRoom);
         }
         var min = new Vector2(0f, bottomRoom);
         var max = new Vector2(0f, -topRoom);
@@ -67,24 +67,14 @@ public sealed class BannerSafeArea : Behaviour
         else topRoom = MathF.Max(topRoom, screenHeight - lo);
     }
 
-    /// <summary>Which edges to keep free: the layout's, and any where a banner is showing.</summary>
-    (bool Top, bool Bottom) Edges()
+    /// <summary>Which edges to keep free (the layout's, and any where a banner is showing), and the layout's edge (null: none known).</summary>
+    (bool Top, bool Bottom, bool? LayoutBottom) Edges()
     {
-        bool top, bottom;
-        if (layout is not null && layout)
-        {
-            bottom = layout.GetBool(parameter);
-            top = !bottom;
-        }
-        else if (SceneLayout() is { } sceneBottom)
-        {
-            bottom = sceneBottom;
-            top = !bottom;
-        }
-        else top = bottom = true;
+        bool? layoutBottom = layout is not null && layout ? layout.GetBool(parameter) : SceneLayout();
+        bool bottom = layoutBottom ?? true, top = layoutBottom is not true;
         top |= Showing(0) || Showing(1) || Showing(2);
         bottom |= Showing(3) || Showing(4) || Showing(5);
-        return (top, bottom);
+        return (top, bottom, layoutBottom);
     }
 
     /// <summary>The running scene's banner edge (true: bottom), or null where no scene says.</summary>

@@ -65,7 +65,11 @@ public sealed class ControlsOverlay : Behaviour
         bool f1 = GameActions.Help.KeyDown() && !Input.IsUsed(GameActions.Help.key);
         bool back = Input.GetGamepadButtonDown(GameActions.Help.pad) && !Input.IsUsed(GameActions.Help.pad);
         if (f1 || back) Toggle();
+        // A pad plugged in (or other labels chosen) while it is up.
+        if (isOpen && PadGlyphs.current != _filledFor) Fill();
     }
+
+    GamepadFamily _filledFor;
 
     public void Toggle()
     {
@@ -88,6 +92,7 @@ public sealed class ControlsOverlay : Behaviour
     /// <summary>Fills the lines with the controls as they are bound now.</summary>
     void Fill()
     {
+        _filledFor = PadGlyphs.current;
         int i = 0;
         foreach (var (_, lines) in Sections())
             foreach (var (label, key, pad) in lines)

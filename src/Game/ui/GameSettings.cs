@@ -22,11 +22,20 @@ public static class GameSettings
     public const string RenderScaleKey = "Settings.RenderScale";
     public const string LookSensitivityKey = "Settings.LookSensitivity";
     public const string InvertLookKey = "Settings.InvertLook";
+    public const string PadLabelsKey = "Settings.PadLabels";
+    public const string OnScreenControlsKey = "Settings.OnScreenControls";
 
     public const string Auto = "Auto";
     public const string VSync = "VSync";
     public const string Unlimited = "Unlimited";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
+
+    /// <summary>Gamepad label choices: "Auto" (from the pad's name), then the families.</summary>
+    public static readonly string[] PadLabelChoices = [Auto, nameof(GamepadFamily.Xbox), nameof(GamepadFamily.PlayStation), nameof(GamepadFamily.Nintendo), nameof(GamepadFamily.Generic)];
+
+    /// <summary>On-screen controls: "Auto" (while the pointer is used), "Always", "Never".</summary>
+    public const string Always = "Always", Never = "Never";
+    public static readonly string[] OnScreenControlChoices = [Auto, Always, Never];
 
     /// <summary>Window sizes offered (those that fit the monitor).</summary>
     public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
@@ -55,6 +64,8 @@ public static class GameSettings
         // A scale given on the command line ("render-scale") stands over the stored one.
         if (Application.GetSetting("render-scale") is null) ApplyRenderScale(RenderScale);
         ApplyLook();
+        ApplyPadLabels(PadLabels);
+        _onScreen = OnScreenControls;
     }
 
     public static (int Width, int Height) WindowSize
@@ -189,6 +200,49 @@ public static class GameSettings
     {
         ThirdPersonInputs.lookSensitivity = LookSensitivity;
         ThirdPersonInputs.invertLook = InvertLook;
+    }
+
+    /// <summary>"Auto" or a pad family's name.</summary>
+    public static string PadLabels => Choice(PadLabelsKey, PadLabelChoices);
+
+    public static void SetPadLabels(string choice)
+    {
+        if (Array.IndexOf(PadLabelChoices, choice) < 0) throw new ArgumentException($"\"{choice}\" is not a gamepad label choice.", nameof(choice));
+        Prefs.SetString(PadLabelsKey, choice);
+        Prefs.Save();
+        ApplyPadLabels(choice);
+    }
+
+    static void ApplyPadLabels(string choice)
+        => PadGlyphs.chosen = Enum.TryParse<GamepadFamily>(choice, out var family) && choice != Auto ? family : null;
+
+    static string _onScreen = Auto;
+
+    /// <summary>"Auto", "Always" or "Never" (read every frame by the on-screen controls: kept, not looked up).</summary>
+    public static string OnScreenControls => Choice(OnScreenControlsKey, OnScreenControlChoices);
+
+    /// <summary>Whether the on-screen controls show now: always, never, or while the pointer is what the player uses.</summary>
+    public static bool OnScreenControlsShown => _onScreen switch
+    {
+        Always => true,
+        Never => false,
+        _ => Input.pointerInUse,
+    };
+
+    public static void SetOnScreenControls(string choice)
+    {
+        if (Array.IndexOf(OnScreenControlChoices, choice) < 0) throw new ArgumentException($"\"{choice}\" is not an on-screen controls choice.", nameof(choice));
+        Prefs.SetString(OnScreenControlsKey, choice);
+        Prefs.Save();
+        _onScreen = choice;
+    }
+
+    static string Choice(string key, string[] choices)
+    {
+        var v = Prefs.GetString(key, Auto);
+        if (Array.IndexOf(choices, v) >= 0) return v;
+        Log.Warning($"Stored {key} \"{v}\" is not one of {string.Join(", ", choices)}; using {Auto}.");
+        return Auto;
     }
 
     static int Checked(string key, int value, int min, int max)

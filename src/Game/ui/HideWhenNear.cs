@@ -6,6 +6,7 @@ namespace RoadCrew.Game;
 /// <summary>
 /// Hides this object's renderers while the camera drawing the scene is within <see cref="distance"/>
 /// metres of it (across the ground): a beacon seen from afar that would only block the view close by.
+/// A cut-scene hides it too.
 /// </summary>
 public sealed class HideWhenNear : Behaviour
 {
@@ -26,7 +27,7 @@ public sealed class HideWhenNear : Behaviour
         var view = Camera.main;
         if (view is null) return;
         var d = view.transform.position - transform.position;
-        bool hide = d.X * d.X + d.Z * d.Z < distance * distance;
+        bool hide = d.X * d.X + d.Z * d.Z < distance * distance || CutsceneCamera.showing;
         if (hide == _hidden) return;
         _hidden = hide;
         foreach (var r in renderers) r.enabled = !hide;

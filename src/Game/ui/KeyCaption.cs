@@ -219,7 +219,9 @@ public sealed class KeyCaption : Behaviour
         if (g is null) return KeyCode.None;
         if (Is(g.submitButton)) return UINavigation.Submit.key;
         if (Is(g.cancelButton)) return UINavigation.Cancel.key;
-        if (Focused && EventSystem.focusVisible) return g.submitButton is null ? UINavigation.Submit.key : UINavigation.Choose.key;
+        // Without a main button Enter presses the highlighted one, shown or not; Space only once the highlight shows.
+        if (Focused && g.submitButton is null) return UINavigation.Submit.key;
+        if (Focused && EventSystem.focusVisible) return UINavigation.Choose.key;
         return KeyCode.None;
     }
 

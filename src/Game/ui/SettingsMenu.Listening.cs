@@ -38,7 +38,7 @@ public sealed partial class SettingsMenu
         EventSystem.navigationSuspended = false;
     }
 
-    protected override void Update()
+    void UpdateListening()
     {
         if (_listening is not { } row || Time.frameCount == _listenFrame) return;
         // Escape and a click always cancel: Escape is the menus' Back and cannot be taken.

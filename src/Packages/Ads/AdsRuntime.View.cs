@@ -24,6 +24,9 @@ public sealed partial class AdsRuntime
     static readonly Color Accent = Color.Hex("#2E9BFF");
 
     Canvas? _bannerCanvas, _fullCanvas, _consentCanvas;
+
+    /// <summary>Raised once for each screen the service makes (the full-screen ad, the consent form), with its root: the app may dress its buttons.</summary>
+    public static event Action<GameObject>? screenMade;
     readonly List<BannerView> _goneBanners = new();
     readonly Dictionary<BannerView, BannerWidget> _bannerWidgets = new();
     FullScreenWidget? _full;
@@ -122,7 +125,9 @@ public sealed partial class AdsRuntime
         {
             _full.Session = session;
             _full.Title.text = "Test Ad · " + FormatName(session.Format);
-            _full.Detail.text = session.AdUnitId + (session.Ad.Response.Personalised ? "" : "\nLimited ads (no consent to personalise)");
+            // What the user has agreed to now: an ad loaded before the answer (the app-open ad at
+            // the start) still shows what the stored consent allows.
+            _full.Detail.text = session.AdUnitId + (ConsentInformation.CanPersonalise ? "" : "\nLimited ads (no consent to personalise)");
         }
         _full.Reward.text = !session.IsRewarded ? "Close the ad to go back to the game."
             : session.RewardEarned ? "Reward earned! You can close the ad."
@@ -147,6 +152,7 @@ public sealed partial class AdsRuntime
         // A gamepad or the keyboard focuses the X (the ad's body is a button too, but pressing it opens the advertiser).
         FocusGroup.On(root.gameObject, first: close, cancel: close);
         close.onClick.AddListener(() => w.Session?.Close());
+        screenMade?.Invoke(root.gameObject);
         var body = root.gameObject.AddComponent<Button>();
         body.targetGraphic = root;
         body.pressedScale = 1f;
@@ -192,6 +198,7 @@ public sealed partial class AdsRuntime
         agree.onClick.AddListener(() => w.Session?.Choose(true));
         decline.onClick.AddListener(() => w.Session?.Choose(false));
         close.onClick.AddListener(() => w.Session?.Dismiss());
+        screenMade?.Invoke(root.gameObject);
         return w;
     }
 

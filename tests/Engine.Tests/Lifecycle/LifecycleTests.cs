@@ -34,6 +34,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AComponentAddedToASwitchedOffObject_WakesAndStartsWhenTheObjectComesOn()
+    {
+        using var dir = new TempDir();
+        GameObject? panel = null;
+        using var host = TestHost.Start(dir, new LambdaScene("S", () =>
+        {
+            panel = new GameObject("P");
+            new GameObject("B", panel.transform);
+        }));
+        host.RunFrames(2);                       // woken while on
+        panel!.SetActive(false);
+        var probe = panel.transform.GetChild(0).gameObject.AddComponent<Probe>();
+        probe.LogUpdates = true;
+        host.RunFrames(1);
+        Assert.Empty(Probe.Calls);
+        panel.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "B:Awake", "B:OnEnable", "B:Start", "B:Update" }, Probe.Calls);
+        Assert.True(probe.isActiveAndEnabled);
+    }
+
+    [Fact]
     public void Deactivation_DisablesChildrenAndEndsRoutines_ReactivationSkipsStart()
     {
         using var dir = new TempDir();

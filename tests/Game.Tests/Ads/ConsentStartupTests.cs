@@ -127,3 +127,31 @@ public class ConsentStartupTests
         Assert.True(host.RunUntil(() => host.Logged(Line(line)), 3));
     }
 }
+
+/// <summary>What a full-screen ad says about consent follows the consent stored when it shows.</summary>
+public class ConsentLineTests
+{
+    static string DetailShown(GameHost host)
+    {
+        host.RunFrames(2);
+        return host.Find("TestFullScreenAd")!.transform.Find("Card/Detail")!.gameObject.GetComponent<Text>()!.text;
+    }
+
+    [Theory]
+    [InlineData(AdsRuntime.ConsentAgreeButtonName, false)]
+    [InlineData(AdsRuntime.ConsentDeclineButtonName, true)]
+    public void AnAppOpenAdLoadedBeforeTheAnswer_ShowsWhatTheAnswerAllows(string answer, bool limited)
+    {
+        using var dir = new TempDir();
+        using var host = AdsHosts.Start(dir.Path, f => { f.TestMode = true; f._admobManager!.CanShowAppOpen = true; });
+        // The app-open ad is asked for at the start, before the consent form has been answered.
+        Assert.True(host.RunUntil(() => AdsHosts.Manager._appOpenAd.Length > 0 && AdsHosts.Manager._appOpenAd[0] is not null, 5), "no app-open ad");
+        Assert.True(host.RunUntil(() => ConsentForm.Showing is not null, 5), "no consent form");
+        host.RunFrames(1);
+        host.Click(answer);
+        Assert.True(host.RunUntil(() => AdsSdk.IsInitialized, 3));
+        AdsHosts.Manager.ShowAppOpenAdIfAvailable(0);
+        Assert.True(host.RunUntil(() => AdsSdk.ShowingAd is not null, 3), "the app-open ad shows");
+        Assert.Equal(limited, DetailShown(host).Contains("Limited ads (no consent to personalise)"));
+    }
+}

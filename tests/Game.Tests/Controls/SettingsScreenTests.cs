@@ -151,10 +151,42 @@ public class SettingsScreenTests
         Assert.True(Menu.isOpen);
         Assert.False(host.Find("game.help.Key")!.GetComponent<Button>()!.interactable);
 
+        // Reset asks first: Escape keeps everything, Reset puts it all back; the page stays.
+        int page = Menu.page;
         host.Click("ResetControlsButton");
+        host.RunFrames(1);
+        Assert.True(Menu.askingReset);
+        Assert.Equal("ResetCancelButton", EventSystem.currentSelectedGameObject?.name);
+        host.PressKey(KeyCode.Escape);
+        Assert.False(Menu.askingReset);
+        Assert.True(Menu.isOpen);
+        Assert.Equal(GamepadControl.RightShoulder, VehicleInputs.Accelerate.pad);
+        host.Click("ResetControlsButton");
+        host.Click("ResetConfirmButton");
+        Assert.False(Menu.askingReset);
+        Assert.Equal(page, Menu.page);
         Assert.Equal((KeyCode.W, GamepadControl.RightTrigger), (VehicleInputs.Accelerate.key, VehicleInputs.Accelerate.pad));
         Assert.Equal("W", gas.keyText.text);
         Assert.False(host.Prefs.HasKey("Controls.drive.accelerate.Key"));
+    }
+
+    [Fact]
+    public void TheWindowRow_FollowsTheWindow_WhenItIsResizedOrGoesFullScreen()
+    {
+        using var dir = new TempDir();
+        using var host = MainMenu(dir);
+        Menu.Open();
+        host.RunFrames(1);
+        Assert.Equal("1280 × 720", Menu.window!.selected);
+        host.ResizeWindow(1111, 777);                    // a drag of the window's edge
+        Assert.Equal("1111 × 777", Menu.window.selected);
+        Screen.fullScreen = true;                        // F11
+        host.RunFrames(1);
+        Assert.Equal("Full screen", Menu.window.selected);
+        Screen.fullScreen = false;
+        host.RunFrames(1);
+        Assert.Equal("1111 × 777", Menu.window.selected);
+        Assert.Contains("1280 × 720", Menu.window.options);
     }
 
     [Fact]

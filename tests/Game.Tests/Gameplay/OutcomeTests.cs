@@ -6,18 +6,24 @@ namespace RoadCrew.Game.Tests.Gameplay;
 public class OutcomeTests
 {
     [Fact]
-    public void NextLevel_AtTheLastLevel_ReturnsToMainMenuAfter5s_WithTheVolumeBackAt1()
+    public void NextLevel_AtTheLastLevel_ShowsTheEnding_ThenReturnsToMainMenu5sAfterItsButton_WithTheVolumeBackAt1()
     {
         using var g = GamePlayHost.Start(7);
         AudioListener.volume = 0f;   // as the completion step leaves it
         g.Manager.NextLevel();
-        Assert.True(g.Manager.LoadingPanel.activeSelf);
+        Assert.True(g.Manager.EndingPanel!.activeSelf);
+        Assert.False(g.Manager.LoadingPanel.activeSelf);
         Assert.False(g.Manager.LcompletePanel.activeSelf);
         Assert.Equal(7, LevelManager.levelNo);
         Assert.Equal(1f, AudioListener.volume);
+
+        g.Manager.ShowLevelSelection();
+        Assert.True(g.Manager.LoadingPanel.activeSelf);
+        Assert.False(g.Manager.EndingPanel.activeSelf);
         g.Host.RunFor(4.9);
         Assert.Equal(GameScenes.GamePlay, g.Host.ActiveSceneName);
         Assert.True(g.Host.RunUntil(() => g.Host.ActiveSceneName == GameScenes.MainMenu, 1.0));
+        Assert.Equal(7, LevelManager.levelNo);
         Assert.Equal(1f, AudioListener.volume);
     }
 

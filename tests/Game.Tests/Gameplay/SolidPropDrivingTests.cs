@@ -102,4 +102,29 @@ public class SolidPropDrivingTests
         Assert.True(g.Host.RunUntil(() => !worker.Away, 20), $"he did not go back (at {worker.transform.position}, home {home})");
         Assert.True(Vector3.Distance(worker.transform.position, home) < 0.05f);
     }
+
+    [Fact]
+    public void TheWaitingLoader_IsNotShovedOffItsPile_ByATruckDrivenIntoIt()
+    {
+        // Autoplay walks to the dumper truck and sets off; then the test drives it into the loader's side.
+        using var g = GamePlayHost.Start(2, autoplay: true);
+        var m = g.Manager;
+        Assert.True(g.Host.RunUntil(() => g.ActiveVehicle is { } v && v.gameObject == m.player[2] && v.speed > 3f, 120), "autoplay did not set off");
+        g.Host.FindComponent<GamePlayAutoplay>()!.enabled = false;
+        foreach (var key in new[] { KeyCode.A, KeyCode.S, KeyCode.D }) g.Host.ReleaseKey(key);
+        m.player[2].GetComponent<Player>()!.enabled = false;
+        var loader = m.player[3].transform;
+        var (at, turned) = (loader.position, loader.rotation);
+        var truck = m.rb[Truck];
+        truck.position = new Vector3(loader.position.X, GamePlayMachines.RestHeight[Truck], 105f);
+        truck.rotation = Quaternion.Identity;
+        truck.velocity = Vector3.Zero;
+        g.Host.HoldKey(KeyCode.W);
+        g.Host.RunFor(6);
+
+        // The loader faces east: its side is 1.15 m from its middle.
+        Assert.InRange(Front(g), at.Z - 1.15f - 1f, at.Z - 1.15f + 0.25f);
+        Assert.True(Vector3.Distance(loader.position, at) < 0.05f, $"the loader was pushed from {at} to {loader.position}");
+        Assert.True(MathEx.Angle(turned, loader.rotation) < 0.5f, "the loader was turned");
+    }
 }

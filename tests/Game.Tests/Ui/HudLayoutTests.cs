@@ -66,7 +66,7 @@ public class HudLayoutTests
         var hud = g.Hud;
         var work = Enumerable.Range(2, 6).Select(i => m.MainCanvas.transform.GetChild(i).gameObject)
             .Concat([m.WaterTankerBtn, m.MixerMachinheBtn, m.MarkingBtn, m.BuldoserBtns, m.ExcivaorBtn]).ToArray();
-        var panels = new[] { m.GamePausePanel, m.settingPanel, m.LcompletePanel, m.LFail };
+        var panels = new[] { m.GamePausePanel, m.settingPanel, m.LcompletePanel, m.LFail, m.EndingPanel! };
         foreach (var (bottom, slots) in Arrangements)
         {
             Arrange(g, bottom);

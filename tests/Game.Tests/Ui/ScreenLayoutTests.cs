@@ -1,3 +1,4 @@
+using RoadCrew.Packages.Ads;
 using RoadCrew.Engine;
 
 namespace RoadCrew.Game.Tests.Ui;
@@ -46,8 +47,15 @@ public class ScreenLayoutTests
         Check("settings screen driving");
         host.Click("Tab2");
         Check("settings screen on foot");
+        host.Click("ResetControlsButton");
+        Check("settings screen, reset asked");
+        host.Click("ResetCancelButton");
         host.Click("SettingsBackButton");
         host.Click("SettingsOkButton");
+        MenuNotices.Add("The saved progress was damaged", "It was moved aside to prefs.json.bad and the game started fresh. A long line to see that it wraps inside the card.");
+        host.RunFrames(2);
+        Check("notice");
+        host.Click("NoticeOkButton");
         host.Click("QuitButton");
         Check("exit");
         host.Click("ExitNoButton");
@@ -55,6 +63,10 @@ public class ScreenLayoutTests
         Check("level selection");
         host.PressKey(KeyCode.F1);
         Check("F1");
+        host.PressKey(KeyCode.F1);
+        host.Click("LevelButton1");
+        host.RunFrames(1);
+        Check("loading");
         Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join("\n", problems.Distinct().Take(60)));
     }
 }
@@ -86,6 +98,7 @@ public class HudScreenLayoutTests
         {
             using var g = GamePlayHost.Start(3, width: w, height: h, frames: 3);
             var m = g.Manager;
+            var hud = g.Hud;
             Check(g, "start button");
             m.startBtn.SetActive(false);
             m.rccCanvas.SetActive(true);
@@ -111,13 +124,87 @@ public class HudScreenLayoutTests
                 Check(g, panel.name);
                 panel.SetActive(false);
             }
+            m.LoadingPanel.SetActive(true);
+            Check(g, "loading");
+            m.LoadingPanel.SetActive(false);
+            foreach (var hint in new[] { m.PresAndHold, m.Hand1, m.L4StoneImg, m.GAsImg, m.textLines[11], hud.DriveCareFullyImg })
+            {
+                hint.SetActive(true);
+                Check(g, $"hint {hint.name}");
+                hint.SetActive(false);
+            }
             SettingsMenu.instance!.Open();
             Check(g, "settings screen");
+            SettingsMenu.instance.ShowPage(2);
+            Check(g, "settings screen on foot");
             SettingsMenu.instance.ShowPage(1);
             Check(g, "settings screen driving");
             SettingsMenu.instance.Close();
             g.Host.PressKey(KeyCode.F1);
             Check(g, "F1");
+        }
+        Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join("\n", problems.Distinct().Take(60)));
+    }
+}
+
+/// <summary>The start-up screens and the ad service's panels (the notices, the loading countdown beside its rectangle, the no-internet panel).</summary>
+public class StartAndAdScreenLayoutTests
+{
+    static readonly int[] TopSlots = [0, 1, 2], BottomSlots = [3, 4, 5];
+
+    [Theory]
+    [MemberData(nameof(ScreenLayoutTests.Sizes), MemberType = typeof(ScreenLayoutTests))]
+    public void StartUpAndAdPanels(int w, int h)
+    {
+        var problems = new List<string>();
+        using var dir = new TempDir();
+        var options = GameHosts.Options(dir.Path, reach: NetworkReachability.ViaLocalAreaNetwork);
+        options.ScreenWidth = w;
+        options.ScreenHeight = h;
+        using var host = GameHost.StartHeadless(options);
+        void Check(string state, IEnumerable<int> slots) => problems.AddRange(ScreenAudit.Problems(slots).Select(p => $"{state}: {p}"));
+
+        host.RunFor(1);
+        Check("boot", []);
+        var facade = AdsController.Instance!;
+        foreach (var panel in new[] { facade.AdNotAvailable!, facade.NoInternetPnael! })
+        {
+            panel.SetActive(true);
+            host.RunFrames(2);
+            Check(panel.name, TopSlots.Concat(BottomSlots));
+            panel.SetActive(false);
+        }
+        var network = host.Find("NoInternetPanel")!;
+        network.SetActive(true);
+        host.Find("NoInternetMessage")!.SetActive(true);
+        host.RunFrames(2);
+        Check("no-internet panel with its message", TopSlots.Concat(BottomSlots));
+        network.SetActive(false);
+        host.Find("NoInternetMessage")!.SetActive(false);
+
+        Assert.True(host.RunUntil(() => host.ActiveSceneName == GameScenes.Splash, 30));
+        host.RunFor(0.5);
+        if (AdsSdk.ShowingAd is null && ConsentForm.Showing is null) Check("splash", gameManager.instance!.canvasAnimator!.GetBool("Canvas2") ? BottomSlots : TopSlots);
+
+        // The loading countdown keeps beside the rectangle its layout shows: the middle one with the
+        // banners at the bottom, the bottom one with them at the top.
+        Assert.True(host.RunUntil(() => host.ActiveSceneName == GameScenes.MainMenu, 30));
+        if (ConsentForm.Showing is not null)
+        {
+            host.RunFrames(1);
+            host.Click(AdsRuntime.ConsentAgreeButtonName);
+        }
+        host.RunFrames(2);
+        var menu = mainMenu.instance!;
+        var timer = facade._LoadingAdStuff._Timer_Panel!;
+        foreach (var (bottom, rectangle) in new[] { (true, 6), (false, 7) })
+        {
+            menu.canvasAnimator!.SetBool("Canvas1", bottom);
+            timer.SetActive(true);
+            facade._LoadingAdStuff.LoadingType_Integer!.SetActive(true);
+            host.RunFrames(2);
+            Check($"ad loading countdown, rectangle {rectangle}", (bottom ? BottomSlots : TopSlots).Append(rectangle));
+            timer.SetActive(false);
         }
         Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join("\n", problems.Distinct().Take(60)));
     }

@@ -60,6 +60,7 @@ public sealed class GamePlayContext
     {
         var beacon = Passable.Mark(new GameObject(name, parent), "a marker to walk or drive into");
         beacon.transform.position = ground;
+        beacon.AddComponent<HideInCutscenes>();
         SiteProps.Piece("Ring", _ring, glow, new Vector3(0, 0.05f, 0), parent: beacon.transform);
         SiteProps.Piece("Post", _post, glow, new Vector3(0, 1.3f, 0), parent: beacon.transform);
         SiteProps.Piece("Arrow", _chevron, glow, new Vector3(0, 3.4f, 0), new Vector3(180f, 0, 0), new Vector3(0.6f), beacon.transform);
@@ -75,6 +76,7 @@ public sealed class GamePlayContext
     {
         var group = Passable.Mark(new GameObject(name, parent), "guide arrows and their light");
         var guide = group.AddComponent<GuideRoute>();
+        group.AddComponent<HideInCutscenes>();
         guide.points = route;
         guide.finish = ReferenceEquals(glow, FinishGlow);
         // The route's points as path waypoints too, marked in the arrows' colour.
@@ -140,6 +142,7 @@ public sealed class GamePlayContext
         camera.depth = 10f;
         camera.fieldOfView = 55f;
         camera.farClipPlane = 700f;
+        cam.AddComponent<CutsceneCamera>();
         var director = root.AddComponent<CutsceneDirector>();
         director.cameraTransform = cam.transform;
         director.duration = seconds;
@@ -158,6 +161,7 @@ public sealed class GamePlayContext
         camera.depth = 10f;
         camera.fieldOfView = 55f;
         camera.farClipPlane = 700f;
+        go.AddComponent<CutsceneCamera>();
         go.SetActive(false);
         return go;
     }

@@ -42,7 +42,14 @@ public sealed partial class GamePlayHud
         var wheel = UIFactory.Picture("SteeringWheel", drag.transform, Placement.Fill(), icons.Wheel, Color.white);
         wheel.gameObject.AddComponent<UISteeringWheelController>();
 
-        HudStyle.Icon("ControlChangeBtn", t, HudStyle.BottomLeft(DriveEdge + 2 * SteerSize + 32, DriveBottom, 96, 96), icons.WheelLight, HudStyle.NavyGlass, hud.controlChange);
+        // The speed, in the middle between the steering and the pedals.
+        var speed = HudStyle.Pill("Speedometer", t, Placement.At(Placement.Bottom, new(0, DriveBottom), new(260, 92)), "0 km/h", 46, out var speedBack);
+        speedBack.gameObject.AddComponent<Speedometer>().label = speed;
+
+        var change = HudStyle.Icon("ControlChangeBtn", t, HudStyle.BottomLeft(DriveEdge + 2 * SteerSize + 32, DriveBottom, 96, 96), icons.WheelLight, HudStyle.NavyGlass, hud.controlChange);
+        // The touch controls show as the on-screen controls setting says; keys and the pad drive anyway.
+        foreach (var touch in new[] { pedals.gameObject, t.Find("HandBrakeBtn")!.gameObject, steer.gameObject, drag.gameObject, change.gameObject })
+            OnScreenControl.On(touch);
         canvas.gameObject.SetActive(false);
     }
 
@@ -76,11 +83,13 @@ public sealed partial class GamePlayHud
         var pad = UIFactory.Picture("Joystick", onFoot.transform, HudStyle.BottomLeft(50, DriveBottom, 280, 280), icons.Joystick);
         var knob = UIFactory.Picture("Knob", pad.transform, Placement.Centered(0, 0, 120, 120), icons.Knob);
         knob.raycastTarget = false;
+        OnScreenControl.On(pad.gameObject);
         var stick = pad.gameObject.AddComponent<TouchJoystick>();
         stick.knob = knob.rectTransform;
         stick.radius = 95f;
         var jump = HudStyle.Icon("JumpBtn", onFoot.transform, HudStyle.BottomRight(50, 40, 160, 160), icons.ArrowUp, HudStyle.NavyGlass);
         jump.gameObject.AddComponent<TouchJumpButton>();
+        OnScreenControl.On(jump.gameObject);
         KeyCaption.On(jump.gameObject, ThirdPersonInputs.Jump);
         var hint = HudStyle.Pill("WalkHint", onFoot.transform, Placement.At(Placement.Bottom, new(0, 40), new(760, 72)),
             "WASD: walk · Space: jump · right mouse: look", 32, out var hintBack);

@@ -210,7 +210,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         highlight.raycastTarget = false;
         highlight.gameObject.SetActive(false);
         m.L3HighLight = highlight.gameObject;
-        m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(420, 200, 300, 76), "UNLOAD HERE");
+        m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(420, -40, 300, 76), "UNLOAD HERE");
     }
 
     static GameObject Hint(Transform parent, string name, Placement place, string text)

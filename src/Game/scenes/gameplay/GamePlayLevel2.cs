@@ -23,6 +23,7 @@ public static class GamePlayLevel2
     const float ColumnWidth = 2.5f, RowLength = (OldRoadEnd - OldRoadStart) / Rows;
     /// <summary>Top of the bed the old slabs lie on (the site road's surface).</summary>
     const float BedTop = 0.1f, SlabThickness = 0.15f;
+    const float BedWest = GamePlaySite.RoadX - GamePlaySite.RoadWidth * 0.5f - 2f, BedEast = GamePlaySite.RoadX + GamePlaySite.RoadWidth * 0.5f;
 
     static readonly Vector3[] RouteToOldRoad =
     [
@@ -44,16 +45,19 @@ public static class GamePlayLevel2
     /// going up and lie over the first row again backing down.
     /// </summary>
     const float LaneEnd = OldRoadEnd + 2f, LaneStartBacked = OldRoadStart - 7f;
+
+    /// <summary>How far ahead of the breaker's middle its hammer beam works.</summary>
+    const float BeamReach = 3.7f;
     static readonly bool[] BackingUp = [false, false, true, false, true, false, true];
 
     /// <summary>
-    /// The roadside beside the lane's two ends (x and z ranges), where a player who turns the breaker
-    /// round instead of backing up swings out over the kerb: nothing solid stands there.
+    /// The east roadside along the lane and past its ends (x and z ranges), where a breaker that strays
+    /// over the kerb, or is turned round instead of backed up, swings out: nothing fixed and solid
+    /// stands there (lamp posts there jammed it).
     /// </summary>
-    public static readonly (float minX, float maxX, float minZ, float maxZ)[] TurningRoom =
+    public static readonly (float minX, float maxX, float minZ, float maxZ)[] LaneSide =
     [
-        (44f, 53f, OldRoadStart - 20f, OldRoadStart + 6f),
-        (44f, 53f, OldRoadEnd - 12f, OldRoadEnd + 16f),
+        (44f, 52f, OldRoadStart - 20f, OldRoadEnd + 16f),
     ];
 
     public static void Build(GamePlayContext c, Transform root)
@@ -78,8 +82,17 @@ public static class GamePlayLevel2
             .layer = SiteProps.LooseLayer;
         m.Mine = mine;
 
-        var manager = BuildOldRoad(c, root);
+        var manager = BuildOldRoad(c, root, out var pieces);
         manager.L2StartingArrows = c.Arrows("L2BreakArrows", root, c.ArrowGlow, false, BreakingPasses);
+        // Once breaking starts the guide leads to the slabs still whole, backing up to those behind.
+        var left = root.gameObject.AddComponent<WorkLeft>();
+        left.lanes = Enumerable.Range(0, Columns).Select(col => Enumerable.Range(0, Rows).Select(row => pieces[row * Columns + col].transform.position).ToArray()).ToArray();
+        left.done = (col, row) => pieces[row * Columns + col].physicsApplied;
+        left.width = ColumnWidth;
+        left.reach = BeamReach;
+        left.backsUp = true;
+        left.leads = true;
+        left.shownWith = manager.L2StartingArrows;
         manager.L2StartingArrows.GetComponent<GuideRoute>()!.reverse = BackingUp;
         manager.progressSlider = HudStyle.WorkProgress("L2Progress", m.AllGamePlayBnts.transform, "BROKEN", HudStyle.Orange);
         manager.sllider = manager.progressSlider.gameObject;
@@ -94,14 +107,16 @@ public static class GamePlayLevel2
     /// The old road: 100 cracked slabs, 2 across and 50 along the west lane, each a trigger until it breaks loose,
     /// on a solid bed at road height so loose slabs lie where they broke.
     /// </summary>
-    static RoadBreakManager BuildOldRoad(GamePlayContext c, Transform root)
+    static RoadBreakManager BuildOldRoad(GamePlayContext c, Transform root, out RoadPieceRealistic[] pieces)
     {
         var oldRoad = new GameObject("OldRoad", root).transform;
         var manager = oldRoad.gameObject.AddComponent<RoadBreakManager>();
         float width = Columns * ColumnWidth, length = OldRoadEnd - OldRoadStart;
+        // The bed reaches over the whole road and 2 m past its west edge: with its edge under the lane's
+        // side, a wheel that dropped off it tipped the breaker and steered it off the lane.
         var bed = new GameObject("OldRoadBed", oldRoad);
-        bed.transform.position = new Vector3(OldRoadX, BedTop - 0.05f, (OldRoadStart + OldRoadEnd) * 0.5f);
-        bed.AddComponent<BoxCollider>().size = new Vector3(width, 0.1f, length);
+        bed.transform.position = new Vector3((BedWest + BedEast) * 0.5f, BedTop - 0.05f, (OldRoadStart + OldRoadEnd) * 0.5f);
+        bed.AddComponent<BoxCollider>().size = new Vector3(BedEast - BedWest, 0.1f, length);
 
         var dust = new[] { Dust(oldRoad, "BreakDust", new Color(0.6f, 0.58f, 0.54f, 0.6f), 1.3f), Dust(oldRoad, "BreakChips", new Color(0.25f, 0.24f, 0.24f, 0.9f), 0.18f) };
         var hit = oldRoad.gameObject.AddComponent<AudioSource>();
@@ -115,6 +130,7 @@ public static class GamePlayLevel2
         var slab = Mesh.CreateBox(size, uvPerMetre: 0.35f);
         var rubble = new[] { Rubble(size, 3), Rubble(size, 11), Rubble(size, 29) };
         int n = 0;
+        pieces = new RoadPieceRealistic[Rows * Columns];
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < Columns; col++)
             {
@@ -129,6 +145,7 @@ public static class GamePlayLevel2
                 piece.hitSound = hit;
                 piece.brokenMaterial = broken;
                 piece.brokenMesh = rubble[n % rubble.Length];
+                pieces[n - 1] = piece;
             }
         for (float z = OldRoadStart; z <= OldRoadEnd; z += 6f)
         {

@@ -24,6 +24,9 @@ public static class GamePlayLevel3
 
     /// <summary>The loader's line from its place through the pile to the truck's side.</summary>
     const float LoaderLine = 120.5f;
+
+    /// <summary>Where the loading way ends: a few metres past where the bucket meets the truck's bed.</summary>
+    const float LoadingEndX = 28f;
     static readonly Vector3 PileCentre = new(25.95f, 0.02f, LoaderLine);
 
     static readonly Vector3[] RouteToLoader =
@@ -47,8 +50,10 @@ public static class GamePlayLevel3
         c.Zone("L3ParkingPoint", "L3ParkingPoint", root, ParkingZone, new Vector3(4f, 3f, 6f));
         m.DropPositions[1] = GamePlayContext.Place("DropPosition1", root, LoadedTruckPlace.position, LoadedTruckPlace.yaw);
         m.LCompleteArrows[2] = c.Arrows("L3CompleteArrows", root, c.FinishGlow, false, RouteToFinish);
-        // From the pile on to the truck's side; the raised bucket reaches the bed before the loader does.
-        m.LCompleteArrows[3] = c.Arrows("L3LoadingArrows", root, c.ArrowGlow, true, new Vector3(25f, 0f, LoaderLine), new Vector3(33f, 0f, LoaderLine));
+        // From the pile towards the truck: the raised bucket, 5 m ahead, meets the bed with the loader at
+        // about x 24 and the load goes in before the way's end, a little beyond: the count shows the
+        // last metres to the truck, not to a place behind its body.
+        m.LCompleteArrows[3] = c.Arrows("L3LoadingArrows", root, c.ArrowGlow, true, new Vector3(23f, 0f, LoaderLine), new Vector3(LoadingEndX, 0f, LoaderLine));
         c.Zone("LevelCompleteParkingPoint3", "LevelCompleteParkingPoint3", root, FinishZone, new Vector3(10f, 3f, 4f));
         c.Beacon("FinishMarker", root, FinishZone with { Y = 0.1f }, c.FinishGlow);
 

@@ -40,7 +40,7 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
         (new Vector3(58f, 0.2f, -150f), -30f), // car, facing the car park's way out
         (new Vector3(52f, 0.2f, 30f), -35f),   // breaker, facing the old road
         (new Vector3(54f, 0.2f, 104f), -40f),  // dumper truck, facing the loader
-        (new Vector3(21f, 0.2f, 120.5f), 90f), // loader, facing the stone pile and the truck beyond
+        (new Vector3(21f, 0.82f, 120.5f), 90f), // loader, facing the stone pile and the truck beyond (on its wheels: it waits kinematic)
         (new Vector3(40f, 0.2f, -20f), 0f),    // water tanker
         (new Vector3(40f, 0.2f, -10f), 0f),    // mixer
         (new Vector3(40f, 0.2f, -130f), 0f),   // road-repair machine
@@ -63,6 +63,8 @@ public sealed partial class GamePlayMachines(GamePlayContext c)
 
         c.Hud.rcc = controllers;
         m.rb = controllers.Select(v => v.GetComponent<Rigidbody>()!).ToArray();
+        // The loader waits at its pile until its arm is up: a truck parked into it must not shove it off the pile.
+        m.rb[3].isKinematic = true;
         var player = new GameObject[9];
         for (int slot = 0; slot < 8; slot++)
         {

@@ -7,7 +7,7 @@ namespace RoadCrew.Game;
 /// The gameplay panels over the HUD: instruction lines, notices, victory banner, pause, settings,
 /// loading, level complete, level fail and the black cover (topmost).
 /// </summary>
-public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudIcons icons)
+public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudIcons icons)
 {
     /// <summary>The instruction lines: what the player should do next (their steps: <see cref="InstructionSteps"/>).</summary>
     public static readonly string[] InstructionLines = InstructionSteps.Texts;
@@ -36,6 +36,7 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         BuildSettings(root);
         BuildComplete(root);
         BuildFail(root);
+        BuildEnding(root);
         BuildLoading(root);
         BuildCover(root);
         SettingsScreen.Build();
@@ -191,7 +192,11 @@ public sealed class GamePlayPanels(GamePlayManager m, GamePlayButtonsA hud, HudI
         connector.timeTexts = [time];
         connector.totalTexts = [total];
 
-        HudStyle.Labelled("DoubleRewardBtn", body, Placement.Centered(-Column, 60, ColumnWidth, 120), "2x REWARD", HudStyle.Purple, m.Show2xRewardOnCompletePanelIntersationalAd, icons.Coin, 38);
+        var reward = HudStyle.Labelled("DoubleRewardBtn", body, Placement.Centered(-Column, 60, ColumnWidth, 120), "2x REWARD", HudStyle.Purple, m.Show2xRewardOnCompletePanelIntersationalAd, icons.Coin, 38);
+        // What became of the reward: given, not to be had, no connection, the ad closed early.
+        var feedback = panel.gameObject.AddComponent<RewardFeedback>();
+        feedback.button = reward;
+        feedback.status = UIFactory.Label("RewardStatus", body, Placement.Centered(0, -200, 880, 54), "", 32, HudStyle.Purple, bold: true);
         var home = HudStyle.Captioned(HudStyle.Labelled("CompleteHomeBtn", body, Placement.Centered(-Column, -110, ColumnWidth, 110), "HOME", HudStyle.Red, m.Home, icons.Home, 40));
         var next = HudStyle.Captioned(HudStyle.Labelled("NextBtn", body, Placement.Centered(Column, -20, ColumnWidth, 160), "NEXT", HudStyle.Green, m.NextLevel, icons.Next, 52));
         FocusGroup.On(panel.gameObject, first: next, cancel: home, submit: next);

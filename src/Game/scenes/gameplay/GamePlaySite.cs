@@ -119,7 +119,7 @@ public sealed class GamePlaySite(GamePlayContext c)
     /// off the roadside where level 2's breaker turns at the ends of its lane.
     /// </summary>
     static readonly (float minX, float maxX, float minZ, float maxZ)[] KeptClear =
-        [.. GamePlayLevel1.KeptClear, GamePlayLevel3.Crossing, .. GamePlayLevel2.TurningRoom];
+        [.. GamePlayLevel1.KeptClear, GamePlayLevel3.Crossing, .. GamePlayLevel2.LaneSide];
 
     static bool Clear(Vector3 p)
     {

@@ -68,11 +68,11 @@ public static class LevelDressing
     static void OldRoadWorks(GamePlayContext c, Transform t)
     {
         var p = c.Props;
-        // Clear of the roadside at the lane's ends, where the breaker may turn.
+        // Clear of the roadside along the lane, where the breaker may stray or turn.
         p.ArrowBoard(new Vector3(40f, 0f, 175f), 180f, t);
         p.Sign(new Vector3(47.4f, 0f, 30f), 0f, parent: t);
         p.Compound(new Vector3(55f, 0f, 64f), -90f, t);
-        p.LightTower(new Vector3(48.6f, 0f, 96f), -90f, t);
+        p.LightTower(new Vector3(54f, 0f, 96f), -90f, t);
         Worker(c, t, new Vector3(48f, 0f, 70f), -90f);
         Worker(c, t, new Vector3(48.6f, 0f, 84f), -110f, flag: true);
         p.Container(new Vector3(60f, 0f, 80f), 0f, SiteProps.ContainerRed, t);
