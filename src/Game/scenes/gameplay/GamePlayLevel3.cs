@@ -86,7 +86,10 @@ public static class GamePlayLevel3
 
         var bed = new GameObject("TruckLoad", truck);
         var load = c.Machines.StoneHeap(bed.transform, ExcavatorHandPickup.StonesToFinish, new Vector3(2f, 1f, 3.9f), new Vector3(0f, 1.25f, -0.7f), 23, stoneSize: 1.5f);
-        pickup.dumperPieces = load[..(load.Length / 2)];
+        // The hand's emptying (under the cut to black) leaves a first layer; the loading the cut-scene
+        // watches puts in the rest, so it opens on a truck still to be filled.
+        int firstLayer = load.Length / 4;
+        pickup.dumperPieces = load[..firstLayer];
         pickup.holdingPoints =
         [
             GamePlayContext.Place("HoldingPoint0", truck, truck.TransformPoint(new Vector3(-0.5f, 2.4f, -1.6f)), 0f),
@@ -95,7 +98,7 @@ public static class GamePlayLevel3
         ];
 
         var loader = c.Machines.LoaderDouble(cutscene, new Vector3(25.5f, 0.82f, 120.2f), 90f);
-        loader.objectsToActivate = load[(load.Length / 2)..];
+        loader.objectsToActivate = load[firstLayer..];
 
         // Both views of the loading watch the loader's bucket going over the bed and tipping, not the bed alone.
         var bedMiddle = GamePlayContext.Place("BedMiddle", truck, truck.TransformPoint(new Vector3(0f, 1.8f, -0.7f)), 0f);
