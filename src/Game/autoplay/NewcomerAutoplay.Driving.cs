@@ -27,7 +27,7 @@ public sealed partial class NewcomerAutoplay
         ForgetButtons();
         ForgetCuriosity();
         _speed = _yawRate = _bias = 0f;
-        _stuckSince = _unstickUntil = _stepUntil = _standUntil = -1f;
+        _stuckSince = _unstickUntil = _stepUntil = _standUntil = _nudgeUntil = _nudgeRestUntil = -1f;
         _unsticks = _unstickStage = 0;
     }
 
@@ -87,11 +87,11 @@ public sealed partial class NewcomerAutoplay
         bool alongLane = _tappedAt.ContainsKey("BREAK") && s.WorkUnfinished();
         bool backing = behind && (backUp || !turnBack && (s.metres >= 0 && s.metres <= BackUpMetres || alongLane));
         if (backing) Back(error);
-        else Forward(s, bearing, error, behind);
+        else Forward(s, bearing, error, behind, now);
         WatchForStuck(s, now, error, backing);
     }
 
-    void Forward(NewcomerSight s, float bearing, float error, bool behind)
+    void Forward(NewcomerSight s, float bearing, float error, bool behind, float now)
     {
         float abs = MathF.Abs(error);
         float want = abs > 45f ? TurnSpeed : abs > 20f ? (TurnSpeed + CruiseSpeed) * 0.5f : CruiseSpeed;
@@ -100,8 +100,32 @@ public sealed partial class NewcomerAutoplay
         if (s.NextLeg(out float leg, out _) && MathF.Abs(Wrap(leg - bearing)) > 45f && s.metres is >= 0 and <= 15) want = MathF.Min(want, NearSpeed);
         float dead = behind ? 0f : 4f;
         bool left = error < -dead, right = error > dead;
+        if (abs < SmallTurnDegrees && !behind) Nudge(ref left, ref right, error, s.delay, now);
         bool gas = _speed < want - 0.3f, brake = _speed > want + 1.5f;
         _hands.Keys4(gas && !brake, left, brake, right);
+    }
+
+    /// <summary>A turn smaller than this is steered in taps, each followed by a look at what it did.</summary>
+    const float SmallTurnDegrees = 25f;
+
+    float _nudgeUntil = -1f, _nudgeRestUntil = -1f;
+    bool _nudgeLeft;
+
+    /// <summary>
+    /// A small correction as a person makes one: a tap on the key (longer the more is needed), then
+    /// hands off until the look after it shows what it did.
+    /// </summary>
+    void Nudge(ref bool left, ref bool right, float error, float delay, float now)
+    {
+        if (now >= _nudgeRestUntil && (left || right))
+        {
+            _nudgeLeft = left;
+            _nudgeUntil = now + NewcomerHands.MinTapSeconds + MathF.Abs(error) / SmallTurnDegrees * 0.3f;
+            _nudgeRestUntil = _nudgeUntil + delay;
+        }
+        bool tapping = now < _nudgeUntil;
+        left = tapping && _nudgeLeft;
+        right = tapping && !_nudgeLeft;
     }
 
     /// <summary>Backs up to a place close behind: the rear swings the way the wheels are turned.</summary>
