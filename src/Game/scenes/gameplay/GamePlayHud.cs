@@ -196,13 +196,14 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
 
     void BuildHints(Transform hints)
     {
-        m.PresAndHold = Hint(hints, "PresAndHold", HudStyle.Right(420, 80, 340, 76), "PRESS AND HOLD");
-        m.PresAndHoldBottom = Hint(hints, "PresAndHoldBottom", HudStyle.Right(420, 80, 340, 76), "PRESS AND HOLD");
+        // Beside the lower half of the work button: clear of a two-line instruction above and of the pointing hand.
+        m.PresAndHold = Hint(hints, "PresAndHold", HudStyle.Right(450, 0, 340, 76), "PRESS AND HOLD");
+        m.PresAndHoldBottom = Hint(hints, "PresAndHoldBottom", HudStyle.Right(450, 0, 340, 76), "PRESS AND HOLD");
         m.Hand1 = Hand(hints, "Hand1", HudStyle.Right(330, -10, 120, 120));
         m.Hand2 = Hand(hints, "Hand2", HudStyle.Right(330, -10, 120, 120));
         m.Hand3 = Hand(hints, "Hand3", HudStyle.Right(330, -10, 120, 120));
         // Over the gas pedal, pointing down at it: the bed is up, drive on.
-        m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(185, 350, 120, 120));
+        m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(185, 410, 120, 120));   // turned over: it hangs just above the pedal
         m.Hand4.transform.localEulerAngles = new Vector3(0, 0, 180);
         var highlight = UIFactory.Panel("L3HighLight", hints, HudStyle.Right(150, 80, 260, 260), new Color(1f, 0.84f, 0.2f, 0.25f), float.MaxValue);
         highlight.outlineWidth = 8f;
@@ -210,7 +211,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         highlight.raycastTarget = false;
         highlight.gameObject.SetActive(false);
         m.L3HighLight = highlight.gameObject;
-        m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(420, -40, 300, 76), "UNLOAD HERE");
+        m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(450, -100, 300, 76), "UNLOAD HERE");
     }
 
     static GameObject Hint(Transform parent, string name, Placement place, string text)
