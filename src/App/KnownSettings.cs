@@ -22,6 +22,7 @@ public static class KnownSettings
         "level", "weather", "view", "fullscreen", "render-stats", "render-scale", "kept-frames", "shadow-cache",
         "screenshot-every", "startup-trace", "audio.capture", "test.crash",
         SettingsMenu.OpenSetting, ControlsOverlay.OpenSetting, AutoplayInput.InputSetting, AdsTestPanel.PressSetting,
+        NewcomerAutoplay.Setting, NewcomerAutoplay.SeedSetting, NewcomerAutoplay.ReactionSetting, NewcomerAutoplay.CuriousSetting,
     ], StringComparer.Ordinal);
 
     public static bool IsKnown(string key)

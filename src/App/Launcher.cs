@@ -10,8 +10,6 @@ public static class Launcher
     /// <summary>As <see cref="Run(string[])"/>, with the command line's own answers (help, errors) written to the given writers.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        // Most starts open the window: its checks run while the command line is read.
-        if (!args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "--version" or "--export-config")) WindowHost.PrepareAhead();
         var cl = CommandLine.Parse(args, out var problem, out bool helpWouldHelp);
         if (cl is null)
         {

@@ -11,20 +11,6 @@ internal static partial class DisplayProbe
 {
     static readonly object Gate = new();
     static (string? Display, string? Problem)? _answer;
-    static Task<string?>? _ahead;
-
-    /// <summary>Starts <see cref="Problem"/> on another thread (once).</summary>
-    public static void StartAhead()
-    {
-        lock (Gate) _ahead ??= Task.Run(Problem);
-    }
-
-    /// <summary>The answer started by <see cref="StartAhead"/> (started now if it was not).</summary>
-    public static Task<string?> Ahead()
-    {
-        StartAhead();
-        lock (Gate) return _ahead!.IsCompleted && _answer?.Display != Environment.GetEnvironmentVariable("DISPLAY") ? (_ahead = Task.Run(Problem)) : _ahead;
-    }
 
     /// <summary>
     /// Asked once a process for its display (a second connection opened while a window of this

@@ -21,17 +21,6 @@ public static class WindowHost
     /// </summary>
     public static bool DisplayAvailable() => DisplayProbe.Problem() is null;
 
-    /// <summary>
-    /// Starts what the window needs and can be had before it opens, on other threads: the check of
-    /// the display and its OpenGL, and the UI's glyph atlas. Call it as early as the program knows it
-    /// will open a window; <see cref="Run(HostOptions, WindowOptions)"/> does it otherwise.
-    /// </summary>
-    public static void PrepareAhead()
-    {
-        DisplayProbe.StartAhead();
-        UIAtlas.PrepareAhead();
-    }
-
     /// <summary>Runs the game until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
     public static int Run(HostOptions options, WindowOptions window) => Run(options, window, null);
 
@@ -40,12 +29,16 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(window);
-        PrepareAhead();
-        if (DisplayProbe.Ahead().GetAwaiter().GetResult() is { } problem)
+        // The display and OpenGL are checked on the main thread with nothing else running: checked on
+        // a thread of their own, or while the glyph atlas was being made, the window's library now and
+        // then (3 to 4 starts in 100) found no OpenGL functions as it opened the window and crashed.
+        if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"roadcrew: {problem}");
             return 3;
         }
+        // The UI's glyph atlas needs no window: it is made while the window opens.
+        UIAtlas.PrepareAhead();
         if (!OpenWindow(window))
         {
             Console.Error.WriteLine("roadcrew: the window could not be opened (no usable display or OpenGL driver); try --headless.");

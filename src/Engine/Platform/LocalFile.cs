@@ -98,6 +98,27 @@ public static partial class LocalFile
         }
     }
 
+    /// <summary>
+    /// Makes room to write a whole file at <paramref name="path"/>: a folder, pipe or device there holds
+    /// no saved data and nothing can be written over it, so it is moved aside (with a warning). False,
+    /// with the reason, when it cannot be moved.
+    /// </summary>
+    public static bool TryClearForWriting(string path, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        problem = "";
+        var kind = KindOf(path);
+        if (kind is LocalFileKind.Missing or LocalFileKind.Regular) return true;
+        string what = kind == LocalFileKind.Directory ? "folder" : "special file";
+        if (TryMoveAside(path, out var aside, out var why))
+        {
+            Log.Warning($"{Path.GetFileName(path)} was a {what} in the way of saving; moved to {Path.GetFileName(aside)}.");
+            return true;
+        }
+        problem = $"{Path.GetFileName(path)} is a {what} that cannot be moved ({why})";
+        return false;
+    }
+
     /// <summary>True when <paramref name="path"/> is missing or a regular file, so opening it to write cannot block.</summary>
     public static bool IsWritableTarget(string path) => KindOf(path) is LocalFileKind.Missing or LocalFileKind.Regular;
 

@@ -136,7 +136,7 @@ public sealed class PreferenceStore
         string problem = "no temporary file could be written";
         foreach (var tmp in TemporaryFiles(target))
         {
-            if (!ClearTheWay(tmp, out problem)) continue;
+            if (!LocalFile.TryClearForWriting(tmp, out problem)) continue;
             try
             {
                 using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
@@ -152,7 +152,7 @@ public sealed class PreferenceStore
             try
             {
                 BeforeReplace?.Invoke();
-                if (!ClearTheWay(target, out problem)) return problem;
+                if (!LocalFile.TryClearForWriting(target, out problem)) return problem;
                 File.Move(tmp, target, overwrite: true);
                 return "";
             }
@@ -163,21 +163,6 @@ public sealed class PreferenceStore
             }
         }
         return problem;
-    }
-
-    /// <summary>Moves a folder, pipe or device at <paramref name="path"/> aside: it holds no saved values, and nothing can be written over it.</summary>
-    static bool ClearTheWay(string path, out string problem)
-    {
-        problem = "";
-        var kind = LocalFile.KindOf(path);
-        if (kind is LocalFileKind.Missing or LocalFileKind.Regular) return true;
-        if (LocalFile.TryMoveAside(path, out var aside, out var why))
-        {
-            Log.Warning($"{Path.GetFileName(path)} was a {(kind == LocalFileKind.Directory ? "folder" : "special file")} in the way of saving; moved to {Path.GetFileName(aside)}.");
-            return true;
-        }
-        problem = $"{Path.GetFileName(path)} is a {(kind == LocalFileKind.Directory ? "folder" : "special file")} that cannot be moved ({why})";
-        return false;
     }
 
     static void TryDelete(string path)
@@ -287,7 +272,7 @@ public sealed class PreferenceStore
     /// <summary>Puts the interrupted save in place of the file it was meant to replace; false leaves the loading to the usual path.</summary>
     bool Recover(string interrupted, string target)
     {
-        if (!ClearTheWay(target, out var problem))
+        if (!LocalFile.TryClearForWriting(target, out var problem))
         {
             Log.Warning($"{FileName}: a save interrupted last time was complete but cannot take its place ({problem}); its values are used and saved again.");
             return UseDirectly(interrupted);

@@ -38,7 +38,7 @@ public sealed partial class NewcomerAutoplay
 
     bool Panels(NewcomerSight s, float now)
     {
-        SeenButton? button = s.Button("NEXT") ?? s.Button("RETRY") ?? s.Button("RESUME");
+        SeenButton? button = s.Button("NEXT") ?? s.Button("RETRY") ?? s.Button("RESUME") ?? s.Button("OK");
         if (button is not { } b)
         {
             _panelSince = -1f;
@@ -148,6 +148,7 @@ public sealed partial class NewcomerAutoplay
         _hands.LetGo();
         _heldDoneAt[caption] = s.at;
         current?.Note($"lets go of {caption} after {now - _holdStartedAt:0.0} s ({why})", s.timer);
+        current?.Pressed(caption, now);
         _holding = null;
         return true;
     }

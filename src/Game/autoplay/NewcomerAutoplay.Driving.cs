@@ -25,22 +25,35 @@ public sealed partial class NewcomerAutoplay
     void ForgetLevel()
     {
         ForgetButtons();
+        ForgetCuriosity();
         _speed = _yawRate = _bias = 0f;
         _stuckSince = _unstickUntil = _stepUntil = _standUntil = -1f;
         _unsticks = _unstickStage = 0;
     }
 
-    /// <summary>How fast the view moves along its heading and how fast the machine turns, from this look and the one acted on before.</summary>
+    /// <summary>
+    /// How fast the machine goes (the speed readout when one is drawn, its sign from which way the
+    /// view moves; else the view's own motion) and how fast it turns, from this look and the one acted on before.
+    /// </summary>
     void SeeMotion(NewcomerSight s)
     {
         var before = _actedBefore;
         if (before is null || before.covered || s.at - before.at < 1e-3f) return;
         float dt = s.at - before.at;
         var moved = new Vector2(s.viewAt.X - before.viewAt.X, s.viewAt.Z - before.viewAt.Z);
-        if (moved.Length() > 15f * dt + 2f) return;   // the view cut to another camera
+        bool cut = moved.Length() > 15f * dt + 2f;   // the view cut to another camera
         var ahead = new Vector2(MathF.Sin(s.viewHeading), MathF.Cos(s.viewHeading));
-        _speed += (Vector2.Dot(moved, ahead) / dt - _speed) * 0.5f;
-        if (s.machineInView && before.machineInView)
+        float viewSpeed = cut ? float.NaN : Vector2.Dot(moved, ahead) / dt;
+        float seen;
+        if (s.speedKmh >= 0f)
+        {
+            float sign = viewSpeed < -0.3f ? -1f : viewSpeed > 0.3f ? 1f : _speed < 0f ? -1f : 1f;
+            seen = sign * s.speedKmh / 3.6f;
+        }
+        else if (!cut) seen = viewSpeed;
+        else return;
+        _speed += (seen - _speed) * 0.5f;
+        if (!cut && s.machineInView && before.machineInView)
         {
             float turned = Wrap(s.viewHeading * Rad + s.machineYaw - (before.viewHeading * Rad + before.machineYaw));
             _yawRate += (turned / dt - _yawRate) * 0.5f;
@@ -64,12 +77,12 @@ public sealed partial class NewcomerAutoplay
             return;
         }
         _bias = Math.Clamp(_bias * 0.98f + Noise(0.4f), -3f, 3f);
-        float error = Wrap(bearing - (s.machineInView ? s.machineYaw : 0f));
+        float error = Wrap(bearing + s.misread - (s.machineInView ? s.machineYaw : 0f));
         // The steering since that look has turned the machine on by about this much.
         error = Wrap(error - _yawRate * s.delay * 0.7f + _bias);
         bool behind = MathF.Abs(error) > 110f;
-        // The README: a machine working a lane backs up over what is left rather than turning round on it.
-        bool alongLane = MathF.Abs(error) > 155f && s.WorkUnfinished();
+        // The README: the breaker (BREAK pressed) backs up over what is left of its lane rather than turning round on it.
+        bool alongLane = _tappedAt.ContainsKey("BREAK") && s.WorkUnfinished();
         bool backing = behind && (s.metres >= 0 && s.metres <= BackUpMetres || alongLane);
         if (backing) Back(error);
         else Forward(s, bearing, error, behind);
@@ -131,7 +144,7 @@ public sealed partial class NewcomerAutoplay
             _hands.LetGoOfKeys();
             return;
         }
-        float r = bearing / Rad;
+        float r = (bearing + s.misread) / Rad;
         float ahead = MathF.Cos(r), side = MathF.Sin(r);
         bool w = ahead > 0.38f, sKey = ahead < -0.38f, a = side < -0.38f, d = side > 0.38f;
         if (s.metres is >= 0 and <= 5)

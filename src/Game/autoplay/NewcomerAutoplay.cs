@@ -14,9 +14,12 @@ namespace RoadCrew.Game;
 /// README tells a player: the keys, and which machine buttons are held rather than pressed.</para>
 /// <para>Its limits: it acts on what it saw a reaction time ago ("newcomer.reaction", default
 /// 0.8 s, varying a little from look to look), looks ten times a second, and its keys and mouse
-/// button stay down or up for at least <see cref="NewcomerHands.MinTapSeconds"/>. It presses
+/// button stay down or up for at least <see cref="NewcomerHands.MinTapSeconds"/>; it reads
+/// directions off by a few degrees. It presses
 /// through the engine's scripted input, as <see cref="AutoplayInput"/> does. Its jitter and small
 /// steering errors come from "newcomer.seed", so runs differ by seed and repeat with one.</para>
+/// With "newcomer.curious" = 1 it also tries each unlabelled icon once, as a curious person does,
+/// and must then notice and undo what that changed.
 /// It lives for the whole run; each gameplay scene it enters is a new <see cref="NewcomerTry"/>.
 /// </summary>
 public sealed partial class NewcomerAutoplay : Behaviour
@@ -27,6 +30,9 @@ public sealed partial class NewcomerAutoplay : Behaviour
 
     /// <summary>Seconds between two looks at the screen.</summary>
     const float LookSeconds = 0.1f;
+
+    /// <summary>The most a direction is misread in one look, either way.</summary>
+    const float MisreadDegrees = 8f;
 
     public static NewcomerAutoplay? instance;
 
@@ -61,8 +67,9 @@ public sealed partial class NewcomerAutoplay : Behaviour
         seed = (int)Application.GetNumberSetting(SeedSetting, 1, int.MinValue, int.MaxValue, "the newcomer autoplay");
         reactionSeconds = (float)Application.GetNumberSetting(ReactionSetting, DefaultReaction, 0.1, 5, "the newcomer autoplay");
         _random = new Random(seed);
+        _curious = Application.GetSetting(CuriousSetting) is "1" or "true";
         SceneManager.sceneLoaded += OnSceneLoaded;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Newcomer autoplay: seed {seed}, reaction {reactionSeconds:0.00} s."));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Newcomer autoplay: seed {seed}, reaction {reactionSeconds:0.00} s{(_curious ? ", curious" : "")}."));
     }
 
     protected override void OnDestroy()
@@ -96,8 +103,10 @@ public sealed partial class NewcomerAutoplay : Behaviour
         {
             var sight = _eyes.Look(now);
             sight.delay = ReactionNow();
+            sight.misread = Noise(MisreadDegrees);
             _seen.Enqueue(sight);
             current.Saw(sight, _eyes.hiddenButtons);
+            SeeCountdown(sight);
             _lastFreshHint = sight.hint;
             _nextLook = now + LookSeconds;
         }
@@ -131,8 +140,11 @@ public sealed partial class NewcomerAutoplay : Behaviour
             _hands.LetGo();
             return;
         }
+        // Undoing what an icon did may need the pause panel, which would otherwise just be closed.
+        if (_explore == Explore.Undoing && Curiosity(s, now)) return;
         if (Panels(s, now)) return;
         if (Holding(s, now)) return;
+        if (_explore != Explore.Undoing && Curiosity(s, now)) return;
         if (PressWork(s, now)) return;
         if (s.drivingControls) Drive(s, now);
         else if (s.onFootControls) Walk(s, now);

@@ -89,7 +89,8 @@ public sealed class NewcomerEyes
         for (int i = index + 1; i < n; i++)
         {
             var over = DrawnGraphics.Get(i, out float opacity);
-            if (opacity < Opaque || over is Text || over.transform.IsChildOf(own)) continue;
+            // A picture (an arrow, an icon) is a shape with gaps; only solid panels hide what is under them.
+            if (opacity < Opaque || over is Text || over is Image { sprite: not null } || over.transform.IsChildOf(own)) continue;
             if (DrawnGraphics.Contains(over, at)) return over;
         }
         return null;
@@ -119,17 +120,25 @@ public sealed class NewcomerEyes
             if (IsClock(s)) sight.timer = s;
             else if (s.Contains(" / ", StringComparison.Ordinal) && char.IsDigit(s[0])) sight.bars.Add(BarText(text, s));
             else if (IsMetres(s, out _)) { }
-            else if (s.EndsWith(" km/h", StringComparison.Ordinal)) sight.drivingControls = true;   // the speed readout: driving, pedals shown or not
-            else if (s.Count(c => c == ' ') >= 3 && s.Length > sight.hint.Length) sight.hint = s;
+            else if (IsSpeed(s, out float kmh))
+            {
+                // The speed readout: driving, whether the pedals are drawn or not.
+                sight.drivingControls = true;
+                sight.speedKmh = kmh;
+            }
+            else if (IsSentence(s) && s.Length > sight.hint.Length) sight.hint = s;
             else sight.notices.Add(s);
         }
         // The longest sentence is the instruction; the other sentences are notices too.
         foreach (var (text, _) in _texts)
         {
             var s = text.text.Trim();
-            if (s.Length > 0 && s != sight.hint && s.Count(c => c == ' ') >= 3 && Seen(text, out _) && text.GetComponentInParent<Button>() is null) sight.notices.Add(s);
+            if (s.Length > 0 && s != sight.hint && IsSentence(s) && Seen(text, out _) && text.GetComponentInParent<Button>() is null) sight.notices.Add(s);
         }
     }
+
+    /// <summary>Words enough to be an instruction; a legend of keys ("WASD: walk · Space: jump") is not one.</summary>
+    static bool IsSentence(string s) => s.Count(c => c == ' ') >= 3 && !s.Contains(" · ", StringComparison.Ordinal);
 
     /// <summary>A bar's count with the caption beside it ("BROKEN 12 / 100").</summary>
     string BarText(Text count, string s)
@@ -143,6 +152,12 @@ public sealed class NewcomerEyes
     }
 
     static bool IsClock(string s) => s.Length == 5 && s[2] == ':' && char.IsDigit(s[0]) && char.IsDigit(s[1]) && char.IsDigit(s[3]) && char.IsDigit(s[4]);
+
+    static bool IsSpeed(string s, out float kmh)
+    {
+        kmh = -1f;
+        return s.EndsWith(" km/h", StringComparison.Ordinal) && float.TryParse(s.AsSpan(0, s.Length - 5), NumberStyles.Float, CultureInfo.InvariantCulture, out kmh);
+    }
 
     public static bool IsMetres(string s, out int metres)
     {
@@ -172,8 +187,7 @@ public sealed class NewcomerEyes
             }
             foreach (var image in go.GetComponentsInChildren<Image>())
                 if (image.type == Image.Type.Filled && image != graphic && Seen(image, out _)) fill = image.fillAmount;
-            if (caption.Length == 0 && key.Length == 0) continue;
-            // Something to see: its body, or at least its words.
+            // Something to see: its body, or at least its words (an invisible area taking drags is not a button).
             float body = graphic is not null && _drawn.TryGetValue(graphic, out var bd) ? bd.opacity : 0f;
             if (body < Faint && caption.Length == 0) continue;
             if (!PointerTargets.TryFindPressPoint(go, out var point, out _)) continue;

@@ -66,6 +66,14 @@ public sealed class NewcomerHands
 
     public void LetGo() => _pointerWanted = false;
 
+    /// <summary>Moves the mouse over <paramref name="point"/> without pressing (to read a name that shows on hover).</summary>
+    public void Hover(Vector2 point)
+    {
+        if (_pointerHeld) return;
+        _pointerAt = point;
+        Script?.PointerMove(point);
+    }
+
     void Down(float now)
     {
         Script?.PointerDown(_pointerAt);

@@ -11,6 +11,9 @@ public sealed class NewcomerSight
     /// <summary>Real seconds (unscaled) when it was seen, and how long the player takes to act on it.</summary>
     public float at, delay;
 
+    /// <summary>How far off the player reads directions in this look (degrees): nobody reads an arrow's turn exactly.</summary>
+    public float misread;
+
     /// <summary>Something opaque covers the middle of the screen (the black cover, the loading screen).</summary>
     public bool covered;
 
@@ -42,7 +45,10 @@ public sealed class NewcomerSight
     /// <summary>Buttons drawn, on screen and not covered (a press at their centre reaches them).</summary>
     public readonly List<SeenButton> buttons = new();
 
-    /// <summary>Which controls are drawn: the pedals (driving) or the walking controls.</summary>
+    /// <summary>The speed readout's figure (km/h); -1 when none is drawn.</summary>
+    public float speedKmh = -1f;
+
+    /// <summary>Which controls are drawn: the pedals or the speed readout (driving), or the walking controls.</summary>
     public bool drivingControls, onFootControls;
 
     /// <summary>The view: where it stands and which way it looks (radians, 0 along +Z).</summary>

@@ -32,7 +32,7 @@ public sealed class NewcomerTry
     bool _grew, _driving, _onFoot;
     string _pressed = "";
 
-    /// <summary>The player pressed <paramref name="caption"/> at <paramref name="at"/> (fresh-look time): a hint going just after may be its doing.</summary>
+    /// <summary>The player pressed or let go of <paramref name="caption"/> at <paramref name="at"/>: a hint going just after may be its doing.</summary>
     public void Pressed(string caption, float at)
     {
         _pressed = caption;
@@ -78,7 +78,7 @@ public sealed class NewcomerTry
         if (!grows && _hint.Length > 0)
         {
             // What the player had just done may be why it went (a skip, getting in): say so.
-            string after = s.at - _pressedAt < 2f ? $", after the player pressed {_pressed}"
+            string after = s.at - _pressedAt < 2f ? $", just after the player used {_pressed}"
                 : _driving && s.at - _controlsChangedAt < 2f ? ", as the driving controls came up" : "";
             if (_typedAt < 0f && _grew) Note($"hint went while still typing{after}: \"{_hint}…\"", timeLeft);
             else if (_typedAt >= 0f && s.at - _typedAt < 3f) Note($"hint went {s.at - _typedAt:0.0} s after it was typed{after}: \"{_hint}\"", timeLeft);
@@ -106,6 +106,7 @@ public sealed class NewcomerTry
             return;
         }
         var at = vehicle.transform.position;
+        SeeTipping(vehicle.transform, now);
         if (_positions.Count == 0 || now - _positions.Last().at >= 1f) _positions.Enqueue((now, at));
         while (_positions.Count > 0 && now - _positions.Peek().at > 6f) _positions.Dequeue();
         bool still = _positions.Count >= 5 && Vector3.Distance(_positions.Peek().where, at) < 1.5f;
@@ -129,6 +130,38 @@ public sealed class NewcomerTry
         }
     }
 
+    bool _tipped, _tipNoted;
+    float _tippedAt, _tipDegrees;
+
+    /// <summary>The longest the machine lay tipped over (more than 45 degrees from upright).</summary>
+    public float longestTippedSeconds;
+
+    /// <summary>A tilt past 45 degrees that lasts 2 s or goes past 70 is noted (a bump over a slab is not).</summary>
+    void SeeTipping(Transform machine, float now)
+    {
+        float degrees = MathF.Acos(Math.Clamp(machine.up.Y, -1f, 1f)) * 180f / MathF.PI;
+        if (!_tipped && degrees > 45f)
+        {
+            _tipped = true;
+            _tipNoted = false;
+            _tippedAt = now;
+            _tipDegrees = 0f;
+        }
+        else if (_tipped && degrees < 25f)
+        {
+            _tipped = false;
+            if (_tipNoted) Note($"the machine is back on its wheels after {now - _tippedAt:0} s", timeLeft);
+        }
+        if (!_tipped) return;
+        _tipDegrees = MathF.Max(_tipDegrees, degrees);
+        longestTippedSeconds = MathF.Max(longestTippedSeconds, now - _tippedAt);
+        if (!_tipNoted && (now - _tippedAt >= 2f || _tipDegrees > 70f))
+        {
+            _tipNoted = true;
+            Note($"the machine tips over ({_tipDegrees:0} degrees from upright)", timeLeft);
+        }
+    }
+
     /// <summary>Why it did not finish, in one paragraph.</summary>
     public string Why()
     {
@@ -137,6 +170,7 @@ public sealed class NewcomerTry
         sb.Append("; last hint \"").Append(lastHint).Append('"');
         sb.Append("; guide ").Append(lastMetres >= 0 ? lastMetres + " m" : "not shown");
         if (lastBar.Length > 0) sb.Append("; bar ").Append(lastBar);
+        if (longestTippedSeconds >= 5f) sb.Append($"; the machine lay tipped over for {longestTippedSeconds:0} s");
         if (longestStuckSeconds >= 8f)
             sb.Append($"; stood still {longestStuckSeconds:0} s at ({stuckAt.X:0}, {stuckAt.Z:0}) with the guide at {stuckMetres} m");
         return sb.ToString();

@@ -45,6 +45,13 @@ public sealed class ForSkipBtn : Behaviour
 
     public void skip()
     {
+        // A late skip (the 10 s timer after a press, an ad's reward) once the worker is in the car would
+        // bring him and his camera back over the drive.
+        if (GamePlayManager.instance is { } m && m.ParkingPoint.Length > 0 && m.ParkingPoint[0] is { } marker && marker && !marker.activeSelf)
+        {
+            Log.Info("Skip ignored: the worker is already in the car");
+            return;
+        }
         Adicon.SetActive(false);
         var music = GamePlayButtonsA.instance?.MusicSource;
         if (music) music!.Play();

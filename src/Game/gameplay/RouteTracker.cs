@@ -84,7 +84,8 @@ public sealed class RouteTracker
                        && Vector2.Dot(Flat(position - points[index]), Flat(points[index + 1] - points[index])) > 0f)
                     index++;
             }
-            if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres)) index++;
+            if (Distance(position, points[index]) < (index == points.Length - 1 ? ArriveMetres : ReachMetres) || TurnsBack(points, index) && Beyond(points, index, position))
+                index++;
             if (index >= points.Length && route.repeats && points.Length > 1)
             {
                 // Round again from the nearest point of the way (not the end just reached).
@@ -126,6 +127,22 @@ public sealed class RouteTracker
     /// <summary>Whether the way turns back at point <paramref name="i"/> (the end of a pass).</summary>
     static bool TurnsBack(Vector3[] points, int i)
         => i > 0 && i < points.Length - 1 && Vector2.Dot(Flat(points[i] - points[i - 1]), Flat(points[i + 1] - points[i])) <= 0f;
+
+    /// <summary>
+    /// Whether <paramref name="position"/> has gone past the end of a pass at point <paramref name="i"/>
+    /// (further along the way in, a few metres to one side at most): a machine that ran past the
+    /// lane's end off its middle has still reached it, and the way on is back.
+    /// </summary>
+    static bool Beyond(Vector3[] points, int i, Vector3 position)
+    {
+        var way = Flat(points[i] - points[i - 1]);
+        float length = way.Length();
+        if (length < 1e-3f) return false;
+        var off = Flat(position - points[i]);
+        float along = Vector2.Dot(off, way) / length;
+        float side = MathF.Abs(off.X * way.Y - off.Y * way.X) / length;
+        return along >= 0f && side < PassedMetres;
+    }
 
     /// <summary>Whether the route comes back near one of its earlier points after going off (up and down a lane, or out and back).</summary>
     bool Revisits(GuideRoute route)

@@ -19,6 +19,8 @@ public sealed class RouteGuide : Behaviour
     public RectTransform? map;
     public Image[] routeStrips = [];
     public Image[] roadStrips = [];
+    /// <summary>Strips under the way for the runs of work left (slabs to break, patches to repair).</summary>
+    public Image[] workStrips = [];
     public Image? pin, flag;
 
     /// <summary>Roads drawn on the map: world ends and width in metres.</summary>
@@ -30,6 +32,10 @@ public sealed class RouteGuide : Behaviour
     /// <summary>The screen arrow with its distance label, on a canvas of its own.</summary>
     public RectTransform? pointer;
     public Text? distanceText;
+
+    /// <summary>A word over the arrow when the way is behind: "TURN BACK", or "BACK UP" where the machine backs up to it.</summary>
+    public GameObject? caption;
+    public Text? captionText;
 
     /// <summary>
     /// Reference pixels the arrow keeps from the screen's left (the column with the mini-map), right
@@ -45,6 +51,12 @@ public sealed class RouteGuide : Behaviour
     readonly RouteTracker _tracker = new();
     Canvas? _canvas;
     int _shownMetres = -1;
+    WorkLeft[] _works = [];
+    (int lane, int piece) _kept = (-1, -1);
+    bool _backUp;
+    string _captionShown = "";
+
+    public const string TurnBack = "TURN BACK", BackUp = "BACK UP";
 
     // The label's texts, made with the scene: a new distance shown allocates nothing.
     const int MetresKept = 3000;
@@ -54,16 +66,25 @@ public sealed class RouteGuide : Behaviour
     {
         _canvas = GetComponentInParent<Canvas>();
         _tracker.FindRoutes();   // with the scene, not on the first frame that shows the way
+        _works = RoadCrew.Engine.Object.FindObjectsOfType<WorkLeft>(includeInactive: true);
         if (_metresTexts is null)
         {
             var texts = new string[MetresKept / 5 + 1];
             for (int i = 0; i < texts.Length; i++) texts[i] = i * 5 + " m";
+            for (int i = 0; i < Near.Length; i++) Near[i] = i + " m";
             _metresTexts = texts;
         }
     }
 
     static string MetresText(int shown) =>
-        shown >= 0 && shown <= MetresKept && _metresTexts is { } texts ? texts[shown / 5] : shown + " m";
+        shown >= 0 && shown < Near.Length ? Near[shown]
+        : shown >= 0 && shown <= MetresKept && _metresTexts is { } texts ? texts[shown / 5] : shown + " m";
+
+    /// <summary>Close by, the label counts whole metres: the last few metres to a place are the ones to judge.</summary>
+    static readonly string[] Near = new string[10];
+
+    /// <summary>The metres shown for <paramref name="metres"/>: whole ones under ten, then in fives.</summary>
+    public static int ShownMetres(float metres) => metres < Near.Length - 0.5f ? (int)MathF.Round(metres) : (int)MathF.Round(metres / 5f) * 5;
 
     protected override void LateUpdate()
     {
@@ -74,6 +95,8 @@ public sealed class RouteGuide : Behaviour
         bool inControl = (onFoot || driving) && !m.BlackImg.activeInHierarchy;
         Vector3 target = default;
         bool finish = false, hasTarget = false;
+        _backUp = false;
+        var work = ShownWork();
         if (inControl && who is not null)
         {
             if (onFoot)
@@ -81,23 +104,44 @@ public sealed class RouteGuide : Behaviour
                 target = m.ParkingPoint[LevelManager.levelNo].transform.position;
                 hasTarget = true;
             }
+            else if (work is { leads: true } && work.Lead(who.position, who.forward, ref _kept, out target, out bool behind))
+            {
+                hasTarget = true;
+                _backUp = work.backsUp && behind;
+            }
             else if (_tracker.Next(who.position, out target, out _))
             {
                 hasTarget = true;
                 finish = _tracker.Route!.finish;
+                _backUp = _tracker.Reverse;
+            }
+            else if (work is not null && work.Lead(who.position, who.forward, ref _kept, out target, out bool left))
+            {
+                // The level's way is done but some of the work is not: to what is left.
+                hasTarget = true;
+                _backUp = work.backsUp && left;
             }
         }
 
         if (who is null) Driven(out who);   // the map still shows where the machine stands
         var view = Camera.main;
         if (map is not null && map.gameObject.activeInHierarchy && who is not null && view is not null)
-            DrawMap(who.position, Heading(view.transform), hasTarget, target, finish);
+            DrawMap(who.position, Heading(view.transform), hasTarget, target, finish, work);
         if (pointer is not null)
         {
             bool show = hasTarget && view is not null && who is not null;
             if (pointer.gameObject.activeSelf != show) pointer.gameObject.SetActive(show);
             if (show) PlacePointer(view!, target, RouteTracker.Distance(who!.position, target));
+            else ShowCaption("");
         }
+    }
+
+    /// <summary>The level's work on the screen now, if any is shown and some of it is left.</summary>
+    WorkLeft? ShownWork()
+    {
+        foreach (var w in _works)
+            if (w && w.shown && w.AnyLeft()) return w;
+        return null;
     }
 
     bool Walking(GamePlayManager m, out Transform? who)
@@ -125,14 +169,14 @@ public sealed class RouteGuide : Behaviour
         return MathF.Atan2(f.X, f.Z);
     }
 
-    void DrawMap(Vector3 centre, float heading, bool hasTarget, Vector3 target, bool finish)
+    void DrawMap(Vector3 centre, float heading, bool hasTarget, Vector3 target, bool finish, WorkLeft? work)
     {
         float half = map!.rect.width * 0.5f;
         float scale = half / mapRange;
+        float c = MathF.Cos(heading), s = MathF.Sin(heading);
         Vector2 ToMap(Vector3 p)
         {
             float dx = p.X - centre.X, dz = p.Z - centre.Z;
-            float c = MathF.Cos(heading), s = MathF.Sin(heading);
             return new Vector2(dx * c - dz * s, dx * s + dz * c) * scale;
         }
 
@@ -147,14 +191,41 @@ public sealed class RouteGuide : Behaviour
             Show(roadStrips[i], on);
         }
 
+        int worked = 0;
+        if (work is not null)
+        {
+            // Wider than the way (7) so the work left shows on both sides of it where they run together.
+            float width = MathF.Max(work.width * scale, 14f);
+            for (int l = 0; l < work.lanes.Length && worked < workStrips.Length; l++)
+            {
+                var pieces = work.lanes[l];
+                for (int i = 0; i < pieces.Length && worked < workStrips.Length; i++)
+                {
+                    if (work.Done(l, i)) continue;
+                    int end = i;
+                    while (end + 1 < pieces.Length && !work.Done(l, end + 1)) end++;
+                    // Half a piece beyond each end: a run of one is a dot, not nothing.
+                    var a = pieces[i];
+                    var b = pieces[end];
+                    var pad = pieces.Length > 1 ? (pieces[1] - pieces[0]) * 0.5f : Vector3.Zero;
+                    if (Strip(workStrips[worked], ToMap(a - pad), ToMap(b + pad), width, half)) Show(workStrips[worked++], true);
+                    i = end;
+                }
+            }
+        }
+        for (int i = worked; i < workStrips.Length; i++) Show(workStrips[i], false);
+
         int used = 0;
         var route = _tracker.Route;
-        if (hasTarget && route is not null && route.isActiveAndEnabled)
+        if (hasTarget && route is not null && route.isActiveAndEnabled && route.points.Length > 0 && target == route.points[_tracker.Index])
         {
+            // The rest of the way, from the player through each turn of it (a straight run is one strip).
             var from = Vector2.Zero;
-            for (int i = _tracker.Index; i < route.points.Length && used < routeStrips.Length; i++)
+            var points = route.points;
+            for (int i = _tracker.Index; i < points.Length && used < routeStrips.Length; i++)
             {
-                var to = ToMap(route.points[i]);
+                if (i + 1 < points.Length && i > _tracker.Index && Straight(points[i - 1], points[i], points[i + 1])) continue;
+                var to = ToMap(points[i]);
                 if (Strip(routeStrips[used], from, to, 7f, half)) Show(routeStrips[used++], true);
                 from = to;
             }
@@ -177,6 +248,15 @@ public sealed class RouteGuide : Behaviour
                 mark.rectTransform.anchoredPosition = k > 1f ? p / k : p;
             }
         }
+    }
+
+    /// <summary>Whether the way goes on through <paramref name="b"/> without turning (under 8 degrees): one strip on the map.</summary>
+    static bool Straight(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var u = new Vector2(b.X - a.X, b.Z - a.Z);
+        var v = new Vector2(c.X - b.X, c.Z - b.Z);
+        float lu = u.Length(), lv = v.Length();
+        return lu > 1e-3f && lv > 1e-3f && Vector2.Dot(u, v) / (lu * lv) > 0.99f;
     }
 
     /// <summary>Lays <paramref name="strip"/> along a..b clipped to the map's square; false when nothing of it is inside.</summary>
@@ -267,11 +347,34 @@ public sealed class RouteGuide : Behaviour
         pointer!.anchoredPosition = p;
         var arrow = pointer.transform.childCount > 0 ? pointer.transform.GetChild(0) : null;
         if (arrow is not null) arrow.localEulerAngles = new Vector3(0, 0, angle);
-        int shown = (int)MathF.Round(metres / 5f) * 5;
+        ShowCaption(_backUp ? BackUp : IsBehind(view.transform, target) && !inView ? TurnBack : "");
+        int shown = ShownMetres(metres);
         if (distanceText is not null && shown != _shownMetres)
         {
             _shownMetres = shown;
             distanceText.text = MetresText(shown);
+        }
+    }
+
+    /// <summary>Whether <paramref name="target"/> lies more than 110 degrees off the view's heading.</summary>
+    public static bool IsBehind(Transform view, Vector3 target)
+    {
+        var f = view.forward;
+        var heading = new Vector2(f.X, f.Z);
+        var to = new Vector2(target.X - view.position.X, target.Z - view.position.Z);
+        float lh = heading.Length(), lt = to.Length();
+        return lh > 1e-3f && lt > 1e-3f && Vector2.Dot(heading, to) / (lh * lt) < -0.34f;
+    }
+
+    void ShowCaption(string text)
+    {
+        if (caption is null) return;
+        bool on = text.Length > 0;
+        if (caption.activeSelf != on) caption.SetActive(on);
+        if (on && !ReferenceEquals(text, _captionShown) && captionText is not null)
+        {
+            captionText.text = text;
+            _captionShown = text;
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class FollowCamera
     /// <summary>Share of the wanted distance below which the view rises rather than pressing up to the target.</summary>
     const float MinRoomShare = 0.45f;
 
-    /// <summary>How much higher than the pivot something must stand to hide the way ahead (lower things are seen over already).</summary>
+    /// <summary>How much higher than the pivot (or the target's own top at rest) something must stand to hide the way ahead (lower things are seen over already).</summary>
     const float HidesAbovePivot = 0.5f;
 
     float _distance, _distanceVelocity;
@@ -216,7 +216,9 @@ public sealed partial class FollowCamera
         var sight = ground - eye;
         float length = sight.Length();
         if (length < 0.01f || !Physics.ViewCast(eye, 0.2f, sight, out var hit, length)) return true;
-        return hit.point.Y < pivotBase.Y + HidesAbovePivot;
+        // The target's own parts at rest (a mixer's drum) are seen over as they are.
+        float hides = MathF.Max(pivotBase.Y + HidesAbovePivot, float.IsFinite(_restTop) ? t.position.Y + _restTop + 0.3f : float.NegativeInfinity);
+        return hit.point.Y < hides;
     }
 
     /// <summary>Whether a sphere of <paramref name="radius"/> at <paramref name="eye"/> reaches into the target's own body.</summary>

@@ -61,12 +61,17 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Font_MeasuresLatin1_AndFallsBackForUnknownSymbols()
+    public void Font_MeasuresEveryScript_AsItIsDrawn_AndAnUnknownLetterAsItsBox()
     {
         var face = FontFace.Regular;
-        Assert.True(face.Has('é') && face.Has('ß') && face.Has('★'));
+        Assert.True(face.Has('é') && face.Has('ß') && face.Has('★') && face.Has('ł') && face.Has('Д') && face.Has('Ω'));
         Assert.True(face.Measure("W", 40) > face.Measure("i", 40));
-        Assert.Equal(face.Measure("?", 40), face.Measure("\U0001F600", 40));
+        // Japanese comes from the fallback face, as wide as a square; a letter no face has is an empty box of 0.6 em.
+        Assert.True(face.Has('太') && ReferenceEquals(face.SourceOf('太'), FontFace.Fallback));
+        Assert.InRange(face.Measure("太", 40), 30f, 45f);
+        Assert.False(face.Has(0x13000));
+        Assert.Equal(24f, face.Measure("\U00013000", 40), 1);
+        Assert.Equal(face.Measure("\U00013000", 40), FontFace.Bold.Measure("\U00013000", 40), 1);
         Assert.True(FontFace.Bold.Measure("Level", 40) > face.Measure("Level", 40));
     }
 

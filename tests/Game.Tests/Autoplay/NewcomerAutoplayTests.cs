@@ -39,6 +39,27 @@ public class NewcomerAutoplayTests
     }
 
     [Fact]
+    public void CuriousNewcomer_NoticesTheSpeedBoostFromTheCountdown_AndFindsItsWayBackToNormal()
+    {
+        var settings = new Dictionary<string, string>(Newcomer) { [NewcomerAutoplay.CuriousSetting] = "1" };
+        using var g = GamePlayHost.Start(1, autoplay: true, settings: settings);
+        var host = g.Host;
+        var player = NewcomerAutoplay.instance!;
+        bool boosted = false;
+        // The boost stays across levels: the way back may come in the next one.
+        IEnumerable<string> Events() => player.tries.SelectMany(t => t.events);
+        Assert.True(host.RunUntil(() =>
+        {
+            boosted |= Time.timeScale > 2f;
+            return Events().Any(e => e.Contains("back to normal speed"));
+        }, 700), $"never back to normal speed: {string.Join(" / ", Events().Where(e => e.Contains("icon") || e.Contains("speed")))}");
+        Assert.True(boosted);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Contains(Events(), e => e.Contains("tries the icon") && e.Contains("Game speed"));
+        Assert.Contains(Events(), e => e.Contains("the countdown runs"));
+    }
+
+    [Fact]
     public void Hands_KeepAKeyDownAndUp_ForAtLeastATap()
     {
         using var dir = new TempDir();

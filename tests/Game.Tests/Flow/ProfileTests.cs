@@ -50,8 +50,10 @@ public class ProfileTests
         }
     }
 
-    [Fact]
-    public void SavedName_ClearsField_ShowsOnBadge_AndAgainAfterRestart()
+    [Theory]
+    [InlineData("Rosa")]
+    [InlineData("Łukasz Дима 太郎")]   // Polish, Cyrillic and Japanese letters, stored and shown as typed
+    public void SavedName_ClearsField_ShowsOnBadge_AndAgainAfterRestart(string name)
     {
         using var dir = new TempDir();
         Flows.Seed(dir, s => s.SetInt("PrivacyAccepted", 1));
@@ -60,17 +62,19 @@ public class ProfileTests
             host.Click("AvatarNextButton");
             host.Click("CountryNextButton");
             host.Click("NameInputField");
-            host.Type("Rosa");
+            host.Type(name);
             host.Click("SaveNameButton");
             var selector = host.FindComponent<PlayerSelector>()!;
             Assert.Equal("", selector.nameInputField!.text);
-            Assert.Equal("Rosa", selector.displayNameText!.text);
-            Assert.True(host.Logged("✅ Player name saved: Rosa"));
+            Assert.Equal(name, selector.displayNameText!.text);
+            Assert.True(host.Logged("✅ Player name saved: " + name));
         }
+        Assert.Equal(name, new PreferenceStore(dir.Path).GetString("PlayerName"));
         using (var host = StartMenu(dir))
         {
             var selector = host.FindComponent<PlayerSelector>()!;
-            Assert.Equal("Rosa", selector.displayNameText!.text);
+            Assert.Equal(name, selector.displayNameText!.text);
+            Assert.All(name.Where(c => c != ' '), c => Assert.True(FontFace.Regular.Has(c) && FontFace.Bold.Has(c), $"'{c}' is drawn as itself"));
             Assert.Equal("", selector.nameInputField!.text);
         }
     }

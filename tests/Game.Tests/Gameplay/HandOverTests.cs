@@ -123,4 +123,21 @@ public class HandOverTests
         sw.baldosar();                        // an inactive machine: nothing breaks
         Assert.True(g.Hud.rcc[1].enabled);
     }
+
+    [Fact]
+    public void TheOpeningsLateSkip_AfterTheWorkerBoarded_LeavesTheCarsView()
+    {
+        // Skipped at once and boarded within 10 s: the opening's own 10 s skip must not bring the
+        // worker and his camera back over the drive.
+        using var g = GamePlayHost.Start(0);
+        var m = g.Manager;
+        ForSkipBtn.instance!.skip();
+        WalkInto(g, BoardingZone(0));
+        Assert.True(g.Host.RunUntil(() => !m.player[4].activeSelf && m.rccCamera.activeSelf, 5), "boarded");
+        g.Host.RunFor(10);
+        Assert.False(m.player[4].activeSelf);
+        Assert.Same(m.rccCamera.GetComponent<Camera>(), Camera.main);
+        Assert.True(m.rccCamera.activeSelf);
+        Assert.True(g.Host.Logged("Skip ignored: the worker is already in the car"));
+    }
 }

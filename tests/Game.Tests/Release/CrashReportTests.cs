@@ -69,10 +69,13 @@ public class CrashReportTests
     public void ADisplayThatCannotBeOpened_IsOneLine_AndExitCode3()
     {
         using var dir = new TempDir();
-        var run = AppProcess.Run(["--frames", "5", "--data-dir", dir.Path], environment: new Dictionary<string, string> { ["DISPLAY"] = ":99.7" });
+        // A display no server answers: one that does (another run's virtual screen) adds its own refusal line.
+        int number = Enumerable.Range(990, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
+        string display = $":{number}.7";
+        var run = AppProcess.Run(["--frames", "5", "--data-dir", dir.Path], environment: new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.Equal(3, run.ExitCode);
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal("roadcrew: the display \":99.7\" cannot be opened: check DISPLAY, or run under xvfb-run, or use --headless", line);
+        Assert.Equal($"roadcrew: the display \"{display}\" cannot be opened: check DISPLAY, or run under xvfb-run, or use --headless", line);
     }
 
     [SkippableWindowFact]

@@ -90,6 +90,8 @@ public class ReleaseBuildTests
                 if (icon.Contains("_NET_WM_ICON =")) break;
                 Thread.Sleep(250);
             }
+            if (game.HasExited && !icon.Contains("_NET_WM_ICON ="))
+                Assert.Fail($"the game ended (exit {game.ExitCode}) before its window showed:\n{game.StandardOutput.ReadToEnd()}\n{game.StandardError.ReadToEnd()}");
             Assert.Contains("WM_CLASS(STRING) = \"RoadCrew\", \"RoadCrew\"", wmClass);
             // Width and height of the first picture, then its pixels: the sizes built into the program.
             Assert.Matches(@"_NET_WM_ICON = 16, 16, \d+", icon);

@@ -84,6 +84,8 @@ public class HintVisibilityTests
         var (min, max) = ScreenBox(line);
         foreach (var bar in m.AllGamePlayBnts.GetComponentsInChildren<Slider>())
             if (bar.gameObject.activeInHierarchy && Overlap(min, max, bar.gameObject)) yield return $"the work bar '{bar.name}'";
+        foreach (var pill in new[] { m.PresAndHold, m.PresAndHoldBottom, m.L4StoneImg, m.GAsImg })
+            if (pill.activeInHierarchy && Overlap(min, max, pill)) yield return $"the hint '{pill.name}'";
         foreach (var rt in RoadCrew.Engine.Object.FindObjectsOfType<RectTransform>())
         {
             var go = rt.gameObject;

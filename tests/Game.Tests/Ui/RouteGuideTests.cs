@@ -89,8 +89,9 @@ public class RouteGuideTests
             var map = g.Host.Find("MapFrame")!;
             var (mapMin, mapMax) = ScreenRect(map.GetComponent<RectTransform>()!);
             hud.Add(new LayoutProbe.Box("MapFrame", mapMin, mapMax, map));
-            foreach (var part in new[] { "Arrow", "Distance" })
+            foreach (var part in new[] { "Arrow", "Distance", "TurnCaption" })
             {
+                if (!pointer.transform.Find(part)!.gameObject.activeSelf) continue;
                 var (min, max) = ScreenRect(pointer.transform.Find(part)!.GetComponent<RectTransform>()!);
                 min -= new Vector2(Gap);   // not even touching
                 max += new Vector2(Gap);
@@ -107,5 +108,55 @@ public class RouteGuideTests
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
         return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+    }
+
+    [Fact]
+    public void Level2_PastTheLanesEnd_TheArrowSaysBackUp_ToTheFarEndOfTheSlabsStillWhole()
+    {
+        using var g = GamePlayHost.Start(1, frames: 3);
+        var m = g.Manager;
+        m.player[4].SetActive(false);
+        g.Hud.Player2();
+        m.rccCanvas.SetActive(true);
+        RoadBreakManager.instance!.L2StartingArrows.SetActive(true);
+        var pieces = g.Host.FindComponents<RoadPieceRealistic>().OrderBy(p => p.name.Length).ThenBy(p => p.name, StringComparer.Ordinal).ToArray();
+        Assert.Equal(100, pieces.Length);
+        // Only rows 10 to 14 of the west column are whole.
+        for (int n = 0; n < pieces.Length; n++) pieces[n].physicsApplied = !(n % 2 == 0 && n / 2 >= 10 && n / 2 <= 14);
+        var body = g.ActiveVehicle!.GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+        body.position = new Vector3(37.5f, 0.8f, 146f);
+        body.rotation = Quaternion.Identity;
+        g.Host.RunFrames(30);
+
+        var pointer = g.Host.Find("NextZonePointer")!;
+        Assert.True(pointer.activeSelf);
+        var caption = g.Host.Find("TurnCaption")!;
+        Assert.True(caption.activeSelf);
+        Assert.Equal(RouteGuide.BackUp, caption.GetComponentInChildren<Text>()!.text);
+        // Backing up until the beam, 3.7 m ahead, is over row 10, the run's far end.
+        float rowTen = pieces[20].transform.position.Z;
+        Assert.InRange(ShownMetres(g.Host), 146f - rowTen + 3.7f - 3f, 146f - rowTen + 3.7f + 3f);
+        Assert.Single(g.Host.FindComponents<Image>(), i => i.name.StartsWith("WorkStrip", StringComparison.Ordinal) && i.enabled);
+    }
+
+    [Fact]
+    public void TheMap_DrawsTheWayOnToTheMapsEdge_RoundTheTurnsOfLevel7sYard()
+    {
+        // Below the turn off the road: the way goes on up the road, bears off it and round the yard.
+        using var g = GamePlayHost.Start(6, frames: 3);
+        g.Host.Click("StartBtn");
+        var body = g.ActiveVehicle!.GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+        body.position = new Vector3(39.5f, 0.8f, -40f);
+        body.rotation = Quaternion.Identity;
+        g.Host.RunFrames(30);
+        var guide = g.Host.FindComponent<RouteGuide>()!;
+        var strips = guide.routeStrips.Where(st => st.enabled).ToArray();
+        float scale = guide.map!.rect.width * 0.5f / guide.mapRange;
+        float metres = strips.Sum(st => (st.rectTransform.sizeDelta.Y - st.rectTransform.sizeDelta.X * 0.5f) / scale);
+        // Eight strips a point apart (7 m) drew 56 m of it; the map holds 70 m each way.
+        Assert.True(metres > 70f, $"{strips.Length} strips, {metres:0} m of the way drawn");
+        Assert.True(strips.Length >= 3, "the straight stretch is one strip, then the turns");
     }
 }

@@ -100,6 +100,15 @@ public class RouteTrackerTests
     }
 
     [Fact]
+    public void TheEndOfAPass_RunPastOffItsMiddle_IsReached_AndTheWayOnIsBack()
+    {
+        // Up the lane to 100 and past it 6 m off to one side (never within 4 m of the point): the
+        // pass has ended, the way on is back down.
+        Vector3[] lane = [new(0, 0, 0), new(0, 0, 100), new(0, 0, 1)];
+        Assert.Equal([1, 1, 2], Walk(lane, new(0, 0, 0.5f), new(6, 0, 96), new(6, 0, 103)));
+    }
+
+    [Fact]
     public void ARepeatingRoute_GoesRoundAgainFromItsEnd()
     {
         // The work not done in one round: at the end of the way back the arrow leads up again,

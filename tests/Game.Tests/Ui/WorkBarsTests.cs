@@ -44,6 +44,21 @@ public class WorkBarsTests
     }
 
     [Fact]
+    public void Spreading_CountsTheStonesOnTheBase_UpToTheEnding()
+    {
+        using var g = GamePlayHost.Start(3, autoplay: true, seed: s => s.SetInt("UnlockedLevel", 4));
+        var bar = g.Host.Find("StonesSlider")!;
+        var landed = g.Host.FindComponent<StoneCollisionTimelineTrigger>()!;
+        Assert.False(bar.activeSelf);
+        Assert.True(g.Host.RunUntil(() => landed.stoneCount > 0, 150), "the first stone landed");
+        g.Host.RunFrames(1);
+        Assert.True(bar.activeInHierarchy);
+        Assert.True(g.Host.RunUntil(() => landed.levelEnded, 30), "enough stones landed");
+        g.Host.RunFrames(1);
+        Assert.Equal($"{landed.requiredStones} / {landed.requiredStones}", Count(bar));
+    }
+
+    [Fact]
     public void Repairing_CountsWholePoints_NotTheHalves()
     {
         using var g = GamePlayHost.Start(6);

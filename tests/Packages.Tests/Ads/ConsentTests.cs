@@ -41,6 +41,20 @@ public class ConsentTests
     }
 
     [Fact]
+    public void FolderWhereTheTemporaryFileGoes_IsMovedAside_AndTheAnswerIsSaved()
+    {
+        using var dir = new TempDir();
+        var temp = Path.Combine(dir.Path, "consent.json.tmp");
+        Directory.CreateDirectory(temp);
+        using (var host = Hosts.Start(dir.Path))
+            Assert.Null(Answer(host, cb => ConsentInformation.Update(Params(DebugGeography.NotEEA), cb)));
+        Assert.True(File.Exists(Path.Combine(dir.Path, "consent.json")), "every save of the answer failed");
+        Assert.True(Directory.Exists(temp + ".bad"));
+        using var again = Hosts.Start(dir.Path);
+        Assert.Equal(ConsentStatus.NotRequired, ConsentInformation.ConsentStatus);
+    }
+
+    [Fact]
     public void ConsentFileWithAByteOrderMark_IsReadAsItStands()
     {
         using var dir = new TempDir();

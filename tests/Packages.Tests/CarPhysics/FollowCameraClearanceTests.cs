@@ -88,15 +88,21 @@ public class FollowCameraClearanceTests
     {
         using var w = new DrivingWorld();
         var machine = Machine(new Vector3(0f, 0f, 0f));
-        // A bed tipped up behind the cab, higher than the view's pivot.
-        var bed = new GameObject("Bed", machine.transform);
-        bed.transform.localPosition = new Vector3(0f, 3.2f, -1.5f);
-        bed.transform.localEulerAngles = new Vector3(-48f, 0f, 0f);
+        // A bed behind the cab that tips up about its rear edge, higher than the view's pivot.
+        var hinge = new GameObject("Hinge", machine.transform);
+        hinge.transform.localPosition = new Vector3(0f, 1.6f, -2.5f);
+        var bed = new GameObject("Bed", hinge.transform);
+        bed.transform.localPosition = new Vector3(0f, 0f, 2.2f);
         var box = bed.AddComponent<BoxCollider>();
         box.size = new Vector3(2.4f, 0.3f, 4.4f);
         var cam = Camera(machine.transform);
         cam.lookAhead = 15f;
         w.Host.RunFrames(3);
+        for (int i = 1; i <= 60; i++)
+        {
+            hinge.transform.localEulerAngles = new Vector3(-48f * i / 60f, 0f, 0f);
+            w.Host.RunFrames(1);
+        }
         w.Seconds(2);
 
         var eye = cam.transform.position;
@@ -119,6 +125,24 @@ public class FollowCameraClearanceTests
         Assert.Equal(8f, cam.currentDistance, 2);
         Assert.Equal(0f, cam.currentRise, 2);
         Assert.Equal(10f, cam.transform.eulerAngles.X, 1);
+    }
+
+    [Fact]
+    public void ATallPartOfTheTargetAtRest_TheViewLooksOverAsItIs_WithoutRising()
+    {
+        using var w = new DrivingWorld();
+        var machine = Machine(Vector3.Zero);
+        // A mixer's drum: higher than the pivot from the start.
+        var drum = new GameObject("Drum", machine.transform);
+        drum.transform.localPosition = new Vector3(0f, 2.2f, -0.9f);
+        var box = drum.AddComponent<BoxCollider>();
+        box.size = new Vector3(2.4f, 2.6f, 4f);
+        box.viewOnly = true;
+        var cam = Camera(machine.transform);
+        w.Host.RunFrames(3);
+        w.Seconds(2);
+        Assert.Equal(0f, cam.currentRise, 2);
+        Assert.Equal(8f, cam.currentDistance, 2);
     }
 
     [Fact]

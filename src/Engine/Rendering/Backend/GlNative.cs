@@ -19,6 +19,8 @@ internal static unsafe class GlNative
     public const int DrawFramebuffer = 0x8CA9;
     public const int DepthBufferBit = 0x0100;
     public const int ColorBufferBit = 0x4000;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
     public const int FragmentShaderInvocations = 0x82F4;
     public const int SamplesPassed = 0x8914;
     public const int QueryResult = 0x8866;
@@ -28,6 +30,8 @@ internal static unsafe class GlNative
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     public static readonly delegate* unmanaged<int, uint, void> BindFramebuffer;
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
+    public static readonly delegate* unmanaged<int, uint, void> BindTexture;
+    public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2D;
     public static readonly delegate* unmanaged<int, uint*, void> GenQueries, DeleteQueries;
     public static readonly delegate* unmanaged<int, uint, void> BeginQuery;
     public static readonly delegate* unmanaged<int, void> EndQuery;
@@ -53,6 +57,11 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) Finish = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glFlush", out var fl)) Flush = (delegate* unmanaged<void>)fl;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)) TexParameteri = (delegate* unmanaged<int, int, int, void>)p;
+            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bt) && NativeLibrary.TryGetExport(lib, "glTexSubImage2D", out var ts))
+            {
+                BindTexture = (delegate* unmanaged<int, uint, void>)bt;
+                TexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)ts;
+            }
             if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var b) && NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var bl))
             {
                 BindFramebuffer = (delegate* unmanaged<int, uint, void>)b;

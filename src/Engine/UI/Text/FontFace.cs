@@ -4,17 +4,21 @@ using System.Reflection;
 namespace RoadCrew.Engine;
 
 /// <summary>
-/// A TrueType face shipped with the engine (DejaVu Sans, regular and bold): the font file's bytes for
-/// the window's glyph atlas and, read from its tables, the metrics that layout needs headless and in
-/// the window alike (advance widths, ascent, descent, line gap). Font sizes are em sizes in pixels.
-/// Only the code points of <see cref="Charset"/> are drawn; others are measured and drawn as '?'.
+/// A TrueType face shipped with the engine (DejaVu Sans, regular and bold, for Latin, Greek and
+/// Cyrillic; Droid Sans Fallback for Chinese, Japanese and Korean): the font file's bytes for the
+/// window's glyph atlas and, read from its tables, the metrics that layout needs headless and in the
+/// window alike (advance widths, ascent, descent, line gap). Font sizes are em sizes in pixels. The
+/// code points of <see cref="Charset"/> are in the atlas from the start; any other one is drawn from
+/// the first face that has it when it is first shown, and one no face has as an empty box.
 /// </summary>
 public sealed class FontFace
 {
-    static FontFace? _regular, _bold;
+    static FontFace? _regular, _bold, _fallback;
 
     readonly Dictionary<int, ushort> _advance = new();
-    readonly ushort _fallbackAdvance;
+    readonly ushort _boxAdvance;
+    readonly CharMap _glyphs;
+    readonly int _hmtx, _metrics;
 
     public string name { get; }
     public int unitsPerEm { get; }
@@ -30,6 +34,9 @@ public sealed class FontFace
     public static FontFace Regular => _regular ??= Load("DejaVuSans.ttf");
     public static FontFace Bold => _bold ??= Load("DejaVuSans-Bold.ttf");
 
+    /// <summary>The face for letters the others lack (Chinese, Japanese, Korean), read the first time one is needed.</summary>
+    public static FontFace Fallback => _fallback ??= Load("DroidSansFallbackFull.ttf");
+
     public static FontFace For(FontStyle style) => style == FontStyle.Bold ? Bold : Regular;
 
     FontFace(string name, byte[] data)
@@ -43,24 +50,52 @@ public sealed class FontFace
         ascent = I16(data, hhea + 4);
         descent = I16(data, hhea + 6);
         lineGap = I16(data, hhea + 8);
-        int metrics = U16(data, hhea + 34);
-        int hmtx = tables["hmtx"];
-        var glyphs = new CharMap(data, tables["cmap"]);
+        _metrics = U16(data, hhea + 34);
+        _hmtx = tables["hmtx"];
+        _glyphs = new CharMap(data, tables["cmap"]);
         foreach (int cp in Charset)
-        {
-            int g = glyphs.Glyph(cp);
-            if (g == 0) continue;
-            int index = Math.Min(g, metrics - 1);
-            _advance[cp] = (ushort)U16(data, hmtx + index * 4);
-        }
-        _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : (ushort)(unitsPerEm / 2);
+            if (OwnAdvance(cp) is { } a) _advance[cp] = a;
+        _boxAdvance = (ushort)(unitsPerEm * 0.6f);
     }
 
-    /// <summary>True when the code point is in the atlas (drawn as itself, not as '?').</summary>
-    public bool Has(int codepoint) => _advance.ContainsKey(codepoint);
+    /// <summary>The glyph box (ascent to descent) in font units: the atlas renders it at one height for every face.</summary>
+    public int GlyphBox => ascent - descent;
 
-    /// <summary>Advance width in font units.</summary>
-    public int Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance;
+    ushort? OwnAdvance(int codepoint)
+    {
+        int g = _glyphs.Glyph(codepoint);
+        if (g == 0) return null;
+        return (ushort)U16(Data, _hmtx + Math.Min(g, _metrics - 1) * 4);
+    }
+
+    /// <summary>True when this face has a glyph for the code point.</summary>
+    public bool Covers(int codepoint) => _glyphs.Glyph(codepoint) != 0;
+
+    /// <summary>True when some face draws the code point (no empty box).</summary>
+    public bool Has(int codepoint) => SourceOf(codepoint) is not null;
+
+    /// <summary>The face whose glyph is drawn for <paramref name="codepoint"/>: this one, else the fallback, else none.</summary>
+    public FontFace? SourceOf(int codepoint)
+    {
+        if (Covers(codepoint)) return this;
+        if (ReferenceEquals(this, _fallback)) return null;
+        return Fallback.Covers(codepoint) ? Fallback : null;
+    }
+
+    /// <summary>
+    /// Advance width in this face's units; a letter drawn from the fallback face is measured there and
+    /// brought to this face's glyph box, as the atlas draws it. Layout runs on the main thread.
+    /// </summary>
+    public int Advance(int codepoint)
+    {
+        if (_advance.TryGetValue(codepoint, out var a)) return a;
+        ushort found = OwnAdvance(codepoint)
+            ?? (SourceOf(codepoint) is { } other && !ReferenceEquals(other, this) && other.OwnAdvance(codepoint) is { } theirs
+                ? (ushort)Math.Min(ushort.MaxValue, theirs * (float)GlyphBox / other.GlyphBox)
+                : _boxAdvance);
+        _advance[codepoint] = found;
+        return found;
+    }
 
     /// <summary>Pixels per font unit at an em size of <paramref name="size"/> pixels.</summary>
     public float Scale(float size) => size / unitsPerEm;
@@ -104,6 +139,8 @@ public sealed class FontFace
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
+        // The letters of the languages the game speaks beyond Latin-1 (Polish, French).
+        list.AddRange([0x104, 0x105, 0x106, 0x107, 0x118, 0x119, 0x141, 0x142, 0x143, 0x144, 0x15A, 0x15B, 0x179, 0x17A, 0x17B, 0x17C, 0x152, 0x153, 0x178]);
         // Punctuation and symbols used by the game's texts.
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
             0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x25A1, 0x25B3, 0x25CB, 0x2630, 0x2605, 0x2606, 0x2713, 0x2714, 0x2715, 0x2716, 0x25B6, 0x25C0, 0x266A, 0xFFFD]);

@@ -8,6 +8,7 @@ public sealed class GamePlayGuide(GamePlayContext c)
 {
     static readonly Color Route = HudStyle.Yellow;
     static readonly Color Road = new(0.36f, 0.38f, 0.42f, 0.95f);
+    static readonly Color Work = new(0.95f, 0.45f, 0.1f, 0.9f);
 
     public void Build()
     {
@@ -19,7 +20,9 @@ public sealed class GamePlayGuide(GamePlayContext c)
         frame.outlineWidth = 4f;
         frame.outlineColor = new Color(1f, 1f, 1f, 0.5f);
         var roads = new[] { Strip(frame.transform, "SiteRoad", Road), Strip(frame.transform, "PublicRoad", Road) };
-        var route = Enumerable.Range(0, 8).Select(i => Strip(frame.transform, "RouteStrip" + i, Route)).ToArray();
+        // Under the way: the work left, so the way reads over it.
+        var work = Enumerable.Range(0, 16).Select(i => Strip(frame.transform, "WorkStrip" + i, Work)).ToArray();
+        var route = Enumerable.Range(0, 24).Select(i => Strip(frame.transform, "RouteStrip" + i, Route)).ToArray();
         var pin = Mark(frame.transform, "NextZonePin", c.Icons.Pin, HudStyle.Yellow, 40);
         var flag = Mark(frame.transform, "FinishFlag", c.Icons.Flag, Color.white, 40);
         Mark(frame.transform, "You", c.Icons.Pointer, new Color(0.3f, 0.9f, 1f), 34);
@@ -32,6 +35,10 @@ public sealed class GamePlayGuide(GamePlayContext c)
         arrow.shadowColor = new Color(0f, 0f, 0f, 0.5f);
         var label = HudStyle.Pill("Distance", pointer.transform, Placement.Centered(0, -58, 150, 50), "0 m", 30, out var back);
         back.raycastTarget = false;
+        var turn = HudStyle.Pill("TurnCaption", pointer.transform, Placement.Centered(0, 104, 230, 50), RouteGuide.TurnBack, 28, out var turnBack);
+        turnBack.color = HudStyle.Orange.WithAlpha(0.95f);
+        turnBack.raycastTarget = false;
+        turnBack.gameObject.SetActive(false);
         pointer.gameObject.SetActive(false);
 
         var guide = canvas.gameObject.AddComponent<RouteGuide>();
@@ -40,6 +47,9 @@ public sealed class GamePlayGuide(GamePlayContext c)
         guide.map = frame.rectTransform;
         guide.roadStrips = roads;
         guide.routeStrips = route;
+        guide.workStrips = work;
+        guide.caption = turnBack.gameObject;
+        guide.captionText = turn;
         guide.pin = pin;
         guide.flag = flag;
         guide.pointer = pointer;

@@ -53,7 +53,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         m.DumperUpBtn = dumper.transform.GetChild(0).gameObject;
 
         BuildMachineButtons(root);
-        BuildHints(hints);
+        BuildHints(hints, root);
     }
 
     GameObject Group(Transform root, string name, string button, string caption, Sprite icon, Color color, bool hold = true)
@@ -194,18 +194,26 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         return img.gameObject;
     }
 
-    void BuildHints(Transform hints)
+    static readonly Placement PressAndHoldPlace = HudStyle.Right(460, -68, 320, 56);
+
+    /// <summary>
+    /// The hints of the work buttons go where the buttons go (<paramref name="buttons"/>, clear of the
+    /// banners on their own), the others in the banner-safe <paramref name="hints"/> area.
+    /// </summary>
+    void BuildHints(Transform hints, Transform buttons)
     {
-        // Beside the lower half of the work button: clear of a two-line instruction above and of the pointing hand.
-        m.PresAndHold = Hint(hints, "PresAndHold", HudStyle.Right(450, 0, 340, 76), "PRESS AND HOLD");
-        m.PresAndHoldBottom = Hint(hints, "PresAndHoldBottom", HudStyle.Right(450, 0, 340, 76), "PRESS AND HOLD");
-        m.Hand1 = Hand(hints, "Hand1", HudStyle.Right(330, -10, 120, 120));
-        m.Hand2 = Hand(hints, "Hand2", HudStyle.Right(330, -10, 120, 120));
-        m.Hand3 = Hand(hints, "Hand3", HudStyle.Right(330, -10, 120, 120));
+        // Left of the hand that points at the work button, below the instruction line (moved down
+        // under a work bar, it came over the pill's old place) and left of the pedals.
+        m.PresAndHold = Hint(buttons, "PresAndHold", PressAndHoldPlace, "PRESS AND HOLD");
+        m.PresAndHoldBottom = Hint(buttons, "PresAndHoldBottom", PressAndHoldPlace, "PRESS AND HOLD");
+        // Turned to point up at the work button, just under its lower edge.
+        m.Hand1 = Hand(buttons, "Hand1", HudStyle.Right(330, -40, 120, 120));
+        m.Hand2 = Hand(buttons, "Hand2", HudStyle.Right(330, -40, 120, 120));
+        m.Hand3 = Hand(buttons, "Hand3", HudStyle.Right(330, -40, 120, 120));
         // Over the gas pedal, pointing down at it: the bed is up, drive on.
         m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(185, 410, 120, 120));   // turned over: it hangs just above the pedal
         m.Hand4.transform.localEulerAngles = new Vector3(0, 0, 180);
-        var highlight = UIFactory.Panel("L3HighLight", hints, HudStyle.Right(150, 80, 260, 260), new Color(1f, 0.84f, 0.2f, 0.25f), float.MaxValue);
+        var highlight = UIFactory.Panel("L3HighLight", buttons, HudStyle.Right(150, 80, 260, 260), new Color(1f, 0.84f, 0.2f, 0.25f), float.MaxValue);
         highlight.outlineWidth = 8f;
         highlight.outlineColor = HudStyle.Yellow;
         highlight.raycastTarget = false;

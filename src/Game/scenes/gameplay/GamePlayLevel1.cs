@@ -153,7 +153,11 @@ public static class GamePlayLevel1
         opening.AddEvent(0f, skip.Start10SecTimer);
         opening.AddEvent(0f, skip.skipAfterTenSec);
         opening.AddEvent(0f, () => skip.camera2.SetActive(false));
-        opening.AddEvent(9f, () => skip.camera2.SetActive(true));
+        // Not once skipped: the timeline plays on after a skip, and this camera would cover the game.
+        opening.AddEvent(9f, () =>
+        {
+            if (skip.skipp.activeSelf) skip.camera2.SetActive(true);
+        });
         skip.rccCamera = m.rccCamera;
     }
 

@@ -45,6 +45,9 @@ public static class GamePlayLevel2
     /// going up and lie over the first row again backing down.
     /// </summary>
     const float LaneEnd = OldRoadEnd + 2f, LaneStartBacked = OldRoadStart - 7f;
+
+    /// <summary>How far ahead of the breaker's middle its hammer beam works.</summary>
+    const float BeamReach = 3.7f;
     static readonly bool[] BackingUp = [false, false, true, false, true, false, true];
 
     /// <summary>
@@ -79,8 +82,17 @@ public static class GamePlayLevel2
             .layer = SiteProps.LooseLayer;
         m.Mine = mine;
 
-        var manager = BuildOldRoad(c, root);
+        var manager = BuildOldRoad(c, root, out var pieces);
         manager.L2StartingArrows = c.Arrows("L2BreakArrows", root, c.ArrowGlow, false, BreakingPasses);
+        // Once breaking starts the guide leads to the slabs still whole, backing up to those behind.
+        var left = root.gameObject.AddComponent<WorkLeft>();
+        left.lanes = Enumerable.Range(0, Columns).Select(col => Enumerable.Range(0, Rows).Select(row => pieces[row * Columns + col].transform.position).ToArray()).ToArray();
+        left.done = (col, row) => pieces[row * Columns + col].physicsApplied;
+        left.width = ColumnWidth;
+        left.reach = BeamReach;
+        left.backsUp = true;
+        left.leads = true;
+        left.shownWith = manager.L2StartingArrows;
         manager.L2StartingArrows.GetComponent<GuideRoute>()!.reverse = BackingUp;
         manager.progressSlider = HudStyle.WorkProgress("L2Progress", m.AllGamePlayBnts.transform, "BROKEN", HudStyle.Orange);
         manager.sllider = manager.progressSlider.gameObject;
@@ -95,7 +107,7 @@ public static class GamePlayLevel2
     /// The old road: 100 cracked slabs, 2 across and 50 along the west lane, each a trigger until it breaks loose,
     /// on a solid bed at road height so loose slabs lie where they broke.
     /// </summary>
-    static RoadBreakManager BuildOldRoad(GamePlayContext c, Transform root)
+    static RoadBreakManager BuildOldRoad(GamePlayContext c, Transform root, out RoadPieceRealistic[] pieces)
     {
         var oldRoad = new GameObject("OldRoad", root).transform;
         var manager = oldRoad.gameObject.AddComponent<RoadBreakManager>();
@@ -118,6 +130,7 @@ public static class GamePlayLevel2
         var slab = Mesh.CreateBox(size, uvPerMetre: 0.35f);
         var rubble = new[] { Rubble(size, 3), Rubble(size, 11), Rubble(size, 29) };
         int n = 0;
+        pieces = new RoadPieceRealistic[Rows * Columns];
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < Columns; col++)
             {
@@ -132,6 +145,7 @@ public static class GamePlayLevel2
                 piece.hitSound = hit;
                 piece.brokenMaterial = broken;
                 piece.brokenMesh = rubble[n % rubble.Length];
+                pieces[n - 1] = piece;
             }
         for (float z = OldRoadStart; z <= OldRoadEnd; z += 6f)
         {

@@ -24,6 +24,9 @@ public static class GamePlayLevel3
 
     /// <summary>The loader's line from its place through the pile to the truck's side.</summary>
     const float LoaderLine = 120.5f;
+
+    /// <summary>Where the loading way ends: a few metres past where the bucket meets the truck's bed.</summary>
+    const float LoadingEndX = 28f;
     static readonly Vector3 PileCentre = new(25.95f, 0.02f, LoaderLine);
 
     static readonly Vector3[] RouteToLoader =
@@ -47,8 +50,10 @@ public static class GamePlayLevel3
         c.Zone("L3ParkingPoint", "L3ParkingPoint", root, ParkingZone, new Vector3(4f, 3f, 6f));
         m.DropPositions[1] = GamePlayContext.Place("DropPosition1", root, LoadedTruckPlace.position, LoadedTruckPlace.yaw);
         m.LCompleteArrows[2] = c.Arrows("L3CompleteArrows", root, c.FinishGlow, false, RouteToFinish);
-        // From the pile on to the truck's side; the raised bucket reaches the bed before the loader does.
-        m.LCompleteArrows[3] = c.Arrows("L3LoadingArrows", root, c.ArrowGlow, true, new Vector3(25f, 0f, LoaderLine), new Vector3(33f, 0f, LoaderLine));
+        // From the pile towards the truck: the raised bucket, 5 m ahead, meets the bed with the loader at
+        // about x 24 and the load goes in before the way's end, a little beyond: the count shows the
+        // last metres to the truck, not to a place behind its body.
+        m.LCompleteArrows[3] = c.Arrows("L3LoadingArrows", root, c.ArrowGlow, true, new Vector3(23f, 0f, LoaderLine), new Vector3(LoadingEndX, 0f, LoaderLine));
         c.Zone("LevelCompleteParkingPoint3", "LevelCompleteParkingPoint3", root, FinishZone, new Vector3(10f, 3f, 4f));
         c.Beacon("FinishMarker", root, FinishZone with { Y = 0.1f }, c.FinishGlow);
 
@@ -81,7 +86,10 @@ public static class GamePlayLevel3
 
         var bed = new GameObject("TruckLoad", truck);
         var load = c.Machines.StoneHeap(bed.transform, ExcavatorHandPickup.StonesToFinish, new Vector3(2f, 1f, 3.9f), new Vector3(0f, 1.25f, -0.7f), 23, stoneSize: 1.5f);
-        pickup.dumperPieces = load[..(load.Length / 2)];
+        // The hand's emptying (under the cut to black) leaves a first layer; the loading the cut-scene
+        // watches puts in the rest, so it opens on a truck still to be filled.
+        int firstLayer = load.Length / 4;
+        pickup.dumperPieces = load[..firstLayer];
         pickup.holdingPoints =
         [
             GamePlayContext.Place("HoldingPoint0", truck, truck.TransformPoint(new Vector3(-0.5f, 2.4f, -1.6f)), 0f),
@@ -90,7 +98,7 @@ public static class GamePlayLevel3
         ];
 
         var loader = c.Machines.LoaderDouble(cutscene, new Vector3(25.5f, 0.82f, 120.2f), 90f);
-        loader.objectsToActivate = load[(load.Length / 2)..];
+        loader.objectsToActivate = load[firstLayer..];
 
         // Both views of the loading watch the loader's bucket going over the bed and tipping, not the bed alone.
         var bedMiddle = GamePlayContext.Place("BedMiddle", truck, truck.TransformPoint(new Vector3(0f, 1.8f, -0.7f)), 0f);

@@ -120,6 +120,13 @@ public static class GamePlayLevel4
         var bed = c.Zone("RoadBaseCount", "Untagged", root, BaseCentre, BaseSize);
         // A body of its own: the stones fly in without one, and a static volume sees only bodies.
         bed.AddComponent<Rigidbody>().isKinematic = true;
-        bed.AddComponent<StoneCollisionTimelineTrigger>();
+        var landed = bed.AddComponent<StoneCollisionTimelineTrigger>();
+        // The crew's spreading counted on a bar, from the first stone on the base to the cut to the ending.
+        var m = c.Manager;
+        var count = bed.AddComponent<CountBar>();
+        count.bar = HudStyle.WorkProgress("StonesSlider", m.AllGamePlayBnts.transform, "STONES", HudStyle.Orange);
+        count.total = landed.requiredStones;
+        count.count = () => landed.stoneCount;
+        count.shownWhen = () => landed.stoneCount > 0 && m.rccCamera.activeInHierarchy;
     }
 }

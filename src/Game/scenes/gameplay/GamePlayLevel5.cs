@@ -33,13 +33,13 @@ public static class GamePlayLevel5
 
         // The dusty base; every stretch the tanker passes turns dark and wet.
         c.Props.Box("DustyBase", new Vector3(9.6f, 0.05f, WaterTo - WaterFrom + 6f), c.Dirt, new Vector3(40f, 0.12f, (WaterFrom + WaterTo) * 0.5f), parent: root);
-        var wet = Mesh.CreatePlane(9.4f, 6f);
+        var plane = Mesh.CreatePlane(9.4f, 6f);
         var stretches = new List<Renderer>();
         for (float z = WaterFrom; z <= WaterTo; z += 6f)
         {
             var zone = c.Zone("Water6", "Water6", root, new Vector3(40f, 0.16f, z), new Vector3(9.4f, 3f, 6f));
             zone.GetComponent<BoxCollider>()!.center = new Vector3(0, 1.4f, 0);
-            zone.AddComponent<MeshFilter>().sharedMesh = wet;
+            zone.AddComponent<MeshFilter>().sharedMesh = plane;
             var renderer = zone.AddComponent<MeshRenderer>();
             renderer.sharedMaterial = c.Wet;
             renderer.castShadows = false;
@@ -51,6 +51,11 @@ public static class GamePlayLevel5
         count.pieces = stretches.ToArray();
         count.bar = HudStyle.WorkProgress("WaterSlider", m.AllGamePlayBnts.transform, "WATERED", HudStyle.Blue);
         count.workingWith = m.L5Water;
+        var wet = count.pieces;
+        var left = root.gameObject.AddComponent<WorkLeft>();
+        left.lanes = [wet.Select(r => r.transform.position).ToArray()];
+        left.done = (_, i) => wet[i].enabled;
+        left.width = 9.4f;
         Mist(m.L5Water.transform);
         for (float z = WaterFrom; z <= WaterTo; z += 14f)
         {

@@ -68,16 +68,26 @@ public static class GamePlayLevel6
         var mound = Mesh.Combine([new CombineInstance(Mesh.CreateSphere(0.5f, 14, 8), Matrix4x4.CreateScale(MoundSize))], name: "GravelMound");
         mound.uv = mound.vertices.Select(p => new Vector2(p.X, p.Z) * 0.8f).ToArray();   // stones seen from above
         int n = 0;
+        var lanes = Columns.Select(_ => new List<MeshRenderer>()).ToArray();
         for (float z = GravelFrom; z < GravelTo; z += RowStep)
-            foreach (float x in Columns)
+            for (int col = 0; col < Columns.Length; col++)
             {
+                float x = Columns[col];
                 var piece = SiteProps.Piece("Bajri" + n++, mound, gravel, new Vector3(x, 0.145f, z), parent: bed);
                 piece.tag = "Bajri";
-                piece.GetComponent<MeshRenderer>()!.enabled = false;
+                var look = piece.GetComponent<MeshRenderer>()!;
+                look.enabled = false;
+                lanes[col].Add(look);
                 var box = piece.AddComponent<BoxCollider>();
                 box.size = new Vector3(ColumnStep, 0.6f, RowStep);   // its own cell of the bed
                 box.center = new Vector3(0, 0.2f, 0);
                 box.isTrigger = true;
             }
+        // The base not yet gravelled, on the map.
+        var spread = lanes.Select(l => l.ToArray()).ToArray();
+        var left = root.gameObject.AddComponent<WorkLeft>();
+        left.lanes = spread.Select(l => l.Select(r => r.transform.position).ToArray()).ToArray();
+        left.done = (l, i) => spread[l][i].enabled;
+        left.width = ColumnStep;
     }
 }

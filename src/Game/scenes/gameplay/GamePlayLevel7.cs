@@ -81,7 +81,11 @@ public static class GamePlayLevel7
         var damaged = Material.Road(0.3f, "DamagedPatch");
         damaged.SetFloat("_Blend", 0f);
         int n = 0;
-        foreach (float x in Lanes)
+        var rows = new RoadPatchTrigger[Lanes.Length][];
+        for (int lane = 0; lane < Lanes.Length; lane++)
+        {
+            float x = Lanes[lane];
+            rows[lane] = new RoadPatchTrigger[Rows];
             for (int row = 0; row < Rows; row++)
             {
                 var piece = SiteProps.Piece("RoadPatch" + n++, patch, damaged, new Vector3(x, 0.115f, PatchFrom + row * RowStep), parent: patches);
@@ -89,7 +93,15 @@ public static class GamePlayLevel7
                 box.size = PatchReach;
                 box.center = new Vector3(0, 1f, 0);
                 box.isTrigger = true;
-                piece.AddComponent<RoadPatchTrigger>().roadRenderer = piece.GetComponent<MeshRenderer>();
+                var trigger = piece.AddComponent<RoadPatchTrigger>();
+                trigger.roadRenderer = piece.GetComponent<MeshRenderer>();
+                rows[lane][row] = trigger;
             }
+        }
+        // Patches still owed a pass, on the map.
+        var left = root.gameObject.AddComponent<WorkLeft>();
+        left.lanes = rows.Select(l => l.Select(t => t.transform.position).ToArray()).ToArray();
+        left.done = (l, i) => rows[l][i].reports >= RoadPatchTrigger.ReportsToFinish;
+        left.width = PatchSize.X;
     }
 }

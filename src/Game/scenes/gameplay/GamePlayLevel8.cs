@@ -58,6 +58,15 @@ public static class GamePlayLevel8
         count.fullLength = FinishZone.Z - LineStart.position.Z - 4f;
         count.bar = HudStyle.WorkProgress("PaintSlider", m.AllGamePlayBnts.transform, "PAINTED", HudStyle.Yellow);
         count.workingWith = m.MarkingMachineWaterFAll;
+        // The centre line still to paint, on the map, in 4 m pieces.
+        var stretch = line.transform;
+        var marks = new List<Vector3>();
+        for (float z = LineStart.position.Z + 2f; z < FinishZone.Z - 2f; z += 4f) marks.Add(new Vector3(LineStart.position.X, 0f, z));
+        var along = marks.ToArray();
+        var left = root.gameObject.AddComponent<WorkLeft>();
+        left.lanes = [along];
+        left.done = (_, i) => stretch.gameObject.activeInHierarchy && stretch.position.Z + stretch.localScale.Z * 0.5f >= along[i].Z;
+        left.width = 0.6f;
         var paint = m.MarkingBtn.GetComponent<Button>()!;
         paint.onClick.AddListener(() =>
         {

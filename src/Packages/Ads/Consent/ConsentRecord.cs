@@ -59,6 +59,8 @@ internal sealed class ConsentRecord
         try
         {
             Updated = Time.now.ToString("O");
+            // A folder or pipe where the file goes would fail every save from now on (and block a writer).
+            if (!LocalFile.TryClearForWriting(temp, out var problem) || !LocalFile.TryClearForWriting(path, out problem)) throw new IOException(problem);
             using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(s, this, ConsentRecordJson.Default.ConsentRecord);
