@@ -21,13 +21,30 @@ public sealed class AudioSource : Component
     internal int MixedPlays = -1;   // the mixer's own place in the clip, in the clip's samples
     internal double MixPosition;
 
-    internal sealed class OneShot(AudioClip clip, float volumeScale)
+    internal sealed class OneShot
     {
-        public readonly AudioClip Clip = clip;
-        public readonly float VolumeScale = volumeScale;
+        public AudioClip Clip = null!;
+        public float VolumeScale;
         public float Time;
-        public object? Voice;
         public double MixPosition;
+
+        public OneShot Begin(AudioClip clip, float volumeScale)
+        {
+            Clip = clip;
+            VolumeScale = volumeScale;
+            Time = 0f;
+            MixPosition = 0;
+            return this;
+        }
+    }
+
+    // Finished one-shots, used again: a hammer striking or stones rattling plays several a second.
+    readonly Stack<OneShot> _spareShots = new();
+
+    void EndShot(int index)
+    {
+        _spareShots.Push(OneShots[index]);
+        OneShots.RemoveAt(index);
     }
 
     public bool enabled
@@ -115,7 +132,7 @@ public sealed class AudioSource : Component
         Playing = false;
         Paused = false;
         Time = 0f;
-        OneShots.Clear();
+        for (int i = OneShots.Count - 1; i >= 0; i--) EndShot(i);
         Starts++;
     }
 
@@ -132,7 +149,8 @@ public sealed class AudioSource : Component
     {
         if (oneShot is null || !Live) return;
         Paused = false;
-        OneShots.Add(new OneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f)));
+        var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new OneShot();
+        OneShots.Add(shot.Begin(oneShot, Math.Clamp(volumeScale, 0f, 1f)));
         oneShotsStarted++;
     }
 
@@ -165,7 +183,7 @@ public sealed class AudioSource : Component
         {
             var o = OneShots[i];
             o.Time += step;
-            if (o.Time >= o.Clip.length) OneShots.RemoveAt(i);
+            if (o.Time >= o.Clip.length) EndShot(i);
         }
     }
 
