@@ -81,9 +81,11 @@ public sealed partial class NewcomerAutoplay
         // The steering since that look has turned the machine on by about this much.
         error = Wrap(error - _yawRate * s.delay * 0.7f + _bias);
         bool behind = MathF.Abs(error) > 110f;
-        // The README: the breaker (BREAK pressed) backs up over what is left of its lane rather than turning round on it.
+        // A word over the arrow says how to get there; without one, the README: the breaker (BREAK
+        // pressed) backs up over what is left of its lane rather than turning round on it.
+        bool backUp = s.notices.Contains(RouteGuide.BackUp), turnBack = s.notices.Contains(RouteGuide.TurnBack);
         bool alongLane = _tappedAt.ContainsKey("BREAK") && s.WorkUnfinished();
-        bool backing = behind && (s.metres >= 0 && s.metres <= BackUpMetres || alongLane);
+        bool backing = behind && (backUp || !turnBack && (s.metres >= 0 && s.metres <= BackUpMetres || alongLane));
         if (backing) Back(error);
         else Forward(s, bearing, error, behind);
         WatchForStuck(s, now, error, backing);

@@ -8,19 +8,19 @@ namespace RoadCrew.Game;
 /// (setting "autoplay" = "newcomer" with <c>--autoplay</c>).
 /// <para>The rule: it decides only from what is drawn. It reads the screen through
 /// <see cref="NewcomerEyes"/> (the guide arrow and its distance label, the mini-map's strips, pin and
-/// flag, the buttons a press can reach and nothing opaque hides, the texts as far as they are typed,
-/// the progress bars' counts, and what the view shows of the machine it drives), never route
-/// points, zones, level scripts or the manager's state. What it knows beforehand is what the
-/// README tells a player: the keys, and which machine buttons are held rather than pressed.</para>
-/// <para>Its limits: it acts on what it saw a reaction time ago ("newcomer.reaction", default
-/// 0.8 s, varying a little from look to look), looks ten times a second, and its keys and mouse
-/// button stay down or up for at least <see cref="NewcomerHands.MinTapSeconds"/>; it reads
-/// directions off by a few degrees. It presses
-/// through the engine's scripted input, as <see cref="AutoplayInput"/> does. Its jitter and small
-/// steering errors come from "newcomer.seed", so runs differ by seed and repeat with one.</para>
+/// flag, the buttons a press can reach and no solid panel hides, the texts as far as they are typed,
+/// the progress bars' counts, the speed readout, and what the view shows of the machine it drives),
+/// never route points, zones, level scripts or the manager's state. What it knows beforehand is what
+/// the README tells a player: the keys, which machine buttons are held rather than pressed, and that
+/// the breaker backs up over what is left of its lane.</para>
+/// <para>Its limits: it acts on what it saw a reaction time ago ("newcomer.reaction", default 0.8 s,
+/// drifting a quarter either way), looks ten times a second, reads directions a few degrees off, and
+/// its keys and mouse button stay down or up for at least <see cref="NewcomerHands.MinTapSeconds"/>.
+/// It presses through the engine's scripted input, as <see cref="AutoplayInput"/> does. Its jitter
+/// and slips come from "newcomer.seed", so runs differ by seed and repeat with one.</para>
 /// With "newcomer.curious" = 1 it also tries each unlabelled icon once, as a curious person does,
-/// and must then notice and undo what that changed.
-/// It lives for the whole run; each gameplay scene it enters is a new <see cref="NewcomerTry"/>.
+/// and must then notice and undo what that changed. It lives for the whole run; each gameplay scene
+/// it enters is a new <see cref="NewcomerTry"/>.
 /// </summary>
 public sealed partial class NewcomerAutoplay : Behaviour
 {
@@ -46,10 +46,9 @@ public sealed partial class NewcomerAutoplay : Behaviour
     readonly NewcomerEyes _eyes = new();
     readonly NewcomerHands _hands = new();
     readonly Queue<NewcomerSight> _seen = new();
-    NewcomerSight? _acting, _actedBefore;
+    NewcomerSight? _acting, _actedBefore;   // the look acted on last, and the one before it
     Random _random = new(1);
     float _nextLook, _attention;
-    string _lastFreshHint = "";
 
     public static bool Chosen => Application.GetSetting(Setting) == Choice;
 
@@ -105,9 +104,8 @@ public sealed partial class NewcomerAutoplay : Behaviour
             sight.delay = ReactionNow();
             sight.misread = Noise(MisreadDegrees);
             _seen.Enqueue(sight);
-            current.Saw(sight, _eyes.hiddenButtons);
+            current.Saw(sight, _eyes.hidden);
             SeeCountdown(sight);
-            _lastFreshHint = sight.hint;
             _nextLook = now + LookSeconds;
         }
         // Act on the newest look whose reaction time is up.

@@ -22,10 +22,11 @@ public sealed class NewcomerEyes
     readonly List<(Text text, int index)> _texts = new();
     readonly HashSet<GameObject> _handlers = new();
     readonly List<Vector2> _stripA = new(), _stripB = new();
+    readonly List<string> _hiddenBars = new();
     RouteGuide? _guide;
 
-    /// <summary>Buttons drawn but hidden under something opaque (a person cannot see them), with what hides them: the last look's.</summary>
-    public readonly List<string> hiddenButtons = new();
+    /// <summary>Buttons and bar counts drawn but under a solid panel (a person cannot see them), with what hides them: the last look's.</summary>
+    public readonly List<string> hidden = new();
 
     public void Forget() => _guide = null;
 
@@ -35,7 +36,7 @@ public sealed class NewcomerEyes
         _drawn.Clear();
         _texts.Clear();
         _handlers.Clear();
-        hiddenButtons.Clear();
+        hidden.Clear();
         int n = DrawnGraphics.count;
         for (int i = 0; i < n; i++)
         {
@@ -47,8 +48,11 @@ public sealed class NewcomerEyes
         }
         sight.covered = CoveredMiddle(n);
         if (sight.covered) return sight;
+        _hiddenBars.Clear();
         ReadTexts(sight);
         ReadButtons(sight);
+        // A bar under a panel matters while working, not under the level's end panels.
+        if (sight.drivingControls && sight.Button("NEXT") is null && sight.Button("RETRY") is null) hidden.AddRange(_hiddenBars);
         ReadGuide(sight);
         ReadView(sight);
         return sight;
@@ -113,7 +117,15 @@ public sealed class NewcomerEyes
     {
         foreach (var (text, index) in _texts)
         {
-            if (!Seen(text, out _)) continue;
+            if (!Seen(text, out _))
+            {
+                // A bar's count drawn under a panel: the work's progress cannot be read.
+                var t = text.text.Trim();
+                if (t.Contains(" / ", StringComparison.Ordinal) && t.Length > 0 && char.IsDigit(t[0]) && _drawn.TryGetValue(text, out var d) && d.opacity >= Faint
+                    && CoverOf(text, d.index, text.rectTransform.WorldCenter()) is { } cover)
+                    _hiddenBars.Add($"bar count \"{BarText(text, t)}\" under '{cover.name}'");
+                continue;
+            }
             if (text.GetComponentInParent<Button>() is not null || text.GetComponentInParent<IPointerDownHandler>() is not null) continue;   // a button's caption
             var s = text.text.Trim();
             if (s.Length == 0) continue;
@@ -193,7 +205,7 @@ public sealed class NewcomerEyes
             if (!PointerTargets.TryFindPressPoint(go, out var point, out _)) continue;
             if (graphic is not null && _drawn.TryGetValue(graphic, out var d) && CoverOf(graphic, d.index, point) is { } cover)
             {
-                hiddenButtons.Add($"\"{(caption.Length > 0 ? caption : key)}\" under '{cover.name}'");
+                hidden.Add($"\"{(caption.Length > 0 ? caption : key)}\" under '{cover.name}'");
                 continue;
             }
             sight.buttons.Add(new SeenButton(caption, words, key, point, fill));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using System.Text.RegularExpressions;
 using RoadCrew.Engine;
 using RoadCrew.Packages;
 
@@ -52,15 +53,15 @@ public sealed class NewcomerTry
         if (events.Count < 400) events.Add(line);
     }
 
-    /// <summary>Every fresh look (not the delayed one acted on): hints coming, typing and going.</summary>
-    public void Saw(NewcomerSight s, IReadOnlyList<string> hiddenButtons)
+    /// <summary>Every fresh look (not the delayed one acted on): hints coming, typing and going, and what is drawn where it cannot be seen.</summary>
+    public void Saw(NewcomerSight s, IReadOnlyList<string> unseen)
     {
         if (s.covered) return;
         if (s.timer.Length > 0) timeLeft = s.timer;
         if (s.metres >= 0) lastMetres = s.metres;
         if (s.bars.Count > 0) lastBar = s.bars[0];
-        foreach (var hidden in hiddenButtons)
-            if (_hiddenNoted.Add(hidden)) Note($"button {hidden} cannot be seen", timeLeft);
+        foreach (var hidden in unseen)
+            if (_hiddenNoted.Add(Regex.Replace(hidden, "[0-9.]+ / ", "N / "))) Note($"{(hidden.StartsWith("bar", StringComparison.Ordinal) ? "" : "button ")}{hidden} cannot be seen", timeLeft);
         if (s.drivingControls != _driving || s.onFootControls != _onFoot)
         {
             _driving = s.drivingControls;

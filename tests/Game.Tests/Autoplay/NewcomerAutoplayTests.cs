@@ -107,7 +107,7 @@ public class NewcomerAutoplayTests
 
         var covered = eyes.Look(1f);
         Assert.Null(covered.Button("GO ON"));
-        Assert.Contains("\"GO ON\" under 'Cover'", eyes.hiddenButtons);
+        Assert.Contains("\"GO ON\" under 'Cover'", eyes.hidden);
         Assert.Equal("Press GO ON to carry on with the job.", covered.hint);
 
         host.Find("Cover")!.SetActive(false);
