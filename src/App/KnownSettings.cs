@@ -21,7 +21,7 @@ public static class KnownSettings
         "consent.geography", "consent.update", "consent.form", "consent.latency",
         "level", "weather", "view", "fullscreen", "render-stats", "render-scale", "kept-frames", "shadow-cache",
         "screenshot-every", "startup-trace", "audio.capture", "test.crash",
-        SettingsMenu.OpenSetting, ControlsOverlay.OpenSetting, AutoplayInput.InputSetting, AdsTestPanel.PressSetting,
+        SettingsMenu.OpenSetting, ControlsOverlay.OpenSetting, AutoplayInput.InputSetting, AutoplayInput.PadSetting, AdsTestPanel.PressSetting,
         NewcomerAutoplay.Setting, NewcomerAutoplay.SeedSetting, NewcomerAutoplay.ReactionSetting, NewcomerAutoplay.CuriousSetting,
     ], StringComparer.Ordinal);
 

@@ -10,7 +10,25 @@ public static class PadGlyphs
     public static GamepadFamily? chosen { get; set; }
 
     /// <summary>The family whose labels the game shows now.</summary>
-    public static GamepadFamily current => chosen ?? FamilyOf(Input.gamepadName);
+    public static GamepadFamily current => chosen ?? pluggedIn;
+
+    /// <summary>The family of the pad plugged in now, from its name (Xbox without a pad).</summary>
+    public static GamepadFamily pluggedIn => PluggedIn();
+
+    // Asked by every caption every frame: the pad's name is read once, not each time.
+    static string? _nameSeen;
+    static GamepadFamily _familySeen;
+
+    static GamepadFamily PluggedIn()
+    {
+        var name = Input.gamepadName;
+        if (!string.Equals(name, _nameSeen, StringComparison.Ordinal))
+        {
+            _familySeen = FamilyOf(name);
+            _nameSeen = name;
+        }
+        return _familySeen;
+    }
 
     /// <summary>The family a pad's name suggests: without a pad the common layout (Xbox); a pad nobody recognises gets the generic labels.</summary>
     public static GamepadFamily FamilyOf(string? padName)

@@ -14,6 +14,7 @@ namespace RoadCrew.Game;
 public sealed class AutoplayInput
 {
     public const string InputSetting = "autoplay.input";
+    public const string PadSetting = "autoplay.pad";
 
     static readonly KeyCode[] DriveKeys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D];
 
@@ -159,7 +160,8 @@ public sealed class AutoplayInput
 
     static void Connect(ScriptedInput script)
     {
-        if (!script.padConnected) script.ConnectPad("Autoplay gamepad");
+        // "autoplay.pad" names the pad, so a run can play with a PlayStation or a Nintendo pad's labels.
+        if (!script.padConnected) script.ConnectPad(Application.GetSetting(PadSetting) is { Length: > 0 } name ? name : "Autoplay gamepad");
     }
 
     /// <summary>Presses one pad control, plugging the autoplay's pad in first.</summary>

@@ -115,7 +115,9 @@ public sealed partial class Player
         Hud.toggleCamera();
         yield return Waits.Seconds(6f);
         M.HideLine0();
-        M.rb[7].freezeRotation = true;
+        // Kept from tipping over, not from turning: frozen about its up axis too, a machine not yet
+        // lined up with the centre line could never be steered onto it again.
+        M.rb[7].constraints |= RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
     }
 
     IEnumerator L8CompleteTrigger()

@@ -110,7 +110,7 @@ public sealed class ControlsOverlay : Behaviour
     [
         ("Driving", Lines(VehicleInputs.Accelerate, VehicleInputs.Brake, VehicleInputs.SteerLeft, VehicleInputs.SteerRight, VehicleInputs.HandBrake,
             GameActions.Use, GameActions.Horn, GameActions.Refuel, GameActions.Camera)),
-        ("Menus and panels", Lines(UINavigation.Submit, UINavigation.Cancel).Prepend(("Move between buttons", "Arrows, Tab", "D-pad, stick")).ToList()),
+        ("Menus and panels", Lines(UINavigation.Submit, UINavigation.Choose, UINavigation.Cancel).Prepend(("Move between buttons", "Arrows, Tab", "D-pad, stick")).ToList()),
         ("On foot", Lines(ThirdPersonInputs.Run, ThirdPersonInputs.Jump)
             .Prepend(("Walk", Keys(ThirdPersonInputs.Forward, ThirdPersonInputs.Left, ThirdPersonInputs.Back, ThirdPersonInputs.Right), "Left stick"))
             .Append(("Look around", "RMB drag", "Right stick")).ToList()),

@@ -109,7 +109,7 @@ public sealed partial class SettingsMenu : Behaviour
         var now = (Screen.width, Screen.height, Screen.fullScreen);
         if (now != _windowShown) SyncWindow();
         // The pad pages and the labels row follow the pad plugged in and the labels chosen.
-        var labels = (PadGlyphs.current, PadGlyphs.FamilyOf(Input.gamepadName));
+        var labels = (PadGlyphs.current, PadGlyphs.pluggedIn);
         if (labels != _labelsShown)
         {
             _labelsShown = labels;
@@ -169,7 +169,7 @@ public sealed partial class SettingsMenu : Behaviour
 
     static string PadLabelName(string choice) => choice switch
     {
-        GameSettings.Auto => $"Auto (from the pad: {PadGlyphs.FamilyOf(Input.gamepadName)})",
+        GameSettings.Auto => $"Auto (from the pad: {PadGlyphs.pluggedIn})",
         nameof(GamepadFamily.PlayStation) => "PlayStation (\u2715 \u25CB \u25A1 \u25B3)",
         nameof(GamepadFamily.Nintendo) => "Nintendo (B A Y X)",
         nameof(GamepadFamily.Generic) => "Generic (1 2 3 4)",

@@ -2,10 +2,15 @@ using RoadCrew.Engine;
 
 namespace RoadCrew.Game;
 
-/// <summary>Shows its UI group (through a canvas group) only while <see cref="watched"/> is active: on-foot controls while the worker walks.</summary>
+/// <summary>
+/// Shows its UI group (through a canvas group) only while <see cref="watched"/> is active (on-foot
+/// controls while the worker walks), or with <see cref="whileInactive"/> only while it is not (the
+/// speed readout while nobody walks).
+/// </summary>
 public sealed class ShowWhileActive : Behaviour
 {
     public GameObject? watched;
+    public bool whileInactive;
     CanvasGroup? _group;
     int _shown = -1;
 
@@ -25,7 +30,8 @@ public sealed class ShowWhileActive : Behaviour
 
     protected override void LateUpdate()
     {
-        int shown = watched is not null && watched && watched.activeInHierarchy ? 1 : 0;
+        bool active = watched is not null && watched && watched.activeInHierarchy;
+        int shown = active != whileInactive ? 1 : 0;
         if (shown == _shown || _group is null) return;
         _shown = shown;
         _group.alpha = shown;

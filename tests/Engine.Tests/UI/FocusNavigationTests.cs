@@ -206,4 +206,38 @@ public class FocusNavigationTests
         h.PressPad(GamepadControl.DPadDown);                   // up and down still move the focus
         Assert.Equal("Below", Focused);
     }
+
+    [Fact]
+    public void EnterPressesThePanelsMainButton_WhereverTheHighlightIs_AndSpaceOrAPressTheHighlightedOne()
+    {
+        Button? next = null;
+        using var s = LiveScene.Start(() =>
+        {
+            Clicks.Clear();
+            var c = UIFactory.Canvas("Canvas");
+            var panel = UIFactory.Rect("Panel", c.transform, Placement.Fill()).gameObject;
+            var flag = Counted("Flag", panel.transform, -300, 100);
+            Counted("Other", panel.transform, 300, 100);
+            next = Counted("Next", panel.transform, 0, -200);
+            var back = Counted("Back", panel.transform, -400, -200);
+            FocusGroup.On(panel, first: flag, cancel: back, submit: next);
+        });
+        var h = s.Host;
+        Assert.Equal("Flag", Focused);
+        h.PressKey(KeyCode.Return);                       // the main button, not the highlighted flag
+        Assert.Equal(["Next"], Clicks);
+        h.PressKey(KeyCode.KeypadEnter);
+        Assert.Equal(["Next", "Next"], Clicks);
+        h.PressKey(KeyCode.Space);                        // the highlighted one
+        Assert.Equal(["Next", "Next", "Flag"], Clicks);
+        h.PressKey(KeyCode.RightArrow);
+        h.PressPad(GamepadControl.A);
+        Assert.Equal("Other", Clicks[^1]);
+        h.PressKey(KeyCode.Escape);
+        Assert.Equal("Back", Clicks[^1]);
+        next!.interactable = false;                       // no main button to press: Enter presses the highlighted one
+        h.PressKey(KeyCode.Return);
+        Assert.Equal("Other", Clicks[^1]);
+        Assert.Equal(6, Clicks.Count);
+    }
 }

@@ -74,4 +74,25 @@ public class FreshLineTests
         Assert.True(line.GetComponent<ForwardOnlyScale>()!.playerInside);
         Assert.Equal(scale + 20f, line.transform.localScale.Z, 2);
     }
+
+    [Fact]
+    public void TheMarkingMachine_OnceSettled_StillSteers()
+    {
+        // Its script steadies it 6 s after PAINT comes up; a player not yet lined up must still be
+        // able to turn onto the line.
+        using var g = GamePlayHost.Start(7, autoplay: true, seed: s => s.SetInt("UnlockedLevel", 8));
+        var m = g.Manager;
+        var body = m.rb[7];
+        Assert.True(g.Host.RunUntil(() => body.constraints != RigidbodyConstraints.None, 60), "the script steadied the machine");
+        g.Host.FindComponent<GamePlayAutoplay>()!.enabled = false;
+        g.Host.RunFrames(2);
+        float yaw = m.player[8].transform.eulerAngles.Y;
+        g.Host.HoldKey(KeyCode.W);
+        g.Host.HoldKey(KeyCode.D);
+        g.Host.RunFor(2);
+        g.Host.ReleaseKey(KeyCode.D);
+        g.Host.ReleaseKey(KeyCode.W);
+        float turned = MathF.Abs(((m.player[8].transform.eulerAngles.Y - yaw) % 360f + 540f) % 360f - 180f);
+        Assert.True(turned > 10f, $"turned {turned:0.0} degrees");
+    }
 }

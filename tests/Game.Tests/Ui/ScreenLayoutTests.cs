@@ -209,3 +209,60 @@ public class StartAndAdScreenLayoutTests
         Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join("\n", problems.Distinct().Take(60)));
     }
 }
+
+/// <summary>The HUD as the levels are played: autoplay plays on, and the screen is looked at every second.</summary>
+public class PlayedHudLayoutTests
+{
+    [Theory]
+    [InlineData(0, 1280, 720, false)]
+    [InlineData(1, 800, 600, true)]
+    [InlineData(2, 2560, 1080, false)]
+    [InlineData(3, 1000, 900, true)]
+    [InlineData(4, 1920, 1080, false)]
+    [InlineData(5, 1000, 900, false)]
+    [InlineData(6, 2560, 1080, true)]
+    [InlineData(7, 800, 600, false)]
+    public void TheHud_StaysClear_WhileALevelIsPlayed(int level, int w, int h, bool bottom)
+    {
+        using var g = GamePlayHost.Start(level, autoplay: true, width: w, height: h, frames: 3, before: () => RemoteConfiguration.GpBannersAdsPosition = bottom ? 1 : 0);
+        Assert.True(g.Host.RunUntil(() => g.Manager.canvasAnimator.GetBool("PlayCanvas") == bottom, 5), "the banner layout");
+        var problems = new List<string>();
+        int[] slots = bottom ? [3, 4, 5] : [0, 1, 2];
+        for (int second = 0; second < 240 && !g.Host.Prefs.HasKey("UnlockedLevel"); second++)
+        {
+            g.Host.RunFor(1);
+            problems.AddRange(ScreenAudit.Problems(slots).Select(p => $"at {second} s: {p}"));
+        }
+        var distinct = problems.Select(p => p[(p.IndexOf(": ") + 2)..]).Distinct().ToList();
+        Assert.True(distinct.Count == 0, $"level {level + 1} at {w}x{h}:\n" + string.Join("\n", problems.DistinctBy(p => p[(p.IndexOf(": ") + 2)..]).Take(40)));
+    }
+}
+
+/// <summary>The tool scenes (widgets, driving ground, ads, arm, drawing) at the same window sizes.</summary>
+public class ToolSceneLayoutTests
+{
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { "ui-test", "drive-test", "ads-test", "arm-test", "render-test" })
+            foreach (var (w, h) in new[] { (800, 600), (1000, 900), (1280, 720), (1920, 1080), (2560, 1080) })
+                data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ToolScenes_LeaveEveryControlClear(string scene, int w, int h)
+    {
+        using var dir = new TempDir();
+        var options = GameHosts.Options(dir.Path, scene, NetworkReachability.ViaLocalAreaNetwork);
+        options.ScreenWidth = w;
+        options.ScreenHeight = h;
+        using var host = GameHost.StartHeadless(options);
+        host.RunFor(1);
+        Assert.Equal(scene, host.ActiveSceneName);
+        Assert.True(ScreenAudit.Visible().Count(i => ScreenAudit.IsControl(i.Object)) > 0, "the scene shows controls");
+        var problems = ScreenAudit.Problems([]);
+        Assert.True(problems.Count == 0, $"{scene} at {w}x{h}:\n" + string.Join("\n", problems.Distinct().Take(40)));
+    }
+}

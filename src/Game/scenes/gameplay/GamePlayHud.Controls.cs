@@ -45,6 +45,7 @@ public sealed partial class GamePlayHud
         // The speed, in the middle between the steering and the pedals.
         var speed = HudStyle.Pill("Speedometer", t, Placement.At(Placement.Bottom, new(0, DriveBottom), new(260, 92)), "0 km/h", 46, out var speedBack);
         speedBack.gameObject.AddComponent<Speedometer>().label = speed;
+        ShowWhileActive.AddTo(speedBack.gameObject, m.player[4]).whileInactive = true;   // not while the worker walks
 
         var change = HudStyle.Icon("ControlChangeBtn", t, HudStyle.BottomLeft(DriveEdge + 2 * SteerSize + 32, DriveBottom, 96, 96), icons.WheelLight, HudStyle.NavyGlass, hud.controlChange);
         // The touch controls show as the on-screen controls setting says; keys and the pad drive anyway.

@@ -206,11 +206,12 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         // under a work bar, it came over the pill's old place) and left of the pedals.
         m.PresAndHold = Hint(buttons, "PresAndHold", PressAndHoldPlace, "PRESS AND HOLD");
         m.PresAndHoldBottom = Hint(buttons, "PresAndHoldBottom", PressAndHoldPlace, "PRESS AND HOLD");
-        m.Hand1 = Hand(buttons, "Hand1", HudStyle.Right(330, -10, 120, 120));
-        m.Hand2 = Hand(buttons, "Hand2", HudStyle.Right(330, -10, 120, 120));
-        m.Hand3 = Hand(buttons, "Hand3", HudStyle.Right(330, -10, 120, 120));
+        // Turned to point up at the work button, just under its lower edge.
+        m.Hand1 = Hand(buttons, "Hand1", HudStyle.Right(330, -40, 120, 120));
+        m.Hand2 = Hand(buttons, "Hand2", HudStyle.Right(330, -40, 120, 120));
+        m.Hand3 = Hand(buttons, "Hand3", HudStyle.Right(330, -40, 120, 120));
         // Over the gas pedal, pointing down at it: the bed is up, drive on.
-        m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(185, 350, 120, 120));
+        m.Hand4 = Hand(hints, "Hand4", HudStyle.BottomRight(185, 410, 120, 120));   // turned over: it hangs just above the pedal
         m.Hand4.transform.localEulerAngles = new Vector3(0, 0, 180);
         var highlight = UIFactory.Panel("L3HighLight", buttons, HudStyle.Right(150, 80, 260, 260), new Color(1f, 0.84f, 0.2f, 0.25f), float.MaxValue);
         highlight.outlineWidth = 8f;
@@ -218,7 +219,7 @@ public sealed partial class GamePlayHud(GamePlayManager m, GamePlayButtonsA hud,
         highlight.raycastTarget = false;
         highlight.gameObject.SetActive(false);
         m.L3HighLight = highlight.gameObject;
-        m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(420, -40, 300, 76), "UNLOAD HERE");
+        m.L4StoneImg = Hint(hints, "L4StoneImg", HudStyle.Right(450, -100, 300, 76), "UNLOAD HERE");
     }
 
     static GameObject Hint(Transform parent, string name, Placement place, string text)

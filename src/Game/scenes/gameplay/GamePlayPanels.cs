@@ -88,7 +88,9 @@ public sealed partial class GamePlayPanels(GamePlayManager m, GamePlayButtonsA h
 
     void BuildVictory(Transform root)
     {
-        var banner = UIFactory.Panel("VictoryPanel", root, Placement.Centered(0, 220, 1000, 230), HudStyle.Orange, 40f);
+        var area = HudStyle.SafeArea("VictoryArea", root, _layout);
+        // Room above for the stars, which stand out of the banner's top edge.
+        var banner = HudStyle.Fit(UIFactory.Panel("VictoryPanel", area.transform, Placement.Centered(0, 200, 1000, 230), HudStyle.Orange, 40f), 110f);
         banner.raycastTarget = false;
         banner.outlineWidth = 8f;
         banner.outlineColor = Color.white;
